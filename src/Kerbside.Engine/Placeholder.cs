@@ -1,0 +1,2 @@
+namespace Kerbside.Engine;
+internal static class Placeholder { }
