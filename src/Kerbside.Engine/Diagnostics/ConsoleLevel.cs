@@ -1,0 +1,3 @@
+namespace Kerbside.Engine.Diagnostics;
+
+public enum ConsoleLevel { Info, Warning, Error }

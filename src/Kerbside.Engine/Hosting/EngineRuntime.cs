@@ -1,0 +1,145 @@
+using Kerbside.Engine.Diagnostics;
+using Kerbside.Engine.Objects;
+using Kerbside.Engine.Physics;
+using Kerbside.Engine.Scenes;
+using Kerbside.Engine.Services;
+using Kerbside.Engine.Timing;
+
+namespace Kerbside.Engine.Hosting;
+
+/// <summary>
+/// One running engine: objects, clock, routines, scenes and the systems plugged into the frame.
+/// The static facades (Time, SceneManager, ...) point at the current one; each test builds its own.
+/// </summary>
+public sealed class EngineRuntime : IDisposable
+{
+    static EngineRuntime? current;
+
+    public EngineRuntime(EngineOptions? options = null)
+    {
+        Options = options ?? new EngineOptions();
+        Random = new RandomSource(Options.Seed);
+        Objects = new ObjectRegistry();
+        Lifecycle = new Lifecycle(this);
+        Routines = new RoutineScheduler(Time);
+        DelayedCalls = new DelayedCallScheduler(Time);
+        MainThread = new MainThreadQueue(Routines);
+        Scenes = new SceneDirector(this);
+        current = this;
+    }
+
+    public static EngineRuntime Current => current ?? throw new InvalidOperationException("No engine runtime is running.");
+    public static EngineRuntime? TryGetCurrent() => current;
+
+    public EngineOptions Options { get; }
+    public TimeState Time { get; } = new();
+    public ConsoleLog Console { get; } = new();
+    public ApplicationState App { get; } = new();
+    public RandomSource Random { get; }
+    public SceneDirector Scenes { get; }
+    public MainThreadQueue MainThread { get; }
+
+    public IInputSystem? Input { get; set; }
+    public IPhysicsSystem? Physics { get; set; }
+    public IRenderSystem? Renderer { get; set; }
+
+    /// <summary>Runs every frame after LateUpdate and before drawing; engine parts that follow transforms hook in here.</summary>
+    public event Action? AfterLateUpdate;
+
+    internal ObjectRegistry Objects { get; }
+    internal Lifecycle Lifecycle { get; }
+    internal RoutineScheduler Routines { get; }
+    internal DelayedCallScheduler DelayedCalls { get; }
+
+    double fixedAccumulator;
+
+    /// <summary>Every live object in creation order.</summary>
+    public IReadOnlyList<GameObject> AllObjects => Objects.All;
+
+    /// <summary>One frame: input, fixed steps, Update, routines and delayed calls, LateUpdate, drawing, end of frame.</summary>
+    public void Tick(float realDeltaSeconds)
+    {
+        Time.Advance(realDeltaSeconds);
+        Input?.Poll();
+
+        Lifecycle.RunPendingStarts();
+        RunFixedSteps();
+
+        Lifecycle.RunPendingStarts();
+        Lifecycle.RunUpdate();
+        MainThread.Drain();
+        Routines.Tick();
+        DelayedCalls.Tick();
+        Lifecycle.RunLateUpdate();
+        AfterLateUpdate?.Invoke();
+
+        Renderer?.Render();
+
+        Lifecycle.ProcessDestroys();
+        Scenes.AdvanceAsync();
+        Scenes.ProcessPendingLoad();
+    }
+
+    void RunFixedSteps()
+    {
+        if (Time.TimeScale <= 0f) return;
+        fixedAccumulator += Time.DeltaTime;
+        // Never fall further behind than the frame clamp allows, even at high time scales.
+        int budget = (int)MathF.Ceiling(Time.MaximumDeltaTime * MathF.Max(1f, Time.TimeScale) / TimeState.FixedStep) + 1;
+        while (fixedAccumulator >= TimeState.FixedStep - 1e-6 && budget-- > 0)
+        {
+            fixedAccumulator -= TimeState.FixedStep;
+            Time.InFixedStep = true;
+            try
+            {
+                Lifecycle.RunFixedUpdate();
+                Physics?.Step(TimeState.FixedStep);
+            }
+            finally
+            {
+                Time.InFixedStep = false;
+            }
+            Time.FixedTime += TimeState.FixedStep;
+        }
+        if (budget <= 0) fixedAccumulator = 0;
+    }
+
+    internal void UnloadSceneObjects()
+    {
+        foreach (var obj in Objects.All)
+            if (obj.transform.parent == null && !obj.SurvivesLoads) Lifecycle.MarkDestroyed(obj);
+        Lifecycle.ProcessDestroys();
+    }
+
+    internal void BuildScene(SceneDefinition scene, Scene handle)
+    {
+        Lifecycle.BeginBatch();
+        int first = Objects.All.Count;
+        try
+        {
+            scene.Build();
+        }
+        catch (Exception e)
+        {
+            GameConsole.Error($"Building scene '{scene.Name}' failed: {e}");
+        }
+        finally
+        {
+            for (int i = first; i < Objects.All.Count; i++) Objects.All[i].scene = handle;
+            Lifecycle.EndBatch();
+        }
+    }
+
+    /// <summary>Delivers trigger and contact notifications; the physics system calls these after its step.</summary>
+    public void SendTriggerEnter(GameObject target, Collider other) => Lifecycle.SendTrigger(target, HookMask.TriggerEnter, other);
+    public void SendTriggerStay(GameObject target, Collider other) => Lifecycle.SendTrigger(target, HookMask.TriggerStay, other);
+    public void SendTriggerExit(GameObject target, Collider other) => Lifecycle.SendTrigger(target, HookMask.TriggerExit, other);
+    public void SendCollisionEnter(GameObject target, Collision collision) => Lifecycle.SendCollision(target, collision);
+
+    public void Dispose()
+    {
+        if (current == this) current = null;
+        (Physics as IDisposable)?.Dispose();
+        (Renderer as IDisposable)?.Dispose();
+    }
+}

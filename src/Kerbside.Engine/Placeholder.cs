@@ -1,2 +1,0 @@
-namespace Kerbside.Engine;
-internal static class Placeholder { }

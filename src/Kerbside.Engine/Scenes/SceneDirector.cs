@@ -1,0 +1,113 @@
+using Kerbside.Engine.Diagnostics;
+using Kerbside.Engine.Hosting;
+
+namespace Kerbside.Engine.Scenes;
+
+/// <summary>
+/// Owns the scene list and performs loads. A load requested during a frame happens at its end,
+/// replacing every object that was not marked to survive loads.
+/// </summary>
+public sealed class SceneDirector
+{
+    // An async load takes this many frames to reach 0.9 before it may switch.
+    internal const int AsyncLoadFrames = 6;
+
+    readonly EngineRuntime runtime;
+    readonly List<SceneDefinition> scenes = new();
+    SceneDefinition? pending;
+    AsyncOperation? pendingAsync;
+    int asyncFrames;
+    int nextHandle;
+
+    internal SceneDirector(EngineRuntime runtime) => this.runtime = runtime;
+
+    public Scene Active { get; private set; }
+    public IReadOnlyList<SceneDefinition> Registered => scenes;
+
+    /// <summary>Raised after a load, once the new scene's objects are awake, with the scene before and after.</summary>
+    public event Action<Scene, Scene>? ActiveSceneChanged;
+
+    public void Register(string name, int buildIndex, Action build)
+    {
+        if (scenes.Any(s => s.Name == name || s.BuildIndex == buildIndex))
+            throw new InvalidOperationException($"A scene named '{name}' or with build index {buildIndex} is already registered.");
+        scenes.Add(new SceneDefinition(name, buildIndex, build));
+    }
+
+    public SceneDefinition? Find(string name) => scenes.FirstOrDefault(s => s.Name == name);
+    public SceneDefinition? Find(int buildIndex) => scenes.FirstOrDefault(s => s.BuildIndex == buildIndex);
+
+    public void Load(string name) => Request(Find(name), name);
+    public void Load(int buildIndex) => Request(Find(buildIndex), "#" + buildIndex);
+
+    public AsyncOperation LoadAsync(string name) => RequestAsync(Find(name), name);
+    public AsyncOperation LoadAsync(int buildIndex) => RequestAsync(Find(buildIndex), "#" + buildIndex);
+
+    void Request(SceneDefinition? scene, string asked)
+    {
+        if (scene == null) { GameConsole.Error($"Scene '{asked}' is not registered; the load was ignored."); return; }
+        pending = scene;
+    }
+
+    AsyncOperation RequestAsync(SceneDefinition? scene, string asked)
+    {
+        var op = new AsyncOperation(scene);
+        if (scene == null)
+        {
+            GameConsole.Error($"Scene '{asked}' is not registered; the load was ignored.");
+            return op;
+        }
+        pendingAsync = op;
+        asyncFrames = 0;
+        return op;
+    }
+
+    /// <summary>Called once a frame before its end: moves an async load's progress along.</summary>
+    internal void AdvanceAsync()
+    {
+        if (pendingAsync == null) return;
+        asyncFrames = Math.Min(asyncFrames + 1, AsyncLoadFrames);
+        pendingAsync.progress = 0.9f * asyncFrames / AsyncLoadFrames;
+    }
+
+    /// <summary>End of frame: performs a requested load, single loads before async ones.</summary>
+    internal void ProcessPendingLoad()
+    {
+        if (pending != null)
+        {
+            var scene = pending;
+            pending = null;
+            LoadNow(scene);
+            return;
+        }
+        if (pendingAsync is { } op && asyncFrames >= AsyncLoadFrames && op.allowSceneActivation)
+        {
+            pendingAsync = null;
+            LoadNow(op.Target!);
+            op.Complete();
+        }
+    }
+
+    /// <summary>Replaces the current scene at once. Hosts use it for the first scene.</summary>
+    public void LoadNow(SceneDefinition scene)
+    {
+        var before = Active;
+        runtime.UnloadSceneObjects();
+        var after = new Scene(scene.Name, scene.BuildIndex, ++nextHandle);
+        Active = after;
+        runtime.BuildScene(scene, after);
+        ActiveSceneChanged?.Invoke(before, after);
+    }
+
+    public void LoadNow(string name)
+    {
+        var scene = Find(name) ?? throw new ArgumentException($"Scene '{name}' is not registered.", nameof(name));
+        LoadNow(scene);
+    }
+
+    public void LoadNow(int buildIndex)
+    {
+        var scene = Find(buildIndex) ?? throw new ArgumentException($"No scene has build index {buildIndex}.", nameof(buildIndex));
+        LoadNow(scene);
+    }
+}

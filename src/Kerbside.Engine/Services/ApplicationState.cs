@@ -1,0 +1,25 @@
+using System.Reflection;
+
+namespace Kerbside.Engine.Services;
+
+/// <summary>Application-wide facts and requests of one runtime: identity, quitting, screen sleep.</summary>
+public sealed class ApplicationState
+{
+    public string Identifier { get; set; } = "org.kerbside.game";
+
+    public string Version { get; set; } =
+        Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
+        ?? "1.0.0";
+
+    public IUrlOpener UrlOpener { get; set; } = new DesktopUrlOpener();
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Seconds of idle before the display may sleep; -1 keeps it awake.</summary>
+    public int SleepTimeout { get; set; } = -2;
+
+    public int ScreenWidth { get; set; } = 1280;
+    public int ScreenHeight { get; set; } = 720;
+
+    public void Quit() => QuitRequested = true;
+}

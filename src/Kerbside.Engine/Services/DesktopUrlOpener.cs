@@ -1,0 +1,50 @@
+using System.Diagnostics;
+using Kerbside.Engine.Diagnostics;
+
+namespace Kerbside.Engine.Services;
+
+/// <summary>
+/// Opens web addresses with the desktop's opener. Only absolute http and https addresses pass,
+/// and the address goes over as one argument with no shell in between, so it cannot run anything.
+/// </summary>
+public sealed class DesktopUrlOpener : IUrlOpener
+{
+    readonly Action<string, string> launch;
+
+    public DesktopUrlOpener() : this(Launch) { }
+
+    /// <param name="launch">Starts a program with one argument; tests pass a recorder.</param>
+    public DesktopUrlOpener(Action<string, string> launch) => this.launch = launch;
+
+    public static bool IsAllowed(string? url, out Uri? uri) =>
+        Uri.TryCreate(url, UriKind.Absolute, out uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps);
+
+    public bool Open(string url)
+    {
+        if (!IsAllowed(url, out var uri))
+        {
+            GameConsole.Warning($"Refused to open '{url}': only http and https addresses are opened.");
+            return false;
+        }
+        try
+        {
+            launch(OpenerProgram(), uri!.AbsoluteUri);
+            return true;
+        }
+        catch (Exception e)
+        {
+            GameConsole.Warning($"Could not open '{uri!.AbsoluteUri}': {e.Message}");
+            return false;
+        }
+    }
+
+    static string OpenerProgram() =>
+        OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+
+    static void Launch(string program, string argument)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
+        start.ArgumentList.Add(argument);
+        using var process = Process.Start(start);
+    }
+}

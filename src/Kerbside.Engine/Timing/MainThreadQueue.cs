@@ -1,0 +1,30 @@
+using System.Collections;
+using System.Collections.Concurrent;
+using Kerbside.Engine.Diagnostics;
+
+namespace Kerbside.Engine.Timing;
+
+/// <summary>Work handed in from any thread, run in order on the frame loop after Update.</summary>
+public sealed class MainThreadQueue
+{
+    readonly ConcurrentQueue<Action> work = new();
+    readonly RoutineScheduler routines;
+
+    internal MainThreadQueue(RoutineScheduler routines) => this.routines = routines;
+
+    public void Enqueue(Action action) => work.Enqueue(action);
+
+    /// <summary>Queues a timed routine; it starts on the main thread and is owned by no object.</summary>
+    public void Enqueue(IEnumerator routine) => work.Enqueue(() => routines.Start(null, routine));
+
+    public bool IsEmpty => work.IsEmpty;
+
+    internal void Drain()
+    {
+        while (work.TryDequeue(out var action))
+        {
+            try { action(); }
+            catch (Exception e) { GameConsole.Error($"Queued main-thread work threw: {e}"); }
+        }
+    }
+}
