@@ -3,6 +3,7 @@ using Kerbside.Engine.Objects;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Scenes;
 using Kerbside.Engine.Services;
+using Kerbside.Engine.Storage;
 using Kerbside.Engine.Timing;
 
 namespace Kerbside.Engine.Hosting;
@@ -38,6 +39,9 @@ public sealed class EngineRuntime : IDisposable
     public RandomSource Random { get; }
     public SceneDirector Scenes { get; }
     public MainThreadQueue MainThread { get; }
+
+    /// <summary>The player's saved preferences; the host opens the store, tests give each runtime a fresh one.</summary>
+    public PreferenceStore? Preferences { get; set; }
 
     public IInputSystem? Input { get; set; }
     public IPhysicsSystem? Physics { get; set; }
@@ -141,5 +145,6 @@ public sealed class EngineRuntime : IDisposable
         if (current == this) current = null;
         (Physics as IDisposable)?.Dispose();
         (Renderer as IDisposable)?.Dispose();
+        Preferences?.Dispose();
     }
 }

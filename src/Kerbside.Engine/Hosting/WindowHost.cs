@@ -1,0 +1,32 @@
+using Kerbside.Engine.Rendering;
+using Raylib_cs;
+
+namespace Kerbside.Engine.Hosting;
+
+/// <summary>The frame loop in a native window: real frame times, vsync, resizable.</summary>
+public sealed class WindowHost : IDisposable
+{
+    public WindowHost(string title, int width = 1280, int height = 720)
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(width, height, title);
+        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
+    }
+
+    /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have passed.</summary>
+    public void Run(EngineRuntime runtime, RaylibRenderSystem renderer, int? frames, string? screenshotPath)
+    {
+        for (int frame = 0; frames == null || frame < frames; frame++)
+        {
+            if (Raylib.WindowShouldClose() || runtime.App.QuitRequested) break;
+            bool last = frames != null && frame == frames - 1;
+            if (last && screenshotPath != null) renderer.RequestScreenshot(screenshotPath);
+            // The first frames after the window opens can report a large time; the runtime clamps it.
+            runtime.Tick(Raylib.GetFrameTime());
+        }
+    }
+
+    public void Dispose() => Raylib.CloseWindow();
+}

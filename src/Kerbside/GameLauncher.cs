@@ -1,0 +1,47 @@
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Rendering;
+using Kerbside.Engine.Storage;
+using Kerbside.scenes;
+
+namespace Kerbside;
+
+/// <summary>Builds the runtime the command line asked for, plugs in its systems and runs the frame loop.</summary>
+public static class GameLauncher
+{
+    public static int Run(LaunchOptions options)
+    {
+        using var runtime = CreateRuntime(options);
+        SceneCatalog.RegisterAll(runtime.Scenes);
+
+        var first = options.Scene == null ? runtime.Scenes.Find(0) : runtime.Scenes.Find(options.Scene);
+        if (first == null)
+        {
+            var names = string.Join(", ", runtime.Scenes.Registered.Select(s => s.Name));
+            Console.Error.WriteLine($"There is no scene named '{options.Scene}'. Scenes: {names}.");
+            return CommandLine.UsageError;
+        }
+
+        if (options.Headless)
+        {
+            if (options.ScreenshotPath != null) GameConsole.Warning("--screenshot needs a window; ignored with --headless.");
+            runtime.Scenes.LoadNow(first);
+            HeadlessHost.Run(runtime, options.Frames);
+            return 0;
+        }
+
+        using var window = new WindowHost("Kerbside");
+        var renderer = new RaylibRenderSystem(runtime);
+        renderer.AddPass(new CaptionPass(runtime));
+        runtime.Renderer = renderer;
+        runtime.Scenes.LoadNow(first);
+        window.Run(runtime, renderer, options.Frames, options.ScreenshotPath);
+        return 0;
+    }
+
+    public static EngineRuntime CreateRuntime(LaunchOptions options)
+    {
+        var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, Headless = options.Headless });
+        runtime.Preferences = PreferenceStore.Open(options.DataDirectory ?? PreferenceStore.DefaultDirectory());
+        return runtime;
+    }
+}

@@ -1,0 +1,12 @@
+namespace Kerbside;
+
+/// <summary>What the command line asked for.</summary>
+public sealed record LaunchOptions
+{
+    public string? DataDirectory { get; init; }
+    public bool Headless { get; init; }
+    public int? Frames { get; init; }
+    public string? Scene { get; init; }
+    public int? Seed { get; init; }
+    public string? ScreenshotPath { get; init; }
+}

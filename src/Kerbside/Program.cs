@@ -1,0 +1,11 @@
+namespace Kerbside;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        var options = CommandLine.Parse(args, Console.Error, out bool helpShown);
+        if (options == null) return helpShown ? 0 : CommandLine.UsageError;
+        return GameLauncher.Run(options);
+    }
+}

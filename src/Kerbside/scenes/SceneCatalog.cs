@@ -1,0 +1,18 @@
+using Kerbside.Engine.Scenes;
+
+namespace Kerbside.scenes;
+
+/// <summary>Every scene of the game with its build index: 0 first, 1 "Menu", 2 "gameplay".</summary>
+public static class SceneCatalog
+{
+    public const string First = "Splash";
+    public const string Menu = "Menu";
+    public const string Gameplay = "gameplay";
+
+    public static void RegisterAll(SceneDirector scenes)
+    {
+        scenes.Register(First, 0, TitleScene.Build);
+        scenes.Register(Menu, 1, () => TitleScene.BuildNotice("Menu"));
+        scenes.Register(Gameplay, 2, () => TitleScene.BuildNotice("Gameplay"));
+    }
+}
