@@ -1,0 +1,79 @@
+using Kerbside.Engine.Storage;
+using Kerbside.menus;
+
+namespace Kerbside.player_data;
+
+/// <summary>
+/// Typed access to the player's progress in the preference store. It keeps nothing itself:
+/// every call is one read or one write, so all callers always agree and nothing needs saving at exit.
+/// </summary>
+public class GameData : Behaviour
+{
+    public static GameData? instance;
+
+    public static GameData Instance => instance ??= new GameData();
+
+    public int getCash() => Preferences.GetInt("cash", 0);
+
+    /// <summary>Replaces the total (it does not add), then refreshes the main menu's display if there is one.</summary>
+    public void setCash(int cash)
+    {
+        Preferences.SetInt("cash", cash);
+        if (Main_menu.instance != null) Main_menu.instance.updateCash();
+    }
+
+    public int GetMusic() => Preferences.GetInt("music", 1);
+    public void SetMusic(int msc) => Preferences.SetInt("music", msc);
+
+    public int GetSound() => Preferences.GetInt("sound", 1);
+    public void SetSound(int snd) => Preferences.SetInt("sound", snd);
+
+    public int getMode() => Preferences.GetInt("mode", 0);
+    public void SetMode(int mode) => Preferences.SetInt("mode", mode);
+
+    public int GetLevelMonster() => Preferences.GetInt("monster", 0);
+    public void SetLevelMonster(int lvl) => Preferences.SetInt("monster", lvl);
+
+    public int GetLevelminiTruck() => Preferences.GetInt("minitruck", 0);
+    public void SetLevelminiTruck(int lvl) => Preferences.SetInt("minitruck", lvl);
+
+    public int GetLevelEuroTruck() => Preferences.GetInt("truck", 0);
+    public void SetLevelEuroTruck(int lvl) => Preferences.SetInt("truck", lvl);
+
+    /// <summary>3 means owned; ownership is kept per mode.</summary>
+    public int GetisPurchased(int carIndex, int mode) => Preferences.GetInt(PrefKey.Of("isPurchased", carIndex, mode), 0);
+    public void SetisPurchased(int carIndex, int mode) => Preferences.SetInt(PrefKey.Of("isPurchased", carIndex, mode), 3);
+
+    public int GetSelectedCar(int mode) => Preferences.GetInt(PrefKey.Of("selected", mode), 0);
+    public void SetSelectedCar(int carIndex, int mode) => Preferences.SetInt(PrefKey.Of("selected", mode), carIndex);
+
+    public int getMetrialID(int busid) => Preferences.GetInt(PrefKey.Of("metrialTexture", busid), 0);
+    public void setMetrialID(int busid, int metrialId) => Preferences.SetInt(PrefKey.Of("metrialTexture", busid), metrialId);
+
+    public int getLevelStar(int lvl, int mode) => Preferences.GetInt(PrefKey.Of("Stars", lvl, mode), 0);
+
+    public int getLevlCash(int lvl, int mode) => Preferences.GetInt(PrefKey.Of("xp", lvl, mode), 0);
+
+    public void setTargetLevlCash(int lvl, int mode, int cash) => Preferences.SetInt(PrefKey.Of("targetCash", lvl, mode), cash);
+    public int getTargetLevlCash(int lvl, int mode) => Preferences.GetInt(PrefKey.Of("targetCash", lvl, mode), 0);
+
+    public void setTargetLevlStar(int lvl, int mode, int stars) => Preferences.SetInt(PrefKey.Of("targetStar", lvl, mode), stars);
+    public int getTargetLevlStar(int lvl, int mode) => Preferences.GetInt(PrefKey.Of("targetStar", lvl, mode), 0);
+
+    public int getLevlGold(int lvl) => Preferences.GetInt(PrefKey.Of("gld", lvl), 0);
+
+    public int getLevelScore(int lvl) => Preferences.GetInt(PrefKey.Of("levelScore", lvl), 0);
+    public void SetLevelScore(int level, int score) => Preferences.SetInt(PrefKey.Of("levelScore", level), score);
+
+    public int GetSelectedEnvironment(int lvl) => Preferences.GetInt(PrefKey.Of("EnvironmentID", lvl), 0);
+    public void SetSelectedEnvironment(int level, int env) => Preferences.SetInt(PrefKey.Of("EnvironmentID", level), env);
+
+    public int GetSelectedvehicleType(int lvl) => Preferences.GetInt(PrefKey.Of("vehicleType", lvl), 0);
+    public void SetSelectedvehicleType(int level, int type) => Preferences.SetInt(PrefKey.Of("vehicleType", level), type);
+
+    public int getisFinishLevel() => Preferences.GetInt("isfinishlevel", 0);
+    public void setisFinishLevel(int lvl) => Preferences.SetInt("isfinishlevel", lvl);
+
+    public int getQualitySeting() => Preferences.GetInt("quality", 0);
+    public void setQualitySetting(int qlty) => Preferences.SetInt("quality", qlty);
+}
