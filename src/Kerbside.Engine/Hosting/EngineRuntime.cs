@@ -140,8 +140,13 @@ public sealed class EngineRuntime : IDisposable
     public void SendTriggerExit(GameObject target, Collider other) => Lifecycle.SendTrigger(target, HookMask.TriggerExit, other);
     public void SendCollisionEnter(GameObject target, Collision collision) => Lifecycle.SendCollision(target, collision);
 
+    /// <summary>Destroys every object (so single instances let go of themselves), then the systems.</summary>
     public void Dispose()
     {
+        foreach (var obj in Objects.All)
+            if (obj.transform.parent == null) Lifecycle.MarkDestroyed(obj);
+        Lifecycle.ProcessDestroys();
+        Routines.StopAll();
         if (current == this) current = null;
         (Physics as IDisposable)?.Dispose();
         (Renderer as IDisposable)?.Dispose();

@@ -12,6 +12,8 @@ public class Main_menu : Behaviour
         if (instance == this) instance = null;
     }
 
-    /// <summary>Shows the stored cash; the menu's page content arrives with the menu scene.</summary>
-    public void updateCash() { }
+    /// <summary>The total the menu shows now; its cash text follows it once the menu's pages exist.</summary>
+    public int shownCash { get; private set; }
+
+    public void updateCash() => shownCash = Kerbside.player_data.GameData.Instance.getCash();
 }

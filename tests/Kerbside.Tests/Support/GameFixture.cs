@@ -10,6 +10,7 @@ public class GameFixture : EngineFixture
 
     public GameFixture(int seed = 1234) : base(seed)
     {
+        Kerbside.player_data.GlobalConstant.ResetForNewRun();
         DataDirectory = Path.Combine(Path.GetTempPath(), "kerbside-tests", Guid.NewGuid().ToString("N"));
         Runtime.Preferences = PreferenceStore.Open(DataDirectory);
     }
