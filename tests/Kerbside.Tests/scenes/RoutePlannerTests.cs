@@ -43,3 +43,23 @@ public class RoutePlannerTests
         Assert.Equal(first, second);
     }
 }
+
+public class TrafficLanesTests
+{
+    [Fact]
+    public void A_block_lap_keeps_the_block_on_its_right_in_the_right_hand_lane()
+    {
+        var city = new CityPlan();
+        var loop = TrafficLanes.BlockLoop(city, new GridNode(2, 3));
+        var centre = (city.PositionOf(new GridNode(2, 3)) + city.PositionOf(new GridNode(3, 4))) / 2f;
+        for (int i = 0; i < loop.Count; i++)
+        {
+            var a = loop[i];
+            var b = loop[(i + 1) % loop.Count];
+            var heading = Vector3.Normalize(b - a);
+            // The block centre lies to the right of every leg, and each leg sits one lane in from the centre line.
+            Assert.True(Vector3.Dot(centre - a, CityPlan.RightOf(heading)) > 0f);
+            Assert.Equal(city.BlockSize - 2 * city.LaneOffset, Vector3.Distance(a, b), 3);
+        }
+    }
+}
