@@ -95,6 +95,9 @@ public sealed class Transform
 
     static long NextStamp() => Interlocked.Increment(ref stampCounter);
 
+    /// <summary>Changes whenever this object's world pose may have changed (its own or a parent's move).</summary>
+    internal long PoseStamp => LatestStamp();
+
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
         rotation = worldRotation;
