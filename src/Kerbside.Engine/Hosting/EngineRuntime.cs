@@ -47,6 +47,9 @@ public sealed class EngineRuntime : IDisposable
     public IPhysicsSystem? Physics { get; set; }
     public IRenderSystem? Renderer { get; set; }
 
+    /// <summary>Runs every frame right after input is polled, before any behaviour runs; the interface dispatches pointer and key presses here.</summary>
+    public event Action? AfterInput;
+
     /// <summary>Runs every frame after LateUpdate and before drawing; engine parts that follow transforms hook in here.</summary>
     public event Action? AfterLateUpdate;
 
@@ -65,6 +68,7 @@ public sealed class EngineRuntime : IDisposable
     {
         Time.Advance(realDeltaSeconds);
         Input?.Poll();
+        AfterInput?.Invoke();
 
         Lifecycle.RunPendingStarts();
         RunFixedSteps();

@@ -1,0 +1,54 @@
+using System.Runtime.CompilerServices;
+using Kerbside.Engine.Diagnostics;
+using Kerbside.Engine.Hosting;
+
+namespace Kerbside.Engine.Audio;
+
+/// <summary>
+/// The sound of one runtime: the backend (silent until the host opens a device), the listener volume, and
+/// the clock sources measure playing time on — real (unscaled) time, since sound goes on through a pause.
+/// </summary>
+public sealed class AudioSystem
+{
+    static readonly ConditionalWeakTable<EngineRuntime, AudioSystem> Systems = new();
+
+    readonly EngineRuntime runtime;
+    IAudioBackend backend = new SilentAudioBackend();
+    float listenerVolume = 1f;
+
+    AudioSystem(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        runtime.AfterLateUpdate += () => backend.Update();
+    }
+
+    public static AudioSystem For(EngineRuntime runtime) => Systems.GetValue(runtime, static rt => new AudioSystem(rt));
+
+    public IAudioBackend Backend
+    {
+        get => backend;
+        set
+        {
+            backend = value ?? new SilentAudioBackend();
+            backend.MasterVolume = listenerVolume;
+        }
+    }
+
+    public double Now => runtime.Time.UnscaledTime;
+
+    /// <summary>0…1; out-of-range values are clamped, a value that is not a number is refused with a warning.</summary>
+    public float ListenerVolume
+    {
+        get => listenerVolume;
+        set
+        {
+            if (float.IsNaN(value))
+            {
+                GameConsole.Warning($"Listener volume is not a number; keeping {listenerVolume}.");
+                return;
+            }
+            listenerVolume = Math.Clamp(value, 0f, 1f);
+            backend.MasterVolume = listenerVolume;
+        }
+    }
+}

@@ -1,0 +1,35 @@
+using System.Numerics;
+
+namespace Kerbside.Engine.Input;
+
+/// <summary>
+/// Static facade over the running engine's input, the way components read it. Without an input
+/// system (a bare headless runtime) nothing is ever held and the pointer rests at the origin.
+/// </summary>
+public static class Input
+{
+    static InputSystem? System => InputSystem.Current;
+
+    public static bool GetKey(Key key) => System?.GetKey(key) ?? false;
+    public static bool GetKeyDown(Key key) => System?.GetKeyDown(key) ?? false;
+    public static bool GetKeyUp(Key key) => System?.GetKeyUp(key) ?? false;
+
+    /// <summary>The mouse stands in for a touch: window pixels, origin at the top left.</summary>
+    public static Vector2 pointerPosition => System?.PointerPosition ?? Vector2.Zero;
+    public static Vector2 pointerDelta => System?.PointerDelta ?? Vector2.Zero;
+    public static bool pointerHeld => System?.PointerHeld ?? false;
+    public static bool pointerDown => System?.PointerDown ?? false;
+    public static bool pointerUp => System?.PointerUp ?? false;
+    public static float scrollWheel => System?.ScrollWheel ?? 0f;
+
+    public static bool padConnected => System?.PadConnected ?? false;
+    public static bool GetPadButton(PadButton button) => System?.GetButton(button) ?? false;
+    public static bool GetPadButtonDown(PadButton button) => System?.GetButtonDown(button) ?? false;
+    public static bool GetPadButtonUp(PadButton button) => System?.GetButtonUp(button) ?? false;
+    public static float GetPadAxis(PadAxis axis) => System?.GetAxis(axis) ?? 0f;
+
+    /// <summary>Held by any of the binding's keys or its gamepad button; an unknown name is never held.</summary>
+    public static bool GetBinding(string name) => InputBindings.Find(name) is { } b && b.IsHeld(System);
+    public static bool GetBindingDown(string name) => InputBindings.Find(name) is { } b && b.WentDown(System);
+    public static bool GetBindingUp(string name) => InputBindings.Find(name) is { } b && b.WentUp(System);
+}

@@ -1,0 +1,70 @@
+using System.Numerics;
+
+namespace Kerbside.Engine.Interface;
+
+/// <summary>
+/// A pressable control. <see cref="onDown"/> and <see cref="onUp"/> frame a hold (throttle, rewind);
+/// <see cref="onClick"/> follows a release over the button. A button with a <see cref="binding"/> name
+/// from the binding table is also pressed by that key or gamepad button, hold included, while it is shown.
+/// </summary>
+public sealed class Button : Selectable
+{
+    bool downSent;
+
+    public UiEvent onClick { get; } = new();
+    public UiEvent onDown { get; } = new();
+    public UiEvent onUp { get; } = new();
+
+    /// <summary>A name from the binding table (e.g. "Throttle"), or null for pointer only.</summary>
+    public string? binding;
+
+    protected internal override void OnPointerDown(Vector2 position)
+    {
+        if (!IsInteractable()) return;
+        pointerHeld = true;
+        BeginHold();
+    }
+
+    protected internal override void OnPointerUp(Vector2 position, bool inside)
+    {
+        if (!pointerHeld) return;
+        pointerHeld = false;
+        EndHold(inside);
+    }
+
+    protected internal override void OnBindingDown()
+    {
+        if (!IsInteractable()) return;
+        keyHeld = true;
+        BeginHold();
+    }
+
+    protected internal override void OnBindingUp()
+    {
+        if (!keyHeld) return;
+        keyHeld = false;
+        EndHold(inside: true);
+    }
+
+    void BeginHold()
+    {
+        if (downSent) return;
+        downSent = true;
+        onDown.Invoke();
+    }
+
+    void EndHold(bool inside)
+    {
+        if (isPressed || !downSent) return;
+        downSent = false;
+        onUp.Invoke();
+        if (inside && IsInteractable()) onClick.Invoke();
+    }
+
+    protected override void Release()
+    {
+        if (!downSent) return;
+        downSent = false;
+        onUp.Invoke();
+    }
+}

@@ -1,0 +1,12 @@
+namespace Kerbside.Engine.Interface;
+
+/// <summary>Receives an interface tree in drawing order: every control, then every visible graphic.</summary>
+internal interface IWidgetVisitor
+{
+    void Control(Selectable control);
+
+    /// <param name="owner">The nearest enclosing control, whose look tints this graphic and which takes presses on it.</param>
+    /// <param name="raycastable">Presses can land on it (its own switch and every enclosing group agree).</param>
+    /// <param name="clip">Only this part of the screen shows it (scroll views clip their content).</param>
+    void Graphic(Graphic graphic, in LayoutFrame frame, float alpha, Selectable? owner, bool raycastable, ScreenRect clip);
+}

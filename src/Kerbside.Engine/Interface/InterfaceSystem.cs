@@ -1,0 +1,194 @@
+using System.Runtime.CompilerServices;
+using Kerbside.Engine.Diagnostics;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Input;
+using Kerbside.Engine.Objects;
+
+namespace Kerbside.Engine.Interface;
+
+/// <summary>
+/// The interface of one runtime: its canvases in drawing order, the touch axes, and the dispatch of pointer
+/// presses and bound keys to controls, which runs right after input is polled so every behaviour's Update
+/// sees this frame's clicks and knows whether the pointer is over a widget.
+/// </summary>
+public sealed class InterfaceSystem
+{
+    static readonly ConditionalWeakTable<EngineRuntime, InterfaceSystem> Systems = new();
+
+    readonly EngineRuntime runtime;
+    readonly List<Canvas> canvases = new();
+    readonly HitCollector hits = new();
+    readonly HashSet<string> unknownBindings = new(StringComparer.Ordinal);
+    long enableCounter;
+    bool orderDirty;
+    Selectable? hovered, pressed;
+
+    InterfaceSystem(EngineRuntime runtime)
+    {
+        this.runtime = runtime;
+        runtime.AfterInput += Dispatch;
+    }
+
+    public static InterfaceSystem For(EngineRuntime runtime) => Systems.GetValue(runtime, static rt => new InterfaceSystem(rt));
+
+    public TouchAxisSet Axes { get; } = new();
+
+    /// <summary>The pointer is over a graphic that takes presses, this frame.</summary>
+    public bool PointerOverWidget { get; private set; }
+
+    /// <summary>The current press (from its down frame to its up frame) began on a widget, so the world ignores it.</summary>
+    public bool PointerConsumed { get; private set; }
+
+    /// <summary>Active root canvases in drawing order.</summary>
+    public IReadOnlyList<Canvas> Canvases
+    {
+        get
+        {
+            SortIfNeeded();
+            return canvases;
+        }
+    }
+
+    internal void AddCanvas(Canvas canvas)
+    {
+        canvas.EnableSerial = ++enableCounter;
+        if (!canvases.Contains(canvas)) canvases.Add(canvas);
+        orderDirty = true;
+    }
+
+    internal void RemoveCanvas(Canvas canvas) => canvases.Remove(canvas);
+
+    internal void CanvasOrderChanged() => orderDirty = true;
+
+    void SortIfNeeded()
+    {
+        if (!orderDirty) return;
+        orderDirty = false;
+        // Insertion sort: stable, no allocation, and the list is short and nearly sorted.
+        for (int i = 1; i < canvases.Count; i++)
+        {
+            var c = canvases[i];
+            int j = i - 1;
+            while (j >= 0 && Before(c, canvases[j])) { canvases[j + 1] = canvases[j]; j--; }
+            canvases[j + 1] = c;
+        }
+    }
+
+    static bool Before(Canvas a, Canvas b) => a.sortOrder != b.sortOrder ? a.sortOrder < b.sortOrder : a.EnableSerial < b.EnableSerial;
+
+    /// <summary>Walks every root canvas in drawing order.</summary>
+    internal void Walk(IWidgetVisitor visitor)
+    {
+        SortIfNeeded();
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
+            var frame = canvas.RootFrame();
+            Visit(canvas.gameObject, frame, 1f, true, null, frame.Screen, visitor, isRoot: true);
+        }
+    }
+
+    static void Visit(GameObject node, LayoutFrame parentFrame, float alpha, bool blocks, Selectable? owner,
+        ScreenRect clip, IWidgetVisitor visitor, bool isRoot = false)
+    {
+        if (!node.activeInHierarchy) return;
+        var frame = parentFrame;
+        if (!isRoot && node.GetComponent<RectTransform>() is { } rt) frame = rt.Layout(parentFrame);
+
+        if (node.GetComponent<CanvasGroup>() is { } group)
+        {
+            alpha *= group.alpha;
+            blocks &= group.blocksRaycasts;
+        }
+        // An invisible subtree is as good as absent: it draws nothing and takes nothing.
+        if (alpha <= 0f) return;
+
+        if (node.GetComponent<Selectable>() is { enabled: true } control)
+        {
+            owner = control;
+            visitor.Control(control);
+        }
+        if (node.GetComponent<ScrollRect>() is { enabled: true }) clip = clip.Intersect(frame.Screen);
+
+        var components = node.Components;
+        for (int i = 0; i < components.Count; i++)
+            if (components[i] is Graphic { enabled: true } g && !g.Destroyed)
+                visitor.Graphic(g, frame, alpha, owner, blocks && g.raycastTarget, clip);
+
+        var children = node.transform.Children;
+        for (int i = 0; i < children.Count; i++)
+            Visit(children[i].gameObject, frame, alpha, blocks, owner, clip, visitor);
+    }
+
+    /// <summary>The control that takes a press at this window position now, and whether any widget is there.</summary>
+    public (Selectable? control, bool overWidget) HitTest(System.Numerics.Vector2 position)
+    {
+        hits.Clear();
+        Walk(hits);
+        return hits.Top(position);
+    }
+
+    void Dispatch()
+    {
+        float dt = runtime.Time.UnscaledDeltaTime;
+        var input = runtime.Input as InputSystem;
+        if (input == null)
+        {
+            Axes.Tick(dt);
+            return;
+        }
+
+        hits.Clear();
+        Walk(hits);
+        var pointer = input.PointerPosition;
+        var (target, over) = hits.Top(pointer);
+        PointerOverWidget = over;
+        if (input.PointerDown) PointerConsumed = over;
+
+        var hoverNow = target != null && target.IsInteractable() ? target : null;
+        if (hoverNow != hovered)
+        {
+            if (hovered != null) hovered.isHovered = false;
+            hovered = hoverNow;
+            if (hovered != null) hovered.isHovered = true;
+        }
+
+        if (input.PointerDown)
+        {
+            pressed = target;
+            pressed?.OnPointerDown(pointer);
+        }
+        else if (input.PointerHeld && pressed != null && input.PointerDelta != System.Numerics.Vector2.Zero)
+        {
+            pressed.OnDrag(pointer);
+        }
+        if (input.PointerUp && pressed != null)
+        {
+            var was = pressed;
+            pressed = null;
+            was.OnPointerUp(pointer, target == was);
+        }
+        if (input.ScrollWheel != 0f && hits.TopScroll(pointer) is { } scroll) scroll.Scroll(input.ScrollWheel);
+
+        DispatchBindings(input);
+        Axes.Tick(dt);
+        if (!input.PointerHeld && !input.PointerUp) PointerConsumed = false;
+    }
+
+    void DispatchBindings(InputSystem input)
+    {
+        foreach (var button in hits.Bound)
+        {
+            var binding = InputBindings.Find(button.binding);
+            if (binding == null)
+            {
+                if (unknownBindings.Add(button.binding!))
+                    GameConsole.Warning($"{button}: there is no binding named '{button.binding}'; the button answers the pointer only.");
+                continue;
+            }
+            if (binding.WentDown(input)) button.OnBindingDown();
+            else if (binding.WentUp(input) || (button.keyHeld && !binding.IsHeld(input))) button.OnBindingUp();
+        }
+    }
+}

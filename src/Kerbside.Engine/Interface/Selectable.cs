@@ -1,0 +1,60 @@
+using System.Numerics;
+using Kerbside.Engine.Objects;
+
+namespace Kerbside.Engine.Interface;
+
+/// <summary>
+/// Base of the controls the pointer and the bound keys act on. A control takes a press that lands on any
+/// graphic of its subtree; when it is not interactable it still swallows the press (nothing behind a
+/// visible control is hit) but does nothing.
+/// </summary>
+public abstract class Selectable : Behaviour
+{
+    public bool interactable = true;
+    /// <summary>The graphic that shows the control's look; its own image when not set.</summary>
+    public Graphic? targetGraphic;
+    public Transition transition = Transition.ColorTint;
+    public ColorBlock colors = ColorBlock.Default;
+    public SpriteState spriteState;
+
+    public bool isHovered { get; internal set; }
+    /// <summary>Held down by the pointer or a bound key or button.</summary>
+    public bool isPressed => pointerHeld || keyHeld;
+
+    internal bool pointerHeld, keyHeld;
+
+    /// <summary>Interactable itself and not locked by an enclosing canvas group.</summary>
+    public bool IsInteractable()
+    {
+        if (!interactable || !isActiveAndEnabled) return false;
+        for (var t = transform; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<CanvasGroup>() is { interactable: false }) return false;
+        return true;
+    }
+
+    public SelectionState currentState =>
+        !IsInteractable() ? SelectionState.Disabled
+        : isPressed ? SelectionState.Pressed
+        : isHovered ? SelectionState.Highlighted
+        : SelectionState.Normal;
+
+    public RectTransform rectTransform => GetComponent<RectTransform>() ?? gameObject.AddComponent<RectTransform>();
+
+    protected internal override void Awake() => targetGraphic ??= GetComponent<Graphic>();
+
+    protected internal override void OnDisable()
+    {
+        isHovered = false;
+        if (isPressed) Release();
+        pointerHeld = keyHeld = false;
+    }
+
+    /// <summary>The control lost its holders without a click (it was hidden or switched off while held).</summary>
+    protected virtual void Release() { }
+
+    protected internal virtual void OnPointerDown(Vector2 position) { }
+    protected internal virtual void OnDrag(Vector2 position) { }
+    protected internal virtual void OnPointerUp(Vector2 position, bool inside) { }
+    protected internal virtual void OnBindingDown() { }
+    protected internal virtual void OnBindingUp() { }
+}

@@ -1,0 +1,9 @@
+namespace Kerbside.Engine.Interface;
+
+public enum SelectionState
+{
+    Normal,
+    Highlighted,
+    Pressed,
+    Disabled,
+}

@@ -1,0 +1,33 @@
+namespace Kerbside.Engine.Interface;
+
+/// <summary>
+/// A picture for the interface, held as RGBA pixels on the CPU and painted on first use. The renderer
+/// makes a texture of it the first time it draws it, so headless runs never touch the GPU.
+/// </summary>
+public sealed class Sprite
+{
+    readonly Lazy<byte[]> pixels;
+
+    public Sprite(string name, int width, int height, Action<SpritePainter> paint)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs a positive size.");
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        pixels = new Lazy<byte[]>(() =>
+        {
+            var painter = new SpritePainter(width, height);
+            paint(painter);
+            return painter.ToRgba();
+        });
+    }
+
+    public string name { get; }
+    public int width { get; }
+    public int height { get; }
+
+    /// <summary>Straight-alpha RGBA, rows from the top.</summary>
+    public byte[] Pixels => pixels.Value;
+
+    public override string ToString() => name;
+}

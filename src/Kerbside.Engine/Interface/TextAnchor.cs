@@ -1,0 +1,8 @@
+namespace Kerbside.Engine.Interface;
+
+public enum TextAnchor
+{
+    UpperLeft, UpperCenter, UpperRight,
+    MiddleLeft, MiddleCenter, MiddleRight,
+    LowerLeft, LowerCenter, LowerRight,
+}

@@ -1,0 +1,45 @@
+namespace Kerbside.Engine.Interface;
+
+/// <summary>
+/// The touch-control axes of one runtime. Hold buttons push an axis toward the sum of what they hold
+/// (clamped to −1…1, so left and right together give 0); the value ramps there and back to 0 at a
+/// fixed speed, as a virtual joystick does, so steering by buttons is not a jolt.
+/// </summary>
+public sealed class TouchAxisSet
+{
+    sealed class Axis
+    {
+        public float Value, Held;
+    }
+
+    readonly Dictionary<string, Axis> axes = new(StringComparer.Ordinal);
+
+    /// <summary>Units per second toward the held target, and back to 0 when let go (full travel in 0.25 s).</summary>
+    public float responseSpeed = 4f;
+
+    Axis Get(string name)
+    {
+        if (!axes.TryGetValue(name, out var axis)) axes[name] = axis = new Axis();
+        return axis;
+    }
+
+    public float Value(string name) => axes.TryGetValue(name, out var axis) ? axis.Value : 0f;
+
+    public void Hold(string name, float amount) => Get(name).Held += amount;
+
+    public void Let(string name, float amount) => Get(name).Held -= amount;
+
+    /// <summary>Sets an axis at once, holds untouched (a script or test can steer directly).</summary>
+    public void Set(string name, float value) => Get(name).Value = Math.Clamp(value, -1f, 1f);
+
+    internal void Tick(float dt)
+    {
+        foreach (var axis in axes.Values)
+        {
+            float target = Math.Clamp(axis.Held, -1f, 1f);
+            if (MathF.Abs(target) < 1e-4f) target = 0f;
+            float step = responseSpeed * dt;
+            axis.Value = MathF.Abs(target - axis.Value) <= step ? target : axis.Value + MathF.Sign(target - axis.Value) * step;
+        }
+    }
+}

@@ -1,0 +1,15 @@
+using Kerbside.Engine.Hosting;
+
+namespace Kerbside.Engine.Interface;
+
+/// <summary>Static facade the world's input checks, so a press on a widget does not also steer a camera or pick an object.</summary>
+public static class UserInterface
+{
+    static InterfaceSystem? System => EngineRuntime.TryGetCurrent() is { } rt ? InterfaceSystem.For(rt) : null;
+
+    /// <summary>The pointer is over a widget that takes presses this frame.</summary>
+    public static bool IsPointerOverWidget => System?.PointerOverWidget ?? false;
+
+    /// <summary>The press now going on (down frame to up frame) began on a widget.</summary>
+    public static bool PointerConsumed => System?.PointerConsumed ?? false;
+}
