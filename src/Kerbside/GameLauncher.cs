@@ -1,4 +1,7 @@
+using Kerbside.Engine.Audio;
 using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Input;
+using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Storage;
 using Kerbside.scenes;
@@ -24,6 +27,7 @@ public static class GameLauncher
         if (options.Headless)
         {
             if (options.ScreenshotPath != null) GameConsole.Warning("--screenshot needs a window; ignored with --headless.");
+            runtime.Input = new InputSystem(new ScriptedInputBackend());
             runtime.Scenes.LoadNow(first);
             HeadlessHost.Run(runtime, options.Frames);
             return 0;
@@ -32,7 +36,12 @@ public static class GameLauncher
         using var window = new WindowHost("Kerbside");
         var renderer = new RaylibRenderSystem(runtime);
         renderer.AddPass(new CaptionPass(runtime));
+        renderer.AddPass(new InterfaceRenderPass(runtime));
         runtime.Renderer = renderer;
+        runtime.Input = new InputSystem(new RaylibInputBackend());
+        using var audio = RaylibAudioBackend.TryOpen();
+        if (audio != null) AudioSystem.For(runtime).Backend = audio;
+        _ = SoundLibrary.WarmUp();
         runtime.Scenes.LoadNow(first);
         window.Run(runtime, renderer, options.Frames, options.ScreenshotPath);
         return 0;
