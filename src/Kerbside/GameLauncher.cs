@@ -2,6 +2,7 @@ using Kerbside.Engine.Audio;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
+using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Storage;
 using Kerbside.scenes;
@@ -51,6 +52,7 @@ public static class GameLauncher
     {
         var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, Headless = options.Headless });
         runtime.Preferences = PreferenceStore.Open(options.DataDirectory ?? PreferenceStore.DefaultDirectory());
+        runtime.Physics = new PhysicsWorld(runtime);
         return runtime;
     }
 }
