@@ -6,10 +6,15 @@ namespace Kerbside.Engine.Hosting;
 /// <summary>The frame loop in a native window: real frame times, vsync, resizable.</summary>
 public sealed class WindowHost : IDisposable
 {
-    public WindowHost(string title, int width = 1280, int height = 720)
+    /// <param name="vsync">Off lets frames run as fast as they draw (benchmarks measure that way).</param>
+    /// <param name="antialias">Multisampling; off costs less on software drivers.</param>
+    public WindowHost(string title, int width = 1280, int height = 720, bool vsync = true, bool antialias = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.Msaa4xHint);
+        var flags = ConfigFlags.ResizableWindow;
+        if (vsync) flags |= ConfigFlags.VSyncHint;
+        if (antialias) flags |= ConfigFlags.Msaa4xHint;
+        Raylib.SetConfigFlags(flags);
         Raylib.InitWindow(width, height, title);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)

@@ -1,0 +1,101 @@
+using System.Numerics;
+using Kerbside.Engine.Diagnostics;
+
+namespace Kerbside.Engine.Rendering;
+
+/// <summary>
+/// GPU copies of meshes, made on first draw, one buffer set per submesh. Copies not drawn for a
+/// while are let go, so meshes of scenes that have gone do not pile up.
+/// </summary>
+internal sealed unsafe class GpuMeshCache : IDisposable
+{
+    internal sealed class Entry(Mesh mesh, Raylib_cs.Mesh[] parts)
+    {
+        public readonly Mesh Mesh = mesh;
+        public readonly Raylib_cs.Mesh[] Parts = parts;
+        public int LastUsed;
+    }
+
+    const int IdleFrames = 600;
+    readonly List<Entry> entries = new();
+    int frame;
+
+    public int Count => entries.Count;
+
+    public Entry Get(Mesh mesh)
+    {
+        if (mesh.Gpu is not Entry entry)
+        {
+            entry = Upload(mesh);
+            mesh.Gpu = entry;
+            entries.Add(entry);
+        }
+        entry.LastUsed = frame;
+        return entry;
+    }
+
+    /// <summary>Called once a frame; now and then releases copies that went unused.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % IdleFrames != 0) return;
+        for (int i = entries.Count - 1; i >= 0; i--)
+        {
+            var e = entries[i];
+            if (frame - e.LastUsed < IdleFrames) continue;
+            Release(e);
+            entries.RemoveAt(i);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries) Release(e);
+        entries.Clear();
+    }
+
+    static void Release(Entry e)
+    {
+        foreach (var part in e.Parts)
+            if (part.VaoId != 0) Raylib_cs.Raylib.UnloadMesh(part);
+        e.Mesh.Gpu = null;
+    }
+
+    static Entry Upload(Mesh mesh)
+    {
+        var parts = new Raylib_cs.Mesh[mesh.subMeshCount];
+        int[] remap = new int[mesh.vertexCount];
+        for (int s = 0; s < parts.Length; s++)
+        {
+            var indices = mesh.GetIndices(s);
+            if (indices.Length == 0) continue;
+            // Each submesh gets only the vertices it uses.
+            Array.Fill(remap, -1);
+            int used = 0;
+            foreach (int i in indices)
+                if (remap[i] < 0) remap[i] = used++;
+
+            var m = new Raylib_cs.Mesh(used, indices.Length / 3);
+            m.AllocVertices();
+            m.AllocNormals();
+            m.AllocColors();
+            m.AllocIndices();
+            var pos = mesh.Positions;
+            var nor = mesh.Normals;
+            var col = mesh.Colours;
+            for (int v = 0; v < remap.Length; v++)
+            {
+                int k = remap[v];
+                if (k < 0) continue;
+                m.Vertices[k * 3] = pos[v].X; m.Vertices[k * 3 + 1] = pos[v].Y; m.Vertices[k * 3 + 2] = pos[v].Z;
+                m.Normals[k * 3] = nor[v].X; m.Normals[k * 3 + 1] = nor[v].Y; m.Normals[k * 3 + 2] = nor[v].Z;
+                m.Colors[k * 4] = col[v].R; m.Colors[k * 4 + 1] = col[v].G; m.Colors[k * 4 + 2] = col[v].B; m.Colors[k * 4 + 3] = col[v].A;
+            }
+            for (int i = 0; i < indices.Length; i++) m.Indices[i] = (ushort)remap[indices[i]];
+            Raylib_cs.Raylib.UploadMesh(ref m, false);
+            if (m.VaoId == 0) GameConsole.Error($"Could not upload mesh '{mesh.name}' to the GPU; it is not drawn.");
+            parts[s] = m;
+        }
+        return new Entry(mesh, parts);
+    }
+}

@@ -1,0 +1,132 @@
+using Kerbside.Engine.Diagnostics;
+using Kerbside.Engine.Objects;
+
+namespace Kerbside.Engine.Rendering;
+
+/// <summary>
+/// Draws a <see cref="Mesh"/> at its object's transform, submesh i with material slot i.
+/// Marked <see cref="isStatic"/>, it is merged with the other still parts of the scene before it is
+/// first drawn, and must not move after that.
+/// </summary>
+public sealed class MeshRenderer : Component
+{
+    static readonly Material Fallback = new("default", Colour.White);
+
+    Material[] slots = [Fallback];
+    bool[] owned = [false];
+    Mesh? meshValue;
+
+    public MeshRenderer() { }
+
+    public MeshRenderer(Mesh mesh, params Material[] materials)
+    {
+        meshValue = mesh;
+        if (materials.Length > 0) sharedMaterials = materials;
+    }
+
+    public Mesh? mesh
+    {
+        get => meshValue;
+        set
+        {
+            if (meshValue == value) return;
+            meshValue = value;
+            World?.Unbatch(this);
+        }
+    }
+
+    /// <summary>Still scenery: merged into large batches per material; never moves once drawn.</summary>
+    public bool isStatic { get; set; }
+
+    /// <summary>The slot-0 material as shared with other renderers; changing it changes them all.</summary>
+    public Material sharedMaterial
+    {
+        get => slots[0];
+        set => SetSlot(0, value);
+    }
+
+    /// <summary>The slot-0 material of this renderer alone: the first read makes a private copy.</summary>
+    public Material material
+    {
+        get => Own(0);
+        set => SetSlot(0, value);
+    }
+
+    /// <summary>A new array of this renderer's private materials (copied on first read), to change and assign back.</summary>
+    public Material[] materials
+    {
+        get
+        {
+            var copy = new Material[slots.Length];
+            for (int i = 0; i < slots.Length; i++) copy[i] = Own(i);
+            return copy;
+        }
+        set => sharedMaterials = value;
+    }
+
+    public Material[] sharedMaterials
+    {
+        get => (Material[])slots.Clone();
+        set
+        {
+            if (value == null || value.Length == 0)
+            {
+                GameConsole.Warning($"{this}: an empty material list was given; the renderer keeps one plain material.");
+                value = [Fallback];
+            }
+            var next = new Material[value.Length];
+            for (int i = 0; i < value.Length; i++)
+            {
+                next[i] = value[i] ?? Fallback;
+                if (value[i] == null) GameConsole.Warning($"{this}: material slot {i} was empty; it draws plain white.");
+            }
+            slots = next;
+            owned = new bool[next.Length];
+            World?.Unbatch(this);
+        }
+    }
+
+    /// <summary>The box around the drawn mesh in world space.</summary>
+    public RenderBounds bounds => meshValue == null ? RenderBounds.Empty : meshValue.bounds.Transformed(transform.localToWorldMatrix);
+
+    internal int SlotCount => slots.Length;
+    internal Material MaterialAt(int subMesh) => slots[Math.Min(subMesh, slots.Length - 1)];
+
+    // Where this renderer sits in its world's lists, so it can leave them in constant time.
+    internal int DrawIndex { get; set; } = -1;
+    internal List<StaticBatch>? Batches { get; set; }
+    internal RenderWorld? World { get; private set; }
+
+    protected internal override void OnEnable()
+    {
+        World = RenderWorld.Of(Runtime);
+        World.Add(this);
+    }
+
+    protected internal override void OnDisable() => World?.Remove(this);
+
+    Material Own(int slot)
+    {
+        if (!owned[slot])
+        {
+            slots[slot] = new Material(slots[slot]);
+            owned[slot] = true;
+            // A private colour cannot live in a merged batch any more.
+            World?.Unbatch(this);
+        }
+        return slots[slot];
+    }
+
+    void SetSlot(int slot, Material value)
+    {
+        if (value == null)
+        {
+            GameConsole.Warning($"{this}: material slot {slot} was set to nothing; it draws plain white.");
+            value = Fallback;
+        }
+        if (slots[slot] == value) return;
+        slots[slot] = value;
+        owned[slot] = false;
+        World?.Unbatch(this);
+    }
+}
