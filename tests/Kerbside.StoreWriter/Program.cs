@@ -1,0 +1,20 @@
+using Kerbside.Engine.Storage;
+
+// Usage: Kerbside.StoreWriter <directory> <key prefix> [count]
+// Writes <prefix>0 = 0, <prefix>1 = 1, ... and prints each n only after its write has returned,
+// so whatever the parent has read from stdout is a write the store claimed was durable.
+if (args.Length < 2)
+{
+    Console.Error.WriteLine("usage: Kerbside.StoreWriter <directory> <key prefix> [count]");
+    return 2;
+}
+
+var count = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : int.MaxValue;
+using var store = PreferenceStore.Open(args[0], Console.Error.WriteLine);
+for (var n = 0; n < count; n++)
+{
+    if (!store.SetInt(args[1] + n, n)) return 1;
+    Console.Out.WriteLine(n);
+    Console.Out.Flush();
+}
+return 0;
