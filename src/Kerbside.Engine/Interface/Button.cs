@@ -15,6 +15,9 @@ public sealed class Button : Selectable
     public UiEvent onDown { get; } = new();
     public UiEvent onUp { get; } = new();
 
+    /// <summary>The image that shows the button's look (its target graphic), whose sprite pages swap to mark a choice.</summary>
+    public Image? image => targetGraphic as Image ?? GetComponent<Image>();
+
     /// <summary>A name from the binding table (e.g. "Throttle"), or null for pointer only.</summary>
     public string? binding;
 

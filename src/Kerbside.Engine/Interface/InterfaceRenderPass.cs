@@ -40,7 +40,10 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
         var colour = graphic.color;
         var state = owner != null && owner.targetGraphic == graphic ? owner.currentState : SelectionState.Normal;
         if (owner != null && owner.targetGraphic == graphic && owner.transition == Transition.ColorTint)
+        {
             colour = Multiply(colour, owner.colors.For(state));
+            if (state == SelectionState.Highlighted) colour = Colour.Lerp(colour, Colour.White with { A = colour.A }, owner.hoverLift);
+        }
         var tint = ToRay(colour, alpha);
         if (tint.A == 0) return;
 

@@ -16,6 +16,8 @@ public abstract class Selectable : Behaviour
     public Transition transition = Transition.ColorTint;
     public ColorBlock colors = ColorBlock.Default;
     public SpriteState spriteState;
+    /// <summary>How far a hovered control's colour moves toward white (a tint can only darken; hover should light up).</summary>
+    public float hoverLift = 0.16f;
 
     public bool isHovered { get; internal set; }
     /// <summary>Held down by the pointer or a bound key or button.</summary>

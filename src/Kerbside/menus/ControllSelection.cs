@@ -1,0 +1,120 @@
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Interface;
+using Kerbside.Engine.Storage;
+using Kerbside.player_data;
+
+namespace Kerbside.menus;
+
+/// <summary>
+/// The settings page: the steering choice (stored under "ControlType", read by the vehicle's touch input every
+/// frame) and the music and sound switches. It is also the one place the stored switches are applied, whenever
+/// a page with it starts: sound acts on the listener volume (so it silences music too), music on the music object.
+/// </summary>
+public class ControllSelection : Behaviour
+{
+    public const string ControlTypeKey = "ControlType";
+
+    public Button? wheel, arrow, tilt;
+    public Sprite? wheelSpriteDisable, arrowSpriteDisable, tiltSpriteDisable;
+    public Sprite? wheelSpriteEnalbe, arrowSpriteEnalbe, tiltSpriteEnalbe;
+    public GameObject? music;
+    public GameObject? musicOnOff, soundOnOff;
+    public Sprite? musicOffSprite, musicOnSprite, soundOffSprite, soundOnSprite;
+
+    static GameData Data => GameData.Instance;
+
+    protected override void Start()
+    {
+        ShowControl();
+        ShowSwitches();
+    }
+
+    /// <summary>0 wheel, 1 arrows, 2 tilt; stored as given.</summary>
+    public void SelectControl(int id)
+    {
+        Preferences.SetInt(ControlTypeKey, id);
+        ShowControl();
+    }
+
+    public void gameMusic()
+    {
+        if (Data.GetMusic() != 0)
+        {
+            Show(musicOnOff, musicOffSprite);
+            Data.SetMusic(0);
+            music?.SetActive(false);
+        }
+        else
+        {
+            music?.SetActive(true);
+            Data.SetMusic(1);
+            Show(musicOnOff, musicOnSprite);
+        }
+    }
+
+    public void gameSound()
+    {
+        if (Data.GetSound() != 0)
+        {
+            Show(soundOnOff, soundOffSprite);
+            Data.SetSound(0);
+            AudioListener.volume = 0f;
+        }
+        else
+        {
+            Data.SetSound(1);
+            AudioListener.volume = 1f;
+            Show(soundOnOff, soundOnSprite);
+        }
+    }
+
+    void ShowControl()
+    {
+        switch (Preferences.GetInt(ControlTypeKey, 0))
+        {
+            case 0: Show(wheelSpriteEnalbe, arrowSpriteDisable, tiltSpriteDisable); break;
+            case 1: Show(wheelSpriteDisable, arrowSpriteEnalbe, tiltSpriteDisable); break;
+            case 2: Show(wheelSpriteDisable, arrowSpriteDisable, tiltSpriteEnalbe); break;
+            // Anything else leaves the buttons as the page was built.
+        }
+    }
+
+    void Show(Sprite? forWheel, Sprite? forArrow, Sprite? forTilt)
+    {
+        if (wheel?.image is { } w) w.sprite = forWheel;
+        if (arrow?.image is { } a) a.sprite = forArrow;
+        if (tilt?.image is { } t) t.sprite = forTilt;
+    }
+
+    void ShowSwitches()
+    {
+        if (Data.GetMusic() == 1)
+        {
+            Show(musicOnOff, musicOnSprite);
+            music?.SetActive(true);
+        }
+        else
+        {
+            music?.SetActive(false);
+            Show(musicOnOff, musicOffSprite);
+        }
+
+        if (Data.GetSound() == 1)
+        {
+            AudioListener.volume = 1f;
+            Show(soundOnOff, soundOnSprite);
+        }
+        else
+        {
+            AudioListener.volume = 0f;
+            Show(soundOnOff, soundOffSprite);
+        }
+    }
+
+    static void Show(GameObject? button, Sprite? sprite)
+    {
+        if (button == null) return;
+        var image = button.GetComponent<Button>()?.image ?? button.GetComponent<Image>();
+        if (image != null) image.sprite = sprite;
+    }
+}

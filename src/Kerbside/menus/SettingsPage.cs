@@ -1,0 +1,130 @@
+using Kerbside.Engine.Interface;
+using Kerbside.Engine.Rendering;
+using Kerbside.gameplay;
+
+namespace Kerbside.menus;
+
+/// <summary>
+/// Builds the settings page: the three steering choices, the music and sound switches and a button to the
+/// controls list, all run by a <see cref="ControllSelection"/> on the page's root.
+/// </summary>
+public static class SettingsPage
+{
+    const float Tile = 230f;
+
+    /// <summary>The page under <paramref name="parent"/>, shown; <paramref name="music"/> is the object the music switch turns off.</summary>
+    public static ControllSelection Build(Component parent, GameObject? music, string name = "SettingsPage")
+    {
+        var page = Widgets.Rect(parent, name);
+        // The backdrop takes every press, so nothing behind the page is clicked through it.
+        page.gameObject.AddComponent<Image>().color = InterfaceTheme.Backdrop;
+
+        var panel = Widgets.Panel(page, "Panel", InterfaceTheme.Panel, InterfaceTheme.Corner);
+        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1320f, 930f), new Vector2(0.5f, 0.5f));
+
+        var title = Widgets.Label(panel, "Title", "Settings", InterfaceTheme.Title, bold: true);
+        title.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(800f, 90f), new Vector2(0.5f, 0f));
+
+        var close = Widgets.IconButton(panel, "btnClose", "close", InterfaceTheme.PanelRaised, null, 88f);
+        close.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(88f, 88f));
+        var pageObject = page.gameObject;
+        close.onClick.AddListener(() =>
+        {
+            Click();
+            pageObject.SetActive(false);
+        });
+
+        Heading(panel, "SteeringHeading", "Steering", 150f);
+        var selection = page.gameObject.AddComponent<ControllSelection>();
+        selection.wheel = Choice(panel, "btnWheel", "Wheel", "choice-wheel", -1, () => selection.SelectControl(0));
+        selection.arrow = Choice(panel, "btnArrow", "Arrows", "choice-arrows", 0, () => selection.SelectControl(1));
+        selection.tilt = Choice(panel, "btnTilt", "Tilt", "choice-tilt", 1, () => selection.SelectControl(2));
+        selection.wheelSpriteEnalbe = SpriteLibrary.Get("choice-wheel-on");
+        selection.wheelSpriteDisable = SpriteLibrary.Get("choice-wheel-off");
+        selection.arrowSpriteEnalbe = SpriteLibrary.Get("choice-arrows-on");
+        selection.arrowSpriteDisable = SpriteLibrary.Get("choice-arrows-off");
+        selection.tiltSpriteEnalbe = SpriteLibrary.Get("choice-tilt-on");
+        selection.tiltSpriteDisable = SpriteLibrary.Get("choice-tilt-off");
+
+        var hint = Widgets.Label(panel, "TiltHint",
+            "Tilt steers with a gamepad's left stick, or without one by the mouse's distance from the middle of the window.",
+            InterfaceTheme.Small, InterfaceTheme.TextDim);
+        hint.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 540f), new Vector2(1160f, 40f), new Vector2(0.5f, 0f));
+        hint.bestFit = true;
+
+        Heading(panel, "AudioHeading", "Audio", 610f);
+        var musicButton = Switch(panel, "btnMusic", "Music", "toggle-music", 0, () => selection.gameMusic());
+        var soundButton = Switch(panel, "btnSound", "Sound", "toggle-sound", 1, () => selection.gameSound());
+        selection.music = music;
+        selection.musicOnOff = musicButton.gameObject;
+        selection.soundOnOff = soundButton.gameObject;
+        selection.musicOnSprite = SpriteLibrary.Get("toggle-music-on");
+        selection.musicOffSprite = SpriteLibrary.Get("toggle-music-off");
+        selection.soundOnSprite = SpriteLibrary.Get("toggle-sound-on");
+        selection.soundOffSprite = SpriteLibrary.Get("toggle-sound-off");
+
+        var help = ControlsHelpPage.Build(page);
+        help.SetActive(false);
+        var controls = Widgets.Button(panel, "btnControls", "Keys & gamepad", InterfaceTheme.Accent, InterfaceTheme.OnAccent, new Vector2(420f, 100f));
+        controls.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-90f, 715f), new Vector2(420f, 100f));
+        var keys = Widgets.Icon(controls, "Icon", "keyboard", InterfaceTheme.OnAccent, 64f);
+        keys.raycastTarget = false;
+        keys.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f));
+        controls.GetComponentInChildren<Text>()!.rectTransform.Stretch(96f, 8f, 16f, 8f);
+        controls.onClick.AddListener(() =>
+        {
+            Click();
+            help.SetActive(true);
+        });
+        return selection;
+    }
+
+    /// <summary>The page on its own over a plain background, with the sound manager and its music: the "settings" scene.</summary>
+    public static void BuildScene()
+    {
+        var sounds = GameObject.Instantiate(SoundManager.Prefab);
+        var canvas = Widgets.Canvas("Canvas");
+        Widgets.Panel(canvas, "Background", new Colour(28, 44, 64)).raycastTarget = false;
+        var name = Widgets.Label(canvas, "Name", "KERBSIDE", 180f, new Colour(255, 255, 255, 28), bold: true);
+        name.rectTransform.Stretch();
+        Build(canvas, sounds.transform.Find("Music")?.gameObject);
+    }
+
+    static void Heading(Component panel, string name, string text, float y)
+    {
+        var label = Widgets.Label(panel, name, text, InterfaceTheme.Heading, InterfaceTheme.Accent, TextAnchor.MiddleLeft, bold: true);
+        label.rectTransform.Place(new Vector2(0f, 0f), new Vector2(90f, y), new Vector2(600f, 60f), new Vector2(0f, 0f));
+    }
+
+    // One of the three steering tiles, -1 left, 0 middle, 1 right of the panel's centre line.
+    static Button Choice(Component panel, string name, string caption, string sprite, int column, Action select)
+    {
+        var button = Widgets.SpriteButton(panel, name, SpriteLibrary.Get(sprite + "-off"), new Vector2(Tile, Tile));
+        button.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(column * (Tile + 90f), 220f), new Vector2(Tile, Tile), new Vector2(0.5f, 0f));
+        var label = Widgets.Label(button, "Caption", caption, InterfaceTheme.Body, InterfaceTheme.TextColour);
+        label.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, 14f), new Vector2(Tile + 60f, 44f), new Vector2(0.5f, 0f));
+        button.onClick.AddListener(() =>
+        {
+            Click();
+            select();
+        });
+        return button;
+    }
+
+    static Button Switch(Component panel, string name, string caption, string sprite, int column, Action toggle)
+    {
+        const float size = 150f;
+        var button = Widgets.SpriteButton(panel, name, SpriteLibrary.Get(sprite + "-on"), new Vector2(size, size));
+        button.rectTransform.Place(new Vector2(0f, 0f), new Vector2(90f + column * 380f, 690f), new Vector2(size, size), new Vector2(0f, 0f));
+        var label = Widgets.Label(button, "Caption", caption, InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleLeft);
+        label.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(28f, 0f), new Vector2(180f, 60f), new Vector2(0f, 0.5f));
+        button.onClick.AddListener(() =>
+        {
+            toggle();
+            Click();
+        });
+        return button;
+    }
+
+    static void Click() => GameObject.FindObjectOfType<SoundManager>()?.btnClickSound();
+}
