@@ -1,0 +1,103 @@
+using Kerbside.Engine.Physics;
+
+namespace Kerbside.driving;
+
+/// <summary>
+/// Turns a vehicle model into a drivable vehicle: rigid body, body collider (tag "collider"),
+/// front and back marker triggers (tags "front" and "back"), raycast wheels, lamps and a camera set
+/// (chase, driver's seat, high view). Works on any object tree, so a model template's root is
+/// equipped the same way as a bare box.
+/// </summary>
+public static class VehicleBuilder
+{
+    public const string PlayerTag = "Player";
+    public const string BodyTag = "collider";
+    public const string FrontTag = "front";
+    public const string BackTag = "back";
+
+    /// <summary>
+    /// Equips <paramref name="root"/>. <paramref name="addCamera"/> puts a camera on each view
+    /// object (the renderer's camera component); without it the views are plain objects.
+    /// </summary>
+    public static VehiclePhysics Equip(GameObject root, VehicleSpec spec, Action<GameObject>? addCamera = null)
+    {
+        root.tag = PlayerTag;
+        float bodyCentreY = spec.bodyClearance + spec.bodySize.Y * 0.5f;
+        var rb = new Rigidbody { mass = spec.mass, linearDamping = 0f, angularDamping = 0.3f, friction = 0.3f };
+
+        var hull = Child(root, "BodyCollider", new Vector3(0, bodyCentreY, 0));
+        hull.tag = BodyTag;
+        hull.AddComponent(new BoxCollider { size = spec.bodySize });
+
+        float halfLength = spec.bodySize.Z * 0.5f;
+        var front = Child(root, "FrontMarker", new Vector3(0, bodyCentreY, -halfLength + 0.3f));
+        front.tag = FrontTag;
+        front.AddComponent(new BoxCollider { size = new Vector3(spec.bodySize.X * 0.8f, 1f, 0.4f), isTrigger = true });
+        var back = Child(root, "BackMarker", new Vector3(0, bodyCentreY, halfLength - 0.3f));
+        back.tag = BackTag;
+        back.AddComponent(new BoxCollider { size = new Vector3(spec.bodySize.X * 0.8f, 1f, 0.4f), isTrigger = true });
+
+        root.AddComponent(rb);
+        rb.centerOfMass = new Vector3(0, spec.centreOfMassHeight, 0);
+
+        var suspension = Suspension.ForBus(spec.mass, 4);
+        // Full droop hangs the wheel below its resting place by the static sag.
+        float sag = spec.mass / 4f * 9.81f / suspension.stiffness;
+        float droopY = spec.wheelRadius - sag;
+        var vehicle = new VehiclePhysics { suspension = suspension, trailer = null, hitch = spec.hitch };
+        (float x, float z, bool front)[] corners =
+        {
+            (-spec.halfTrack, spec.frontAxleZ, true), (spec.halfTrack, spec.frontAxleZ, true),
+            (-spec.halfTrack, spec.rearAxleZ, false), (spec.halfTrack, spec.rearAxleZ, false),
+        };
+        for (int i = 0; i < corners.Length; i++)
+        {
+            var (x, z, isFront) = corners[i];
+            vehicle.wheels.Add(new VehicleWheel
+            {
+                localPosition = new Vector3(x, droopY, z),
+                radius = spec.wheelRadius,
+                steers = isFront,
+                drives = !isFront,
+                handBrake = !isFront,
+                visual = i < spec.wheelNames.Length ? root.transform.FindDeep(spec.wheelNames[i]) : null,
+            });
+        }
+
+        var lights = root.GetComponent<VehicleLights>() ?? root.AddComponent(new VehicleLights());
+        vehicle.lights = lights;
+        vehicle.cameras = AddCameras(root, spec, addCamera);
+        root.AddComponent(vehicle);
+        return vehicle;
+    }
+
+    static VehicleCameraRig AddCameras(GameObject root, VehicleSpec spec, Action<GameObject>? addCamera)
+    {
+        var chase = Child(root, "ChaseCamera", new Vector3(0, 4.5f, 14f));
+        chase.AddComponent(new FollowCamera { target = root.transform });
+        var seat = Child(root, "DriverCamera", spec.driverEye);
+        var high = Child(root, "HighCamera", new Vector3(0, 22f, 16f));
+        high.AddComponent(new FollowCamera { target = root.transform, offset = new Vector3(0, 22f, 16f), lookAt = new Vector3(0, 0, -6f), followRate = 2.5f, turnRate = 2f });
+        var views = new List<GameObject> { chase, seat, high };
+        foreach (var view in views) addCamera?.Invoke(view);
+        seat.SetActive(false);
+        high.SetActive(false);
+        return root.AddComponent(new VehicleCameraRig { views = views });
+    }
+
+    static GameObject Child(GameObject parent, string name, Vector3 localPosition)
+    {
+        var go = new GameObject(name);
+        go.transform.SetParent(parent.transform, worldPositionStays: false);
+        go.transform.localPosition = localPosition;
+        return go;
+    }
+
+    /// <summary>A bus with no model: just its body box, for tests and the driving test ground.</summary>
+    public static VehiclePhysics BoxBus(string name, Vector3 position, float headingDegrees = 0f, Action<GameObject>? addCamera = null)
+    {
+        var root = new GameObject(name);
+        root.transform.SetPositionAndRotation(position, Rotations.Euler(0, headingDegrees, 0));
+        return Equip(root, VehicleSpec.Bus(), addCamera);
+    }
+}

@@ -1,0 +1,81 @@
+using Kerbside.driving;
+
+namespace Kerbside.Tests.driving;
+
+public class VehiclePhysicsTests : DrivingFixture
+{
+    public VehiclePhysicsTests() => FlatGround();
+
+    [Fact]
+    public void Full_throttle_reaches_fifty_in_eight_to_ten_seconds_and_tops_out_near_eighty()
+    {
+        var bus = SettledBus();
+        float elapsed = 0f, toFifty = float.NaN;
+        Drive(bus, 45f, 1f, each: () =>
+        {
+            elapsed += FrameTime;
+            if (float.IsNaN(toFifty) && bus.SpeedKmh >= 50f) toFifty = elapsed;
+        });
+        Assert.InRange(toFifty, 8f, 10f);
+        Assert.InRange(bus.SpeedKmh, 76f, 82f);
+        Assert.Equal("6", bus.Gear);
+        Assert.True(bus.transform.position.Z < -500f, "the bus drives toward its forward, -Z");
+    }
+
+    [Fact]
+    public void Braking_stops_the_bus_then_holding_the_brake_backs_it_up_and_the_throttle_goes_forward_again()
+    {
+        var bus = SettledBus();
+        Drive(bus, 6f, 1f);
+        Assert.InRange(bus.SpeedKmh, 30f, 50f);
+
+        float startZ = bus.transform.position.Z;
+        float stoppedZ = float.NaN;
+        Drive(bus, 6f, -1f, each: () => { if (float.IsNaN(stoppedZ) && bus.Gear == "R") stoppedZ = bus.transform.position.Z; });
+        Assert.InRange(startZ - stoppedZ, 5f, 25f);
+        Assert.Equal("R", bus.Gear);
+        Assert.True(bus.ForwardSpeed < -1f, $"backing up at {bus.ForwardSpeed} m/s");
+        Assert.InRange(bus.SpeedKmh, 0f, 19f);
+
+        Drive(bus, 6f, 1f);
+        Assert.NotEqual("R", bus.Gear);
+        Assert.True(bus.ForwardSpeed > 1f);
+    }
+
+    [Theory]
+    [InlineData(1f)]    // right: clockwise seen from above, so the yaw angle falls
+    [InlineData(-1f)]   // left: counterclockwise, it rises
+    public void Steering_turns_the_way_the_wheel_is_turned_round_a_kerb_circle_of_about_eleven_metres(float steering)
+    {
+        var bus = SettledBus();
+        Drive(bus, 3f, Cruise(bus, 8f));
+        float startYaw = Rotations.YawOf(bus.transform.forward);
+        Drive(bus, 1f, Cruise(bus, 8f), steering);
+        float turned = MathF.IEEERemainder(Rotations.YawOf(bus.transform.forward) - startYaw, 360f);
+        Assert.True(MathF.Sign(turned) == -MathF.Sign(steering) && MathF.Abs(turned) > 5f, $"turned {turned}°");
+
+        // Once round at walking pace: the outer front wheel draws the kerb-to-kerb turning circle.
+        var outerFront = new Vector3(-steering * 1.05f, 0, -3.25f);
+        var points = new List<Vector3>();
+        Drive(bus, 30f, Cruise(bus, 8f), steering, () => points.Add(bus.transform.TransformPoint(outerFront)));
+        var centre = points.Aggregate(Vector3.Zero, (a, p) => a + p) / points.Count;
+        float radius = points.Average(p => Vector2.Distance(new Vector2(p.X, p.Z), new Vector2(centre.X, centre.Z)));
+        Assert.InRange(radius, 10f, 12f);
+    }
+
+    [Fact]
+    public void A_stopped_engine_does_not_drive_and_starting_it_does()
+    {
+        var bus = SettledBus();
+        bus.StopEngine();
+        Drive(bus, 3f, 1f);
+        Assert.False(bus.IsEngineRunning);
+        Assert.Equal("N", bus.Gear);
+        Assert.True(bus.SpeedKmh < 0.5f);
+
+        bus.StartEngine();
+        Drive(bus, 3f, 1f);
+        Assert.True(bus.IsEngineRunning);
+        Assert.True(bus.SpeedKmh > 5f);
+    }
+}
