@@ -1,0 +1,124 @@
+using Kerbside.driving;
+using Kerbside.Engine.Input;
+using Kerbside.Engine.Interface;
+using Kerbside.Engine.Storage;
+using Kerbside.player_data;
+
+namespace Kerbside.gameplay;
+
+/// <summary>
+/// Turns the on-screen driving controls into the bus's inputs. The steering source follows the
+/// player's choice in the settings, read again every frame so a change takes effect at once.
+/// </summary>
+public class MobileInputManager : Behaviour
+{
+    public const int Tilt = 0;
+    public const int Wheel = 1;
+    public const int Arrows = 2;
+
+    /// <summary>Steering source: 0 tilt, 1 steering wheel, 2 arrow buttons.</summary>
+    public int inputType = Wheel;
+    public SteeringWheel? steeringWheel;
+    public VehiclePhysics? vehicleController;
+    public GameObject? Arrow;
+    public float tiltSensitivity = 1.5f;
+    public GameObject[] Vehicle = Array.Empty<GameObject>();
+    public Button? enginstart;
+    public Sprite? enginon;
+    public Sprite? enginoff;
+    public static bool gearstatus;
+    public int currentGear;
+
+    /// <summary>Sideways "acceleration" of the device; the desktop reads the pad's stick or the mouse.</summary>
+    public Func<float> sidewaysAcceleration = () => DeviceTilt.sideways;
+
+    bool warnedNoWheel;
+
+    protected override void Start()
+    {
+        int index = GlobalConstant.CarIndex;
+        vehicleController = index >= 0 && index < Vehicle.Length ? Vehicle[index]?.GetComponent<VehiclePhysics>() : null;
+        if (vehicleController == null) GameConsole.Warning($"No drivable vehicle at index {index}; the driving controls do nothing.");
+        if (inputType is Tilt or Wheel) Arrow?.SetActive(false);
+        else if (inputType == Arrows) Arrow?.SetActive(true);
+    }
+
+    protected override void Update()
+    {
+        switch (Preferences.GetInt("ControlType", 0))
+        {
+            case 0: inputType = Wheel; Arrow?.SetActive(false); break;
+            case 1: Arrow?.SetActive(true); inputType = Arrows; break;
+            case 2: Arrow?.SetActive(false); inputType = Tilt; break;
+        }
+
+        if (vehicleController != null)
+        {
+            switch (inputType)
+            {
+                case Tilt:
+                    vehicleController.Horizontal = sidewaysAcceleration() * tiltSensitivity;
+                    break;
+                case Wheel when steeringWheel != null:
+                    vehicleController.Horizontal = steeringWheel.GetValue();
+                    break;
+                case Wheel:
+                    if (!warnedNoWheel) GameConsole.Warning("Steering Wheel is selected as input but no Steering Wheel has been assigned.");
+                    warnedNoWheel = true;
+                    break;
+                case Arrows:
+                    vehicleController.Horizontal = TouchAxes.GetAxis(TouchAxes.Horizontal);
+                    break;
+            }
+        }
+
+        var picture = steeringWheel?.picture;
+        if (picture != null && picture.gameObject.activeSelf != (inputType == Wheel)) picture.gameObject.SetActive(inputType == Wheel);
+    }
+
+    public void ThrottleDown() => SetVertical(1f);
+    public void ThrottleUp() => SetVertical(0f);
+    public void BrakeDown() => SetVertical(-1f);
+    public void handBrakeDown() => SetVertical(-1f);
+    public void BrakeUp() => SetVertical(0f);
+
+    public void ToggleHighBeams()
+    {
+        if (vehicleController != null) vehicleController.HighBeams = !vehicleController.HighBeams;
+    }
+
+    public void ToggleLowBeams()
+    {
+        if (vehicleController != null) vehicleController.LowBeams = !vehicleController.LowBeams;
+    }
+
+    public void EngineStartStop()
+    {
+        if (vehicleController == null) return;
+        var picture = enginstart?.image;
+        if (vehicleController.IsEngineRunning)
+        {
+            if (picture != null) picture.sprite = enginoff;
+            vehicleController.StopEngine();
+        }
+        else
+        {
+            if (picture != null) picture.sprite = enginon;
+            vehicleController.StartEngine();
+        }
+    }
+
+    public void ChangeCamera() => vehicleController?.NextCamera();
+
+    public void TrailerAttachDetach()
+    {
+        if (vehicleController == null) return;
+        vehicleController.TrailerAttached = !vehicleController.TrailerAttached;
+        if (vehicleController.TrailerAttached && euroTruckLevel.Instance != null) euroTruckLevel.Instance.TrailerAttachecd();
+    }
+
+    void SetVertical(float value)
+    {
+        if (vehicleController != null) vehicleController.Vertical = value;
+    }
+}
