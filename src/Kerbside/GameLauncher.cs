@@ -36,6 +36,8 @@ public static class GameLauncher
 
         using var window = new WindowHost("Kerbside");
         var renderer = new RaylibRenderSystem(runtime);
+        using var world = new WorldRenderPass(runtime);
+        renderer.AddPass(world);
         renderer.AddPass(new CaptionPass(runtime));
         renderer.AddPass(new InterfaceRenderPass(runtime));
         runtime.Renderer = renderer;

@@ -1,0 +1,170 @@
+using Kerbside.Engine.Rendering;
+
+namespace Kerbside.scenes.models;
+
+/// <summary>
+/// Buildings: shops, flats and offices, each one still mesh. The origin is the middle of the
+/// footprint on the ground; the street front faces -Z. Variants pick colours and sizes.
+/// </summary>
+public static class BuildingParts
+{
+    const float Base = -0.2f; // sunk a little so they sit on pavement or grass alike
+
+    public static Template Shop(int variant) => Variant("Shop", variant, () => ShopMesh(variant));
+    public static Template Flats(int variant, int floors) => Variant("Flats" + Math.Clamp(floors, 2, 8), variant, () => FlatsMesh(variant, Math.Clamp(floors, 2, 8)));
+    public static Template Office(int variant, int floors) => Variant("Office" + Math.Clamp(floors, 4, 16), variant, () => OfficeMesh(variant, Math.Clamp(floors, 4, 16)));
+
+    /// <summary>Footprint (width along X, depth along Z) of each kind, for laying out blocks.</summary>
+    public static Vector2 ShopSize(int variant) => new(10f + 2f * (Mod(variant, 3)), 10f);
+    public static Vector2 FlatsSize => new(14f, 12f);
+    public static Vector2 OfficeSize(int variant) => new(16f + 2f * Mod(variant, 2), 16f);
+
+    static Template Variant(string kind, int variant, Func<Mesh> mesh)
+    {
+        string name = $"{kind}_{variant}";
+        return new Template(name, () =>
+        {
+            var go = new GameObject(name);
+            ModelParts.Scenic(go, ModelParts.Cached("building " + name, mesh));
+            return go;
+        });
+    }
+
+    static Mesh ShopMesh(int v)
+    {
+        var b = new MeshBuilder();
+        var size = ShopSize(v);
+        float w = size.X, d = size.Y;
+        int floors = 1 + Mod(v, 2);
+        float height = 4.2f + (floors - 1) * 3.1f;
+        var wall = Pick(Palette.Walls, v);
+        var accent = Pick(Palette.Accents, v + 1);
+        Walls(b, w, d, height, wall);
+
+        // Shop front: a glazed ground floor with a door, a sign band and a striped awning.
+        float front = -d / 2;
+        b.Box(new Vector3(0, 1.55f, front - 0.03f), new Vector3(w - 1.2f, 2.7f, 0.08f), Palette.Trim);
+        b.Box(new Vector3(0, 1.6f, front - 0.06f), new Vector3(w - 1.6f, 2.5f, 0.06f), Palette.Glass);
+        b.Box(new Vector3(w * 0.28f, 1.3f, front - 0.09f), new Vector3(1.2f, 2.3f, 0.04f), Palette.Interior);
+        b.Box(new Vector3(0, 3.35f, front - 0.12f), new Vector3(w - 0.8f, 0.8f, 0.2f), accent);
+        b.Box(new Vector3(0, 3.35f, front - 0.24f), new Vector3(w * 0.45f, 0.4f, 0.04f), Palette.Marking);
+        using (b.At(new Vector3(0, 2.95f, front - 0.75f), Rotations.Euler(-22f, 0, 0)))
+        {
+            int stripes = (int)(w / 1.0f);
+            float sw = (w - 1.0f) / stripes;
+            for (int i = 0; i < stripes; i++)
+                b.Box(new Vector3(-w / 2 + 0.5f + sw * (i + 0.5f), 0, 0), new Vector3(sw, 0.06f, 1.5f), i % 2 == 0 ? accent : Palette.Marking);
+        }
+        if (floors > 1) WindowRows(b, w, d, 4.6f, floors - 1, 3.1f, 2.6f, Palette.GlassLight, Palette.Marking, allSides: false);
+        Parapet(b, w, d, height, Shade(wall, 0.85f));
+        b.Box(new Vector3(w * 0.2f, height + 0.5f, d * 0.15f), new Vector3(1.6f, 1.0f, 1.2f), Palette.Steel);
+        return b.ToMesh("shop");
+    }
+
+    static Mesh FlatsMesh(int v, int floors)
+    {
+        var b = new MeshBuilder();
+        float w = FlatsSize.X, d = FlatsSize.Y, storey = 3.0f, height = 0.6f + floors * storey;
+        var wall = Pick(Palette.Walls, v + 3);
+        Walls(b, w, d, height, wall);
+        // A plinth of a darker shade.
+        b.Box(new Vector3(0, 0.3f, 0), new Vector3(w + 0.1f, 1.0f, d + 0.1f), Shade(wall, 0.78f));
+        WindowRows(b, w, d, 1.3f, floors, storey, 2.0f, Palette.Glass, Palette.Marking, allSides: true);
+
+        // Balconies on the street front, every other window.
+        for (int f = 1; f < floors; f++)
+            for (int c = 0; c < 2; c++)
+            {
+                float x = (c == 0 ? -1 : 1) * w * 0.25f;
+                float y = 0.6f + f * storey;
+                b.Box(new Vector3(x, y, -d / 2 - 0.6f), new Vector3(2.6f, 0.16f, 1.2f), Palette.Concrete);
+                b.Box(new Vector3(x, y + 0.5f, -d / 2 - 1.15f), new Vector3(2.6f, 0.9f, 0.08f), Shade(wall, 0.7f));
+            }
+
+        // Front door with a little canopy.
+        b.Box(new Vector3(0, 1.25f, -d / 2 - 0.04f), new Vector3(1.6f, 2.3f, 0.08f), Pick(Palette.Accents, v));
+        b.Box(new Vector3(0, 2.65f, -d / 2 - 0.6f), new Vector3(2.4f, 0.14f, 1.2f), Palette.Concrete);
+
+        if (Mod(v, 2) == 0 && floors <= 5)
+        {
+            // A tiled gable roof.
+            b.Prism(new Vector3(0, height + 1.4f + 0.001f, 0), new Vector3(w + 0.6f, 2.8f, d + 0.6f), Palette.Tile);
+        }
+        else
+        {
+            Parapet(b, w, d, height, Shade(wall, 0.85f));
+            b.Box(new Vector3(-w * 0.2f, height + 1.2f, 0), new Vector3(2.2f, 2.4f, 2.2f), Palette.Concrete);
+        }
+        return b.ToMesh("flats");
+    }
+
+    static Mesh OfficeMesh(int v, int floors)
+    {
+        var b = new MeshBuilder();
+        var size = OfficeSize(v);
+        float w = size.X, d = size.Y, storey = 3.4f, height = 1.0f + floors * storey;
+        var stone = Mod(v, 2) == 0 ? Palette.Concrete : new Colour(206, 196, 178);
+        var glass = Mod(v, 3) == 0 ? Palette.Glass : new Colour(96, 140, 170);
+        Walls(b, w, d, height, stone);
+        // Ground floor lobby, then a band of glass round every storey.
+        b.Box(new Vector3(0, 1.9f, 0), new Vector3(w - 1.6f + 0.12f, 3.2f, d - 1.6f + 0.12f), Palette.Glass);
+        b.Box(new Vector3(0, 1.9f, 0), new Vector3(w + 0.12f, 3.2f, d - 3.2f), Palette.Glass);
+        for (int f = 1; f < floors; f++)
+        {
+            float y = 1.0f + f * storey + storey * 0.45f;
+            b.Box(new Vector3(0, y, 0), new Vector3(w + 0.1f, storey * 0.62f, d + 0.1f), glass);
+            // Mullions on the long faces break the glass into panes.
+            for (float x = -w / 2 + 2f; x < w / 2 - 1f; x += 2f)
+            {
+                b.Box(new Vector3(x, y, -d / 2 - 0.07f), new Vector3(0.14f, storey * 0.62f, 0.06f), stone);
+                b.Box(new Vector3(x, y, d / 2 + 0.07f), new Vector3(0.14f, storey * 0.62f, 0.06f), stone);
+            }
+        }
+        Parapet(b, w, d, height, Shade(stone, 0.85f));
+        b.Box(new Vector3(w * 0.15f, height + 1.4f, 0), new Vector3(w * 0.4f, 2.8f, d * 0.4f), Palette.Steel);
+        return b.ToMesh("office");
+    }
+
+    static void Walls(MeshBuilder b, float w, float d, float height, Colour colour) =>
+        b.Box(new Vector3(0, (Base + height) / 2, 0), new Vector3(w, height - Base, d), colour);
+
+    static void Parapet(MeshBuilder b, float w, float d, float height, Colour colour)
+    {
+        const float T = 0.35f, H = 0.6f;
+        b.Box(new Vector3(0, height + H / 2, -d / 2 + T / 2), new Vector3(w, H, T), colour);
+        b.Box(new Vector3(0, height + H / 2, d / 2 - T / 2), new Vector3(w, H, T), colour);
+        b.Box(new Vector3(-w / 2 + T / 2, height + H / 2, 0), new Vector3(T, H, d - 2 * T), colour);
+        b.Box(new Vector3(w / 2 - T / 2, height + H / 2, 0), new Vector3(T, H, d - 2 * T), colour);
+        b.Box(new Vector3(0, height + 0.02f, 0), new Vector3(w - 2 * T, 0.04f, d - 2 * T), Palette.RoofGrey);
+    }
+
+    /// <summary>Rows of framed windows with sills, on the front (and, if asked, all round).</summary>
+    static void WindowRows(MeshBuilder b, float w, float d, float firstSill, int floors, float storey, float pitch, Colour glass, Colour frame, bool allSides)
+    {
+        for (int f = 0; f < floors; f++)
+        {
+            float y = firstSill + f * storey + 0.75f;
+            for (int face = 0; face < (allSides ? 4 : 1); face++)
+            {
+                float faceWidth = face % 2 == 0 ? w : d;
+                float out_ = (face % 2 == 0 ? d : w) / 2;
+                int count = Math.Max(1, (int)((faceWidth - 1.2f) / pitch));
+                float step = (faceWidth - 1.2f) / count;
+                using var _ = b.At(Vector3.Zero, Rotations.Euler(0, face * 90f, 0));
+                for (int i = 0; i < count; i++)
+                {
+                    float x = -faceWidth / 2 + 0.6f + step * (i + 0.5f);
+                    b.Box(new Vector3(x, y, -out_ - 0.02f), new Vector3(1.2f, 1.5f, 0.06f), frame);
+                    b.Box(new Vector3(x, y, -out_ - 0.05f), new Vector3(1.0f, 1.3f, 0.04f), glass);
+                    b.Box(new Vector3(x, y - 0.8f, -out_ - 0.1f), new Vector3(1.3f, 0.08f, 0.2f), frame);
+                }
+            }
+        }
+    }
+
+    internal static Colour Shade(Colour c, float f) => new((byte)(c.R * f), (byte)(c.G * f), (byte)(c.B * f), c.A);
+
+    static Colour Pick(Colour[] list, int i) => list[Mod(i, list.Length)];
+
+    static int Mod(int a, int n) => ((a % n) + n) % n;
+}
