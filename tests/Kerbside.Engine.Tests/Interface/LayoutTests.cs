@@ -1,5 +1,6 @@
 using System.Numerics;
 using Kerbside.Engine.Interface;
+using Kerbside.Engine.Rendering;
 
 namespace Kerbside.Engine.Tests.Interface;
 
@@ -68,7 +69,7 @@ public class LayoutTests : InterfaceFixture
     [MemberData(nameof(StraightFills))]
     public void A_straight_fill_shows_its_share_from_its_origin(FillMethod method, int origin, float amount, ScreenRect expected)
     {
-        var image = Widgets.Panel(Widgets.Canvas("Canvas"), "Bar", Rendering.Colour.White);
+        var image = Widgets.Panel(Widgets.Canvas("Canvas"), "Bar", Colour.White);
         image.type = ImageType.Filled;
         image.fillMethod = method;
         image.fillOrigin = origin;
@@ -79,7 +80,7 @@ public class LayoutTests : InterfaceFixture
     [Fact]
     public void A_fill_that_is_not_a_number_keeps_the_last_value_and_says_so()
     {
-        var image = Widgets.Panel(Widgets.Canvas("Canvas"), "Bar", Rendering.Colour.White);
+        var image = Widgets.Panel(Widgets.Canvas("Canvas"), "Bar", Colour.White);
         image.fillAmount = 0.3f;
         image.fillAmount = float.NaN;
         Assert.Equal(0.3f, image.fillAmount);
@@ -89,7 +90,7 @@ public class LayoutTests : InterfaceFixture
     [Fact]
     public void A_radial_fill_sweeps_clockwise_from_twelve_and_turns_at_the_corners()
     {
-        var image = Widgets.Panel(Widgets.Canvas("Canvas"), "Dial", Rendering.Colour.White);
+        var image = Widgets.Panel(Widgets.Canvas("Canvas"), "Dial", Colour.White);
         image.type = ImageType.Filled;
         image.fillMethod = FillMethod.Radial360;
         var square = new ScreenRect(0f, 0f, 100f, 100f);
