@@ -25,42 +25,36 @@ public static class VehicleBuilder
         float bodyCentreY = spec.bodyClearance + spec.bodySize.Y * 0.5f;
         var rb = new Rigidbody { mass = spec.mass, linearDamping = 0f, angularDamping = 0.3f, friction = 0.3f };
 
-        var hull = Child(root, "BodyCollider", new Vector3(0, bodyCentreY, 0));
+        var hull = Child(root, "BodyCollider", new Vector3(0, bodyCentreY, spec.bodyCentreZ));
         hull.tag = BodyTag;
         hull.AddComponent(new BoxCollider { size = spec.bodySize });
 
         float halfLength = spec.bodySize.Z * 0.5f;
-        var front = Child(root, "FrontMarker", new Vector3(0, bodyCentreY, -halfLength + 0.3f));
+        var markerSize = new Vector3(spec.bodySize.X * 0.8f, 1f, 0.4f);
+        var front = Child(root, "FrontMarker", new Vector3(0, bodyCentreY, spec.bodyCentreZ - halfLength + 0.3f));
         front.tag = FrontTag;
-        front.AddComponent(new BoxCollider { size = new Vector3(spec.bodySize.X * 0.8f, 1f, 0.4f), isTrigger = true });
-        var back = Child(root, "BackMarker", new Vector3(0, bodyCentreY, halfLength - 0.3f));
+        front.AddComponent(new BoxCollider { size = markerSize, isTrigger = true });
+        var back = Child(root, "BackMarker", new Vector3(0, bodyCentreY, spec.bodyCentreZ + halfLength - 0.3f));
         back.tag = BackTag;
-        back.AddComponent(new BoxCollider { size = new Vector3(spec.bodySize.X * 0.8f, 1f, 0.4f), isTrigger = true });
+        back.AddComponent(new BoxCollider { size = markerSize, isTrigger = true });
 
         root.AddComponent(rb);
         rb.centerOfMass = new Vector3(0, spec.centreOfMassHeight, 0);
 
-        var suspension = Suspension.ForBus(spec.mass, 4);
+        var suspension = Suspension.ForBus(spec.mass, spec.wheels.Length);
         // Full droop hangs the wheel below its resting place by the static sag.
-        float sag = spec.mass / 4f * 9.81f / suspension.stiffness;
-        float droopY = spec.wheelRadius - sag;
-        var vehicle = new VehiclePhysics { suspension = suspension, trailer = null, hitch = spec.hitch };
-        (float x, float z, bool front)[] corners =
+        float sag = spec.mass / spec.wheels.Length * 9.81f / suspension.stiffness;
+        var vehicle = new VehiclePhysics { suspension = suspension, hitch = spec.hitch };
+        foreach (var mount in spec.wheels)
         {
-            (-spec.halfTrack, spec.frontAxleZ, true), (spec.halfTrack, spec.frontAxleZ, true),
-            (-spec.halfTrack, spec.rearAxleZ, false), (spec.halfTrack, spec.rearAxleZ, false),
-        };
-        for (int i = 0; i < corners.Length; i++)
-        {
-            var (x, z, isFront) = corners[i];
             vehicle.wheels.Add(new VehicleWheel
             {
-                localPosition = new Vector3(x, droopY, z),
+                localPosition = new Vector3(mount.X, spec.wheelRadius - sag, mount.Z),
                 radius = spec.wheelRadius,
-                steers = isFront,
-                drives = !isFront,
-                handBrake = !isFront,
-                visual = i < spec.wheelNames.Length ? root.transform.FindDeep(spec.wheelNames[i]) : null,
+                steers = mount.Front,
+                drives = !mount.Front,
+                handBrake = !mount.Front,
+                visual = root.transform.FindDeep(mount.Name),
             });
         }
 
@@ -91,6 +85,14 @@ public static class VehicleBuilder
         go.transform.SetParent(parent.transform, worldPositionStays: false);
         go.transform.localPosition = localPosition;
         return go;
+    }
+
+    /// <summary>A model template made drivable, measured from the model itself, at a place on the road.</summary>
+    public static VehiclePhysics FromTemplate(Template model, Vector3 position, float headingDegrees = 0f, float mass = 12_000f,
+        Action<GameObject>? addCamera = null)
+    {
+        var root = GameObject.Instantiate(model, position, Rotations.Euler(0, headingDegrees, 0));
+        return Equip(root, VehicleSpec.FromModel(root, mass), addCamera);
     }
 
     /// <summary>A bus with no model: just its body box, for tests and the driving test ground.</summary>

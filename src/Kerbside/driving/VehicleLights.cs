@@ -1,38 +1,54 @@
+using Kerbside.Engine.Rendering;
+
 namespace Kerbside.driving;
 
 /// <summary>
-/// The head lamps of a vehicle model: low-beam and full-beam lamp objects switched on and off.
-/// Without lists set, it looks for the model's lamp children by name; a model without lamps
-/// simply shows nothing.
+/// The vehicle's lamps. Head lamps are the model's "Headlamp…" children: their glass glows and
+/// the spot lights below them ("Beam") shine, wider and dimmer on low beam, further on full beam.
+/// Tail lamps ("Taillamp…") glow with either. A model without lamps simply shows nothing.
 /// </summary>
 public sealed class VehicleLights : Behaviour
 {
-    public List<GameObject> lowBeamObjects = new();
-    public List<GameObject> highBeamObjects = new();
+    public List<Light> beams = new();
+    public List<MeshRenderer> headGlass = new();
+    public List<MeshRenderer> tailGlass = new();
+    public float lowIntensity = 1.6f, lowRange = 45f, lowAngle = 60f;
+    public float highIntensity = 2.4f, highRange = 110f, highAngle = 38f;
 
-    static readonly string[] LowNames = { "headlamp", "headlight", "lowbeam", "low_beam" };
-    static readonly string[] HighNames = { "highbeam", "high_beam", "fullbeam", "full_beam" };
+    static readonly Colour HeadGlow = new(255, 246, 220);
+    static readonly Colour TailGlow = new(200, 30, 24);
 
     protected override void Awake()
     {
-        if (lowBeamObjects.Count == 0 && highBeamObjects.Count == 0) Collect(transform);
-    }
-
-    void Collect(Transform t)
-    {
-        foreach (var child in t.Descendants())
+        if (beams.Count > 0 || headGlass.Count > 0) return;
+        foreach (var t in transform.Descendants())
         {
-            var name = child.name.ToLowerInvariant();
-            if (HighNames.Any(name.Contains)) highBeamObjects.Add(child.gameObject);
-            else if (LowNames.Any(name.Contains)) lowBeamObjects.Add(child.gameObject);
+            if (t.name.StartsWith("Headlamp", StringComparison.OrdinalIgnoreCase))
+            {
+                if (t.gameObject.GetComponent<MeshRenderer>() is { } glass) headGlass.Add(glass);
+                beams.AddRange(t.gameObject.GetComponentsInChildren<Light>(includeInactive: true));
+            }
+            else if (t.name.StartsWith("Taillamp", StringComparison.OrdinalIgnoreCase) && t.gameObject.GetComponent<MeshRenderer>() is { } tail)
+            {
+                tailGlass.Add(tail);
+            }
         }
     }
 
-    /// <summary>Full beam without lamps of its own lights the low-beam lamps instead.</summary>
     public void Apply(bool low, bool high)
     {
-        bool lowOn = low || (high && highBeamObjects.Count == 0);
-        foreach (var lamp in lowBeamObjects) if (lamp != null && lamp.activeSelf != lowOn) lamp.SetActive(lowOn);
-        foreach (var lamp in highBeamObjects) if (lamp != null && lamp.activeSelf != high) lamp.SetActive(high);
+        bool on = low || high;
+        foreach (var beam in beams)
+        {
+            if (beam == null) continue;
+            beam.intensity = high ? highIntensity : lowIntensity;
+            beam.range = high ? highRange : lowRange;
+            beam.spotAngle = high ? highAngle : lowAngle;
+            if (beam.enabled != on) beam.enabled = on;
+        }
+        foreach (var glass in headGlass)
+            if (glass != null) glass.sharedMaterial.emissionColor = on ? HeadGlow : Colour.Black;
+        foreach (var glass in tailGlass)
+            if (glass != null) glass.sharedMaterial.emissionColor = on ? TailGlow : Colour.Black;
     }
 }

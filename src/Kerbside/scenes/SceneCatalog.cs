@@ -14,6 +14,7 @@ public static class SceneCatalog
         scenes.Register(First, 0, TitleScene.Build);
         scenes.Register(Menu, 1, () => TitleScene.BuildNotice("Menu"));
         scenes.Register(Gameplay, 2, () => TitleScene.BuildNotice("Gameplay"));
+        scenes.Register(DriveTestScene.Name, 11, DriveTestScene.Build);
         scenes.Register(gallery.GalleryScene.Name, 10, gallery.GalleryScene.Build);
     }
 }
