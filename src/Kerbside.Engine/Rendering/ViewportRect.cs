@@ -10,8 +10,8 @@ public readonly record struct ViewportRect(float X, float Y, float Width, float 
     {
         static float C(float v) => float.IsFinite(v) ? Math.Clamp(v, 0f, 1f) : 0f;
         float x = MathF.Min(C(X), 0.99f), y = MathF.Min(C(Y), 0.99f);
-        float w = Math.Clamp(float.IsFinite(Width) ? Width : 1f, 0.01f, 1f - x);
-        float h = Math.Clamp(float.IsFinite(Height) ? Height : 1f, 0.01f, 1f - y);
+        float w = Math.Clamp(float.IsFinite(Width) ? Width : 1f, 0.01f, MathF.Max(0.01f, 1f - x));
+        float h = Math.Clamp(float.IsFinite(Height) ? Height : 1f, 0.01f, MathF.Max(0.01f, 1f - y));
         return new ViewportRect(x, y, w, h);
     }
 }
