@@ -51,6 +51,7 @@ public sealed class VehiclePhysics : Behaviour
     (int left, int right)[] axles = Array.Empty<(int, int)>();
     bool lowBeams, highBeams, trailerAttached;
     BallJoint? coupling;
+    float restTime;
 
     public Rigidbody? Body => body;
     public bool IsEngineRunning => drivetrain.Running;
@@ -143,6 +144,13 @@ public sealed class VehiclePhysics : Behaviour
 
         float dt = Time.fixedDeltaTime;
         Steer(dt);
+        bool pedal = drivetrain.Running && MathF.Abs(Vertical) >= 0.05f;
+        if (body.IsSleeping())
+        {
+            // Parked and settled: it sleeps, so it cannot creep or shiver. The pedal wakes it.
+            if (!pedal) return;
+            body.WakeUp();
+        }
 
         float radius = DrivenRadius(out int driven);
         var (axleTorque, brake) = drivetrain.Update(Vertical, ForwardSpeed, radius, dt);
@@ -164,6 +172,19 @@ public sealed class VehiclePhysics : Behaviour
 
         float speed = velocity.Length();
         if (speed > 0.01f) body.AddForce(-velocity * (speed * airDrag));
+        Settle(pedal, speed, dt);
+    }
+
+    /// <summary>A bus at rest with no pedal for half a second, on its wheels, goes to sleep.</summary>
+    void Settle(bool pedal, float speed, float dt)
+    {
+        int grounded = 0;
+        foreach (var w in wheels) if (w.grounded) grounded++;
+        bool still = !pedal && grounded >= Math.Min(3, wheels.Count) && speed < 0.15f && body!.angularVelocity.Length() < 0.1f;
+        restTime = still ? restTime + dt : 0f;
+        if (restTime < 0.5f) return;
+        restTime = 0f;
+        body!.Sleep();
     }
 
     void Steer(float dt)

@@ -79,17 +79,25 @@ public sealed class VehicleWheel
         float share = load / 9.81f;                                      // the mass this tyre carries
         float grip = s.friction * load;
 
-        // Brake: holds at most brakeForce, never more than stops the wheel's share this step.
-        float stopping = share * MathF.Abs(vForward) / dt;
-        float brakeForce = brakeDeceleration * share;
-        float longitudinal = driveForce - MathF.Sign(vForward) * MathF.Min(brakeForce, stopping);
-        longitudinal -= MathF.Sign(vForward) * MathF.Min(s.rollingResistance * load, stopping);
+        // What the tyre's speeds will be after this step if nothing holds them: gravity on a slope
+        // counts, or a parked bus would creep down it a little every step.
+        var gravity = Physics.gravity;
+        float nextForward = vForward + Vector3.Dot(gravity, forward) * dt;
+        float nextSide = vSide + Vector3.Dot(gravity, side) * dt;
 
-        // Side force from the slip angle; at walking pace it simply cancels the sideways creep.
+        // Brake: holds at most brakeForce, never more than stops the wheel's share this step.
+        float stopping = share * MathF.Abs(nextForward) / dt;
+        float brakeForce = brakeDeceleration * share;
+        float longitudinal = driveForce - MathF.Sign(nextForward) * MathF.Min(brakeForce, stopping);
+        longitudinal -= MathF.Sign(nextForward) * MathF.Min(s.rollingResistance * load, stopping);
+
+        // Side force from the slip angle; at walking pace the tyre simply stops the sideways creep.
         slipAngle = MathF.Atan2(vSide, MathF.Max(MathF.Abs(vForward), 0.5f));
         float lateral = -grip * MathF.Sin(1.4f * MathF.Atan(s.cornering * slipAngle));
-        float creep = share * MathF.Abs(vSide) / dt;
-        if (MathF.Abs(lateral) > creep) lateral = -MathF.Sign(vSide) * creep;
+        float creep = share * MathF.Abs(nextSide) / dt;
+        if (MathF.Abs(lateral) > creep) lateral = -MathF.Sign(nextSide) * creep;
+        float walking = Math.Clamp(MathF.Abs(vForward) / 2f, 0f, 1f);
+        lateral = lateral * walking - MathF.Sign(nextSide) * MathF.Min(creep, grip) * (1f - walking);
 
         // A locked wheel slides: its grip is the sliding kind, and it only resists motion.
         if (locked)
