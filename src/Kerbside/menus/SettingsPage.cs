@@ -27,6 +27,7 @@ public static class SettingsPage
 
         var close = Widgets.IconButton(panel, "btnClose", "close", InterfaceTheme.PanelRaised, null, 88f);
         close.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(88f, 88f));
+        close.binding = Engine.Input.InputBindings.Pause;
         var pageObject = page.gameObject;
         close.onClick.AddListener(() =>
         {
@@ -85,9 +86,25 @@ public static class SettingsPage
         var sounds = GameObject.Instantiate(SoundManager.Prefab);
         var canvas = Widgets.Canvas("Canvas");
         Widgets.Panel(canvas, "Background", new Colour(28, 44, 64)).raycastTarget = false;
-        var name = Widgets.Label(canvas, "Name", "KERBSIDE", 180f, new Colour(255, 255, 255, 28), bold: true);
-        name.rectTransform.Stretch();
         Build(canvas, sounds.transform.Find("Music")?.gameObject);
+    }
+
+    /// <summary>
+    /// A cog button in the top-right corner of <paramref name="canvas"/> that opens the page, built hidden over
+    /// everything else on that canvas. Escape closes it again.
+    /// </summary>
+    public static Button AddOpener(Canvas canvas, GameObject? music)
+    {
+        var open = Widgets.IconButton(canvas, "btnSetting", "settings", InterfaceTheme.Panel.WithAlpha(0.85f), null, 110f);
+        open.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(110f, 110f));
+        var page = Build(canvas, music).gameObject;
+        page.SetActive(false);
+        open.onClick.AddListener(() =>
+        {
+            Click();
+            page.SetActive(true);
+        });
+        return open;
     }
 
     static void Heading(Component panel, string name, string text, float y)

@@ -1,4 +1,5 @@
 using Kerbside.Engine.Animation;
+using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
 using Kerbside.scenes.models;
 
@@ -27,7 +28,8 @@ public static class GalleryScene
         cam.AddComponent(new GalleryOrbit { Centre = new Vector3(0, 0, -4), Radius = 42f, Height = 15f, StartAngle = 18f });
 
         new GameObject("GalleryTitle").AddComponent(new ScreenCaption { Text = "Gallery", Anchor = new Vector2(0.5f, 0.07f), Size = 0.06f, Colour = Colour.White });
-        // The settings button goes here (top right corner), once the interface offers one.
+        var sounds = GameObject.Instantiate(Kerbside.gameplay.SoundManager.Prefab);
+        Kerbside.menus.SettingsPage.AddOpener(Widgets.Canvas("GalleryCanvas"), sounds.transform.Find("Music")?.gameObject);
     }
 
     static void Environment()
