@@ -1,0 +1,83 @@
+using BenchmarkDotNet.Attributes;
+using Kerbside.driving;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Objects;
+using Kerbside.Engine.Physics;
+using System.Numerics;
+
+namespace Kerbside.Benchmarks;
+
+/// <summary>
+/// One fixed step of a city-sized world: the bus and 20 cars driving on raycast wheels, one merged
+/// ground, 300 building blocks, 1,700 street props and 60 trigger volumes (bays and pickups).
+/// Covers the vehicles' FixedUpdate, the Jitter2 step, pose sync and the trigger pass.
+/// </summary>
+[MemoryDiagnoser]
+public class PhysicsStepBenchmarks
+{
+    EngineRuntime runtime = null!;
+    PhysicsWorld world = null!;
+    Rigidbody bus = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        runtime = new EngineRuntime(new EngineOptions { Headless = true, Seed = 1 });
+        world = new PhysicsWorld(runtime);
+        runtime.Physics = world;
+
+        Static("ground", new Vector3(0, -0.5f, 0), new Vector3(1200, 1, 1200));
+        var random = new Random(5);
+        for (int i = 0; i < 300; i++)
+        {
+            float x = (i % 20 - 10) * 50f, z = (i / 20 - 7.5f) * 50f;
+            Static("building", new Vector3(x + 20f, 10f, z + 20f), new Vector3(18f + random.Next(8), 20f, 18f + random.Next(8)));
+        }
+        for (int i = 0; i < 1700; i++)
+            Static("prop", new Vector3(random.Next(-580, 580), 1f, random.Next(-380, 380)), new Vector3(0.3f, 2f, 0.3f));
+        for (int i = 0; i < 60; i++)
+        {
+            var zone = new GameObject("zone");
+            zone.transform.position = new Vector3(i * 8f - 240f, 1f, -6f);
+            zone.AddComponent(new BoxCollider { size = new Vector3(3, 2, 3), isTrigger = true });
+        }
+
+        var driven = new List<VehiclePhysics> { VehicleBuilder.BoxBus("bus", new Vector3(0, 0.3f, 0)) };
+        var car = new VehicleSpec
+        {
+            mass = 1300f, bodySize = new Vector3(1.8f, 1.3f, 4.4f), bodyClearance = 0.25f, centreOfMassHeight = 0.55f, wheelRadius = 0.32f,
+            wheels = [new("", -0.78f, -1.35f, true), new("", 0.78f, -1.35f, true), new("", -0.78f, 1.35f, false), new("", 0.78f, 1.35f, false)],
+        };
+        for (int i = 0; i < 20; i++)
+        {
+            var root = new GameObject("car" + i);
+            root.transform.position = new Vector3(-200f + i * 20f, 0.3f, 30f);
+            driven.Add(VehicleBuilder.Equip(root, car));
+        }
+        bus = driven[0].Body!;
+        foreach (var v in driven)
+        {
+            v.Vertical = 0.4f;
+            v.Horizontal = 0.5f;
+        }
+        for (int i = 0; i < 250; i++) runtime.Tick(0.02f); // moving, warmed up, pools grown
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => runtime.Dispose();
+
+    static void Static(string name, Vector3 position, Vector3 size)
+    {
+        var go = new GameObject(name);
+        go.transform.position = position;
+        go.AddComponent(new BoxCollider { size = size });
+    }
+
+    /// <summary>A frame of exactly one fixed step.</summary>
+    [Benchmark]
+    public void FixedStep() => runtime.Tick(0.02f);
+
+    /// <summary>One wheel's ray, as every vehicle casts four per step.</summary>
+    [Benchmark]
+    public bool WheelRay() => world.Raycast(bus.position + new Vector3(0, 1, 0), -Vector3.UnitY, out _, 2f, bus);
+}
