@@ -2,7 +2,7 @@ using Kerbside.Engine.Scenes;
 
 namespace Kerbside.scenes;
 
-/// <summary>Every scene of the game with its build index: 0 first, 1 "Menu", 2 "gameplay".</summary>
+/// <summary>Every scene of the game with its build index: 0 first, 1 "Menu", 2 "gameplay"; the rest are for development.</summary>
 public static class SceneCatalog
 {
     public const string First = "Splash";
@@ -12,9 +12,9 @@ public static class SceneCatalog
     public static void RegisterAll(SceneDirector scenes)
     {
         scenes.Register(First, 0, TitleScene.Build);
-        scenes.Register(Menu, 1, () => TitleScene.BuildNotice("Menu"));
-        scenes.Register(Gameplay, 2, () => TitleScene.BuildNotice("Gameplay"));
-        scenes.Register(DriveTestScene.Name, 11, DriveTestScene.Build);
+        scenes.Register(Menu, 1, MenuScene.Build);
+        scenes.Register(Gameplay, 2, town.GameplayScene.Build);
         scenes.Register(gallery.GalleryScene.Name, 10, gallery.GalleryScene.Build);
+        scenes.Register(DriveTestScene.Name, 11, DriveTestScene.Build);
     }
 }

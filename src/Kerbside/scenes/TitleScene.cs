@@ -12,6 +12,7 @@ public static class TitleScene
         Caption("title", "KERBSIDE", 0.40f, 0.14f, Amber);
         Caption("tagline", "Drive the route. Park in the bay. Pick them up.", 0.56f, 0.04f, Colour.White);
         Caption("version", "v" + Application.version, 0.94f, 0.025f, new Colour(160, 170, 190));
+        new GameObject("TitleCard").AddComponent<TitleCard>();
     }
 
     public static void BuildNotice(string name)

@@ -1,0 +1,41 @@
+using Kerbside.driving;
+using Kerbside.Engine.Rendering;
+using Kerbside.gameplay;
+using Kerbside.scenes.models;
+
+namespace Kerbside.scenes.town;
+
+/// <summary>
+/// The playable buses, in the order the menus number them. They wait switched off in the depot
+/// until the game puts the chosen one at the start of the route.
+/// </summary>
+public static class FleetBuilder
+{
+    static readonly (Template model, float mass)[] Fleet =
+    {
+        (BusModels.CityBus, 12_000f),
+        (BusModels.ArticulatedBus, 17_500f),
+        (BusModels.Minibus, 5_200f),
+        (BusModels.DoubleDecker, 13_500f),
+    };
+
+    public static int Count => Fleet.Length;
+
+    public static GameObject[] Build(Vector3 depot)
+    {
+        var buses = new GameObject[Fleet.Length];
+        for (int i = 0; i < Fleet.Length; i++)
+        {
+            var (model, mass) = Fleet[i];
+            var vehicle = VehicleBuilder.FromTemplate(model, depot + new Vector3(i * 6f, 0.3f, 0f), 0f, mass, AddCamera);
+            var bus = vehicle.gameObject;
+            bus.name = model.Name;
+            bus.AddComponent<TimeBody>();
+            bus.SetActive(false);
+            buses[i] = bus;
+        }
+        return buses;
+    }
+
+    static void AddCamera(GameObject view) => view.AddComponent(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = 700f });
+}
