@@ -178,9 +178,10 @@ internal static class IconArt
 
     static void Horn(SpritePainter p)
     {
-        p.Polygon(0.14f, 0.42f, 0.3f, 0.42f, 0.62f, 0.2f, 0.62f, 0.8f, 0.3f, 0.58f, 0.14f, 0.58f);
-        p.Arc(0.62f, 0.5f, 0.14f, 0.05f, 40f, 140f);
-        p.Arc(0.62f, 0.5f, 0.26f, 0.05f, 45f, 135f);
+        // A trumpet horn: mouthpiece, a flaring tube, the round bell seen edge-on.
+        p.Box(0.16f, 0.5f, 0.1f, 0.26f, 0.03f);
+        p.Polygon(0.2f, 0.45f, 0.46f, 0.43f, 0.76f, 0.22f, 0.76f, 0.78f, 0.46f, 0.57f, 0.2f, 0.55f);
+        p.Box(0.8f, 0.5f, 0.12f, 0.66f, 0.06f);
     }
 
     static void Trailer(SpritePainter p)

@@ -116,8 +116,9 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
         if (radial)
         {
             int n = image.RadialFill(pic, fan);
-            Rlgl.SetTexture(texture.Id);
+            // Begin first: starting a new kind of primitive resets the batch's texture.
             Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(texture.Id);
             Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
             for (int i = 1; i + 1 < n; i++)
             {
@@ -127,8 +128,8 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
                 Vertex(a, pic);
                 Vertex(b, pic);
             }
-            Rlgl.End();
             Rlgl.SetTexture(0);
+            Rlgl.End();
             return;
         }
         var fill = image.StraightFill(pic);
