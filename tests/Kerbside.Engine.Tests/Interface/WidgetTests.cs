@@ -65,4 +65,26 @@ public class WidgetTests : InterfaceFixture
         Click(150f, 250f);                                  // the button has come up into view
         Assert.Equal(new[] { "far" }, clicks);
     }
+
+    [Fact]
+    public void The_fader_runs_on_real_time_through_a_pause_and_swallows_presses_while_it_shows()
+    {
+        var clicks = new List<string>();
+        CountingButton(Widgets.Canvas("Canvas"), "play", 100f, 100f, clicks);
+        var fader = ScreenFader.Create();
+        int done = 0;
+        Runtime.Time.TimeScale = 0f;
+
+        fader.FadeOut(0.5f, () => done++);
+        StepSeconds(0.25f);
+        Assert.InRange(fader.alpha, 0.3f, 0.7f);
+        Click(150f, 150f);
+        StepSeconds(0.5f);
+        Assert.Equal((1f, 1), (fader.alpha, done));
+
+        fader.FadeIn(0.2f);
+        StepSeconds(0.3f);
+        Click(150f, 150f);
+        Assert.Equal(new[] { "play" }, clicks);
+    }
 }
