@@ -80,15 +80,6 @@ public static class SettingsPage
         return selection;
     }
 
-    /// <summary>The page on its own over a plain background, with the sound manager and its music: the "settings" scene.</summary>
-    public static void BuildScene()
-    {
-        var sounds = GameObject.Instantiate(SoundManager.Prefab);
-        var canvas = Widgets.Canvas("Canvas");
-        Widgets.Panel(canvas, "Background", new Colour(28, 44, 64)).raycastTarget = false;
-        Build(canvas, sounds.transform.Find("Music")?.gameObject);
-    }
-
     /// <summary>
     /// A cog button in the top-right corner of <paramref name="canvas"/> that opens the page, built hidden over
     /// everything else on that canvas. Escape closes it again.
