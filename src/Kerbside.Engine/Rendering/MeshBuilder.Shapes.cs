@@ -7,6 +7,28 @@ public sealed partial class MeshBuilder
 {
     public MeshBuilder Box(Vector3 center, Vector3 size, Colour colour) => BevelledBox(center, size, 0f, colour);
 
+    /// <summary>Only the chosen faces of a box (a closed box when all are chosen).</summary>
+    public MeshBuilder Box(Vector3 center, Vector3 size, Colour colour, BoxFaces faces)
+    {
+        var h = Vector3.Abs(size) * 0.5f;
+        Span<Vector3> q = stackalloc Vector3[4];
+        for (int axis = 0; axis < 3; axis++)
+        {
+            int u = (axis + 1) % 3, v = (axis + 2) % 3;
+            for (int s = -1; s <= 1; s += 2)
+            {
+                var face = (BoxFaces)(1 << (axis * 2 + (s > 0 ? 1 : 0)));
+                if ((faces & face) == 0) continue;
+                q[0] = Compose(axis, s * h.Get(axis), u, -h.Get(u), v, -h.Get(v)) + center;
+                q[1] = Compose(axis, s * h.Get(axis), u, h.Get(u), v, -h.Get(v)) + center;
+                q[2] = Compose(axis, s * h.Get(axis), u, h.Get(u), v, h.Get(v)) + center;
+                q[3] = Compose(axis, s * h.Get(axis), u, -h.Get(u), v, h.Get(v)) + center;
+                Polygon(q, Axis(axis) * s, colour);
+            }
+        }
+        return this;
+    }
+
     /// <summary>A box with its edges and corners cut at 45° by <paramref name="bevel"/> metres; 0 gives a plain box.</summary>
     public MeshBuilder BevelledBox(Vector3 center, Vector3 size, float bevel, Colour colour)
     {

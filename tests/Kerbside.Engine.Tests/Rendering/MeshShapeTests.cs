@@ -11,6 +11,7 @@ public class MeshShapeTests
     public static TheoryData<string, Func<MeshBuilder, MeshBuilder>, float, int, int> ClosedShapes => new()
     {
         { "box", b => b.Box(new Vector3(1, 2, 3), new Vector3(2, 3, 4), C), 24f, 24, 12 },
+        { "box by faces, all chosen", b => b.Box(Vector3.Zero, new Vector3(2, 3, 4), C, BoxFaces.All), 24f, 24, 12 },
         { "bevelled box", b => b.BevelledBox(Vector3.Zero, new Vector3(2, 1, 3), 0.2f, C), 0f, 96, 44 },
         { "bevel wider than the box", b => b.BevelledBox(Vector3.Zero, new Vector3(0.2f, 2, 2), 5f, C), 0f, 96, 44 },
         { "cylinder", b => b.Cylinder(Vector3.Zero, 1f, 2f, 48, C), 2f * MathF.PI, 0, 0 },
@@ -45,17 +46,19 @@ public class MeshShapeTests
     {
         var b = new MeshBuilder();
         b.Plane(Vector3.Zero, 2, 2, C);
+        b.Box(new Vector3(0, -1, 0), new Vector3(2, 2, 2), C, BoxFaces.Top);
         b.Slot = 2;
         b.Disc(new Vector3(0, 1, 0), 1f, 8, C);
         var mesh = b.ToMesh("pieces");
 
         Assert.Equal(3, mesh.subMeshCount);
-        Assert.Equal(6, mesh.GetIndices(0).Length);
+        Assert.Equal(12, mesh.GetIndices(0).Length);
         Assert.Empty(mesh.GetIndices(1).ToArray());
         Assert.Equal(3 * 6, mesh.GetIndices(2).Length);
         foreach (var n in mesh.Normals) Assert.True(Vector3.Distance(Vector3.UnitY, n) < 1e-5f, $"normal {n}");
         Assert.True(MeshChecks.NormalsFollowFaces(mesh));
         Assert.Equal(new RenderBounds(new Vector3(-1, 0, -1), new Vector3(1, 1, 1)), mesh.bounds);
+        Assert.Equal(4 + 4 + 8, mesh.vertexCount);
     }
 
     [Fact]

@@ -43,21 +43,22 @@ public static class BuildingParts
 
         // Shop front: a glazed ground floor with a door, a sign band and a striped awning.
         float front = -d / 2;
-        b.Box(new Vector3(0, 1.55f, front - 0.03f), new Vector3(w - 1.2f, 2.7f, 0.08f), Palette.Trim);
-        b.Box(new Vector3(0, 1.6f, front - 0.06f), new Vector3(w - 1.6f, 2.5f, 0.06f), Palette.Glass);
-        b.Box(new Vector3(w * 0.28f, 1.3f, front - 0.09f), new Vector3(1.2f, 2.3f, 0.04f), Palette.Interior);
-        b.Box(new Vector3(0, 3.35f, front - 0.12f), new Vector3(w - 0.8f, 0.8f, 0.2f), accent);
-        b.Box(new Vector3(0, 3.35f, front - 0.24f), new Vector3(w * 0.45f, 0.4f, 0.04f), Palette.Marking);
+        const BoxFaces Proud = BoxFaces.All & ~BoxFaces.Back;
+        b.Box(new Vector3(0, 1.55f, front - 0.03f), new Vector3(w - 1.2f, 2.7f, 0.06f), Palette.Trim, BoxFaces.Front);
+        b.Box(new Vector3(0, 1.6f, front - 0.05f), new Vector3(w - 1.6f, 2.5f, 0.06f), Palette.Glass, BoxFaces.Front);
+        b.Box(new Vector3(w * 0.28f, 1.3f, front - 0.07f), new Vector3(1.2f, 2.3f, 0.06f), Palette.Interior, BoxFaces.Front);
+        b.Box(new Vector3(0, 3.35f, front - 0.12f), new Vector3(w - 0.8f, 0.8f, 0.2f), accent, Proud);
+        b.Box(new Vector3(0, 3.35f, front - 0.23f), new Vector3(w * 0.45f, 0.4f, 0.04f), Palette.Marking, BoxFaces.Front);
         using (b.At(new Vector3(0, 2.95f, front - 0.75f), Rotations.Euler(-22f, 0, 0)))
         {
             int stripes = (int)(w / 1.0f);
             float sw = (w - 1.0f) / stripes;
             for (int i = 0; i < stripes; i++)
-                b.Box(new Vector3(-w / 2 + 0.5f + sw * (i + 0.5f), 0, 0), new Vector3(sw, 0.06f, 1.5f), i % 2 == 0 ? accent : Palette.Marking);
+                b.Box(new Vector3(-w / 2 + 0.5f + sw * (i + 0.5f), 0, 0), new Vector3(sw, 0.06f, 1.5f), i % 2 == 0 ? accent : Palette.Marking, BoxFaces.Top | BoxFaces.Bottom | BoxFaces.Front);
         }
         if (floors > 1) WindowRows(b, w, d, 4.6f, floors - 1, 3.1f, 2.6f, Palette.GlassLight, Palette.Marking, allSides: false);
         Parapet(b, w, d, height, Shade(wall, 0.85f));
-        b.Box(new Vector3(w * 0.2f, height + 0.5f, d * 0.15f), new Vector3(1.6f, 1.0f, 1.2f), Palette.Steel);
+        b.Box(new Vector3(w * 0.2f, height + 0.5f, d * 0.15f), new Vector3(1.6f, 1.0f, 1.2f), Palette.Steel, BoxFaces.NoBottom);
         return b.ToMesh("shop");
     }
 
@@ -68,7 +69,7 @@ public static class BuildingParts
         var wall = Pick(Palette.Walls, v + 3);
         Walls(b, w, d, height, wall);
         // A plinth of a darker shade.
-        b.Box(new Vector3(0, 0.3f, 0), new Vector3(w + 0.1f, 1.0f, d + 0.1f), Shade(wall, 0.78f));
+        b.Box(new Vector3(0, 0.3f, 0), new Vector3(w + 0.1f, 1.0f, d + 0.1f), Shade(wall, 0.78f), BoxFaces.NoBottom);
         WindowRows(b, w, d, 1.3f, floors, storey, 2.0f, Palette.Glass, Palette.Marking, allSides: true);
 
         // Balconies on the street front, every other window.
@@ -77,13 +78,13 @@ public static class BuildingParts
             {
                 float x = (c == 0 ? -1 : 1) * w * 0.25f;
                 float y = 0.6f + f * storey;
-                b.Box(new Vector3(x, y, -d / 2 - 0.6f), new Vector3(2.6f, 0.16f, 1.2f), Palette.Concrete);
-                b.Box(new Vector3(x, y + 0.5f, -d / 2 - 1.15f), new Vector3(2.6f, 0.9f, 0.08f), Shade(wall, 0.7f));
+                b.Box(new Vector3(x, y, -d / 2 - 0.6f), new Vector3(2.6f, 0.16f, 1.2f), Palette.Concrete, BoxFaces.All & ~BoxFaces.Back);
+                b.Box(new Vector3(x, y + 0.5f, -d / 2 - 1.15f), new Vector3(2.6f, 0.9f, 0.08f), Shade(wall, 0.7f), BoxFaces.Front | BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
             }
 
         // Front door with a little canopy.
-        b.Box(new Vector3(0, 1.25f, -d / 2 - 0.04f), new Vector3(1.6f, 2.3f, 0.08f), Pick(Palette.Accents, v));
-        b.Box(new Vector3(0, 2.65f, -d / 2 - 0.6f), new Vector3(2.4f, 0.14f, 1.2f), Palette.Concrete);
+        b.Box(new Vector3(0, 1.25f, -d / 2 - 0.04f), new Vector3(1.6f, 2.3f, 0.08f), Pick(Palette.Accents, v), BoxFaces.Front);
+        b.Box(new Vector3(0, 2.65f, -d / 2 - 0.6f), new Vector3(2.4f, 0.14f, 1.2f), Palette.Concrete, BoxFaces.All & ~BoxFaces.Back);
 
         if (Mod(v, 2) == 0 && floors <= 5)
         {
@@ -93,7 +94,7 @@ public static class BuildingParts
         else
         {
             Parapet(b, w, d, height, Shade(wall, 0.85f));
-            b.Box(new Vector3(-w * 0.2f, height + 1.2f, 0), new Vector3(2.2f, 2.4f, 2.2f), Palette.Concrete);
+            b.Box(new Vector3(-w * 0.2f, height + 1.2f, 0), new Vector3(2.2f, 2.4f, 2.2f), Palette.Concrete, BoxFaces.NoBottom);
         }
         return b.ToMesh("flats");
     }
@@ -107,35 +108,35 @@ public static class BuildingParts
         var glass = Mod(v, 3) == 0 ? Palette.Glass : new Colour(96, 140, 170);
         Walls(b, w, d, height, stone);
         // Ground floor lobby, then a band of glass round every storey.
-        b.Box(new Vector3(0, 1.9f, 0), new Vector3(w - 1.6f + 0.12f, 3.2f, d - 1.6f + 0.12f), Palette.Glass);
-        b.Box(new Vector3(0, 1.9f, 0), new Vector3(w + 0.12f, 3.2f, d - 3.2f), Palette.Glass);
+        b.Box(new Vector3(0, 1.9f, 0), new Vector3(w - 1.6f + 0.12f, 3.2f, d + 0.12f), Palette.Glass, BoxFaces.Front | BoxFaces.Back);
+        b.Box(new Vector3(0, 1.9f, 0), new Vector3(w + 0.12f, 3.2f, d - 3.2f), Palette.Glass, BoxFaces.Left | BoxFaces.Right);
         for (int f = 1; f < floors; f++)
         {
             float y = 1.0f + f * storey + storey * 0.45f;
-            b.Box(new Vector3(0, y, 0), new Vector3(w + 0.1f, storey * 0.62f, d + 0.1f), glass);
+            b.Box(new Vector3(0, y, 0), new Vector3(w + 0.1f, storey * 0.62f, d + 0.1f), glass, BoxFaces.Sides);
             // Mullions on the long faces break the glass into panes.
             for (float x = -w / 2 + 2f; x < w / 2 - 1f; x += 2f)
             {
-                b.Box(new Vector3(x, y, -d / 2 - 0.07f), new Vector3(0.14f, storey * 0.62f, 0.06f), stone);
-                b.Box(new Vector3(x, y, d / 2 + 0.07f), new Vector3(0.14f, storey * 0.62f, 0.06f), stone);
+                b.Box(new Vector3(x, y, -d / 2 - 0.07f), new Vector3(0.14f, storey * 0.62f, 0.06f), stone, BoxFaces.Front | BoxFaces.Left | BoxFaces.Right);
+                b.Box(new Vector3(x, y, d / 2 + 0.07f), new Vector3(0.14f, storey * 0.62f, 0.06f), stone, BoxFaces.Back | BoxFaces.Left | BoxFaces.Right);
             }
         }
         Parapet(b, w, d, height, Shade(stone, 0.85f));
-        b.Box(new Vector3(w * 0.15f, height + 1.4f, 0), new Vector3(w * 0.4f, 2.8f, d * 0.4f), Palette.Steel);
+        b.Box(new Vector3(w * 0.15f, height + 1.4f, 0), new Vector3(w * 0.4f, 2.8f, d * 0.4f), Palette.Steel, BoxFaces.NoBottom);
         return b.ToMesh("office");
     }
 
     static void Walls(MeshBuilder b, float w, float d, float height, Colour colour) =>
-        b.Box(new Vector3(0, (Base + height) / 2, 0), new Vector3(w, height - Base, d), colour);
+        b.Box(new Vector3(0, (Base + height) / 2, 0), new Vector3(w, height - Base, d), colour, BoxFaces.NoBottom);
 
     static void Parapet(MeshBuilder b, float w, float d, float height, Colour colour)
     {
         const float T = 0.35f, H = 0.6f;
-        b.Box(new Vector3(0, height + H / 2, -d / 2 + T / 2), new Vector3(w, H, T), colour);
-        b.Box(new Vector3(0, height + H / 2, d / 2 - T / 2), new Vector3(w, H, T), colour);
-        b.Box(new Vector3(-w / 2 + T / 2, height + H / 2, 0), new Vector3(T, H, d - 2 * T), colour);
-        b.Box(new Vector3(w / 2 - T / 2, height + H / 2, 0), new Vector3(T, H, d - 2 * T), colour);
-        b.Box(new Vector3(0, height + 0.02f, 0), new Vector3(w - 2 * T, 0.04f, d - 2 * T), Palette.RoofGrey);
+        b.Box(new Vector3(0, height + H / 2, -d / 2 + T / 2), new Vector3(w, H, T), colour, BoxFaces.NoBottom);
+        b.Box(new Vector3(0, height + H / 2, d / 2 - T / 2), new Vector3(w, H, T), colour, BoxFaces.NoBottom);
+        b.Box(new Vector3(-w / 2 + T / 2, height + H / 2, 0), new Vector3(T, H, d - 2 * T), colour, BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
+        b.Box(new Vector3(w / 2 - T / 2, height + H / 2, 0), new Vector3(T, H, d - 2 * T), colour, BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
+        b.Box(new Vector3(0, height + 0.02f, 0), new Vector3(w - 2 * T, 0.04f, d - 2 * T), Palette.RoofGrey, BoxFaces.Top);
     }
 
     /// <summary>Rows of framed windows with sills, on the front (and, if asked, all round).</summary>
@@ -154,9 +155,10 @@ public static class BuildingParts
                 for (int i = 0; i < count; i++)
                 {
                     float x = -faceWidth / 2 + 0.6f + step * (i + 0.5f);
-                    b.Box(new Vector3(x, y, -out_ - 0.02f), new Vector3(1.2f, 1.5f, 0.06f), frame);
-                    b.Box(new Vector3(x, y, -out_ - 0.05f), new Vector3(1.0f, 1.3f, 0.04f), glass);
-                    b.Box(new Vector3(x, y - 0.8f, -out_ - 0.1f), new Vector3(1.3f, 0.08f, 0.2f), frame);
+                    // Only the faces seen from the street: two quads and a sill.
+                    b.Box(new Vector3(x, y, -out_ - 0.02f), new Vector3(1.2f, 1.5f, 0.04f), frame, BoxFaces.Front);
+                    b.Box(new Vector3(x, y, -out_ - 0.03f), new Vector3(1.0f, 1.3f, 0.04f), glass, BoxFaces.Front);
+                    b.Box(new Vector3(x, y - 0.8f, -out_ - 0.1f), new Vector3(1.3f, 0.08f, 0.2f), frame, BoxFaces.Top | BoxFaces.Front);
                 }
             }
         }

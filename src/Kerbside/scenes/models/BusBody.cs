@@ -67,17 +67,17 @@ internal static class BusBody
             float screenLo = d == 0 ? (s.Bonnet ? 1.4f : 0.95f) : lo;
             float screenHi = d == 0 ? (s.Decks == 2 ? deckHeight + 1.25f : top - 0.42f) : hi;
             float screenZ = upperStart - 0.012f;
-            b.Box(new Vector3(0, (screenLo + screenHi) / 2, screenZ), new Vector3(w - 0.34f, screenHi - screenLo, 0.04f), Palette.Glass);
-            b.Box(new Vector3(0, (lo + hi) / 2, z1 + 0.012f), new Vector3(w - 0.6f, (hi - lo) * 0.8f, 0.04f), Palette.Glass);
+            b.Box(new Vector3(0, (screenLo + screenHi) / 2, screenZ), new Vector3(w - 0.34f, screenHi - screenLo, 0.04f), Palette.Glass, BoxFaces.Front);
+            b.Box(new Vector3(0, (lo + hi) / 2, z1 + 0.012f), new Vector3(w - 0.6f, (hi - lo) * 0.8f, 0.04f), Palette.Glass, BoxFaces.Back);
         }
 
         // Destination sign above the windscreen.
         float signY = s.Decks == 2 ? deckHeight + 1.45f : top - 0.26f;
-        b.Box(new Vector3(0, signY, upperStart - 0.016f), new Vector3(w - 0.7f, 0.22f, 0.04f), Palette.SignAmber);
+        b.Box(new Vector3(0, signY, upperStart - 0.016f), new Vector3(w - 0.7f, 0.22f, 0.04f), Palette.SignAmber, BoxFaces.Front);
 
         // Door openings on the kerb side (+X): dark recesses the leaves close over.
         foreach (var (dz, dw) in s.Doors)
-            b.Box(new Vector3(hw + 0.004f, (SillY + DoorTop) / 2 + 0.05f, dz), new Vector3(0.02f, DoorTop - SillY + 0.1f, dw + 0.08f), Palette.Interior);
+            b.Box(new Vector3(hw + 0.004f, (SillY + DoorTop) / 2 + 0.05f, dz), new Vector3(0.02f, DoorTop - SillY + 0.1f, dw + 0.08f), Palette.Interior, BoxFaces.Right);
 
         // Roof: a cooling unit and a light cap.
         b.BevelledBox(new Vector3(0, top + 0.12f, (upperStart + z1) / 2 + 0.5f), new Vector3(w * 0.6f, 0.24f, MathF.Min(3.2f, s.Length * 0.28f)), 0.08f, s.Roof);
@@ -85,8 +85,8 @@ internal static class BusBody
         // Lamp housings at the four corners (the lamps themselves are separate parts).
         foreach (float x in new[] { -hw + 0.32f, hw - 0.32f })
         {
-            b.Box(new Vector3(x, 0.85f, z0 - 0.01f), new Vector3(0.42f, 0.22f, 0.04f), Palette.Trim);
-            b.Box(new Vector3(x, 0.95f, z1 + 0.01f), new Vector3(0.26f, 0.4f, 0.04f), Palette.Trim);
+            b.Box(new Vector3(x, 0.85f, z0 - 0.01f), new Vector3(0.42f, 0.22f, 0.04f), Palette.Trim, BoxFaces.Front);
+            b.Box(new Vector3(x, 0.95f, z1 + 0.01f), new Vector3(0.26f, 0.4f, 0.04f), Palette.Trim, BoxFaces.Back);
         }
 
         if (s.Joint is { } j)
@@ -124,7 +124,7 @@ internal static class BusBody
     static void Segment(MeshBuilder b, float x, float y, float height, float z0, float z1, Colour colour)
     {
         if (z1 - z0 < 0.1f) return;
-        b.Box(new Vector3(x, y, (z0 + z1) / 2), new Vector3(0.02f, height, z1 - z0), colour);
+        b.Box(new Vector3(x, y, (z0 + z1) / 2), new Vector3(0.02f, height, z1 - z0), colour, x < 0 ? BoxFaces.Left : BoxFaces.Right);
     }
 
     /// <summary>Panes with pillars between them; on the kerb side the doors take their place.</summary>
@@ -137,7 +137,7 @@ internal static class BusBody
         {
             float a = z0 + i * pitch + 0.09f, c = z0 + (i + 1) * pitch - 0.09f;
             if (!leftSide && lo < DoorTop && s.Doors.Any(d => c > d.z - d.width / 2 - 0.1f && a < d.z + d.width / 2 + 0.1f)) continue;
-            b.Box(new Vector3(x, (lo + hi) / 2, (a + c) / 2), new Vector3(0.03f, hi - lo, c - a), Palette.Glass);
+            b.Box(new Vector3(x, (lo + hi) / 2, (a + c) / 2), new Vector3(0.03f, hi - lo, c - a), Palette.Glass, leftSide ? BoxFaces.Left : BoxFaces.Right);
         }
     }
 

@@ -29,8 +29,8 @@ public static class RoadParts
     public static readonly Template Grass = new("Grass", () => Scenic("Grass", ModelParts.Cached("grass tile", () =>
     {
         var b = new MeshBuilder();
-        b.Box(new Vector3(0, -0.05f, 0), new Vector3(TileSize, 0.2f, TileSize), Palette.Grass);
-        b.Box(new Vector3(3, 0.051f, -2), new Vector3(7, 0.01f, 5), Palette.GrassDark);
+        b.Box(new Vector3(0, -0.05f, 0), new Vector3(TileSize, 0.2f, TileSize), Palette.Grass, BoxFaces.NoBottom);
+        b.Box(new Vector3(3, 0.051f, -2), new Vector3(7, 0.01f, 5), Palette.GrassDark, BoxFaces.Top);
         return b.ToMesh("grass tile");
     })));
 
@@ -50,7 +50,20 @@ public static class RoadParts
     {
         var b = new MeshBuilder();
         // Asphalt under the whole tile; pavements sit on top where there is no road.
-        b.Box(new Vector3(0, -0.1f, 0), new Vector3(TileSize, 0.2f, TileSize), Palette.Asphalt);
+        b.Box(new Vector3(0, -0.1f, 0), new Vector3(TileSize, 0.2f, TileSize), Palette.Asphalt, BoxFaces.Top);
+        int arms = (north ? 1 : 0) + (east ? 1 : 0) + (south ? 1 : 0) + (west ? 1 : 0);
+        bool straight = arms == 2 && north && south;
+        if (straight)
+        {
+            // One long pavement each side.
+            Paving(b, -Half, -RoadHalf, -Half, Half);
+            Paving(b, RoadHalf, Half, -Half, Half);
+            Dashes(b, -Half, Half, alongZ: true);
+            EdgeLine(b, -RoadHalf + 0.45f, -Half, Half, alongZ: true);
+            EdgeLine(b, RoadHalf - 0.45f, -Half, Half, alongZ: true);
+            return b.ToMesh(name);
+        }
+
         foreach (float sx in new[] { -1f, 1f })
             foreach (float sz in new[] { -1f, 1f })
                 Paving(b, sx > 0 ? RoadHalf : -Half, sx > 0 ? Half : -RoadHalf, sz > 0 ? RoadHalf : -Half, sz > 0 ? Half : -RoadHalf);
@@ -58,16 +71,6 @@ public static class RoadParts
         if (!south) Paving(b, -RoadHalf, RoadHalf, RoadHalf, Half);
         if (!east) Paving(b, RoadHalf, Half, -RoadHalf, RoadHalf);
         if (!west) Paving(b, -Half, -RoadHalf, -RoadHalf, RoadHalf);
-
-        int arms = (north ? 1 : 0) + (east ? 1 : 0) + (south ? 1 : 0) + (west ? 1 : 0);
-        bool straight = arms == 2 && north && south;
-        if (straight)
-        {
-            Dashes(b, -Half, Half, alongZ: true);
-            EdgeLine(b, -RoadHalf + 0.45f, -Half, Half, alongZ: true);
-            EdgeLine(b, RoadHalf - 0.45f, -Half, Half, alongZ: true);
-            return b.ToMesh(name);
-        }
 
         // Junctions: markings on each arm, zebra crossings where three or more roads meet.
         if (north) Arm(b, arms, Rotations.Euler(0, 0, 0));
@@ -87,13 +90,13 @@ public static class RoadParts
     {
         using var _ = b.At(Vector3.Zero, turn);
         // The end of the next straight tile's first dash.
-        b.Box(new Vector3(0, LineY / 2, -7.875f), new Vector3(0.16f, LineY, 1.75f), Palette.Marking);
+        b.Box(new Vector3(0, LineY / 2, -7.875f), new Vector3(0.16f, LineY, 1.75f), Palette.Marking, BoxFaces.Top);
         if (arms >= 3)
         {
             for (float x = -RoadHalf + 1.0f; x < RoadHalf - 0.5f; x += 1.1f)
-                b.Box(new Vector3(x + 0.275f, LineY / 2, -(RoadHalf + 1.5f)), new Vector3(0.55f, LineY, 2.4f), Palette.Marking);
+                b.Box(new Vector3(x + 0.275f, LineY / 2, -(RoadHalf + 1.5f)), new Vector3(0.55f, LineY, 2.4f), Palette.Marking, BoxFaces.Top);
             // Stop line on the inbound lane (traffic keeps right).
-            b.Box(new Vector3(-RoadHalf / 2, LineY / 2, -RoadHalf - 0.1f), new Vector3(RoadHalf - 0.4f, LineY, 0.3f), Palette.Marking);
+            b.Box(new Vector3(-RoadHalf / 2, LineY / 2, -RoadHalf - 0.1f), new Vector3(RoadHalf - 0.4f, LineY, 0.3f), Palette.Marking, BoxFaces.Top);
         }
     }
 
@@ -105,7 +108,7 @@ public static class RoadParts
             if (c - 1.25f < from - 0.01f) continue;
             var centre = alongZ ? new Vector3(0, LineY / 2, c) : new Vector3(c, LineY / 2, 0);
             var size = alongZ ? new Vector3(0.16f, LineY, 2.5f) : new Vector3(2.5f, LineY, 0.16f);
-            b.Box(centre, size, Palette.Marking);
+            b.Box(centre, size, Palette.Marking, BoxFaces.Top);
         }
     }
 
@@ -113,7 +116,7 @@ public static class RoadParts
     {
         var centre = alongZ ? new Vector3(offset, LineY / 2, (from + to) / 2) : new Vector3((from + to) / 2, LineY / 2, offset);
         var size = alongZ ? new Vector3(0.12f, LineY, to - from) : new Vector3(to - from, LineY, 0.12f);
-        b.Box(centre, size, Palette.Marking);
+        b.Box(centre, size, Palette.Marking, BoxFaces.Top);
     }
 
     static void Arc(MeshBuilder b, Vector3 centre, float radius, float width, bool dashed)
@@ -129,7 +132,7 @@ public static class RoadParts
             var mid = (p0 + p1) / 2;
             float yaw = MathF.Atan2(p1.X - p0.X, p1.Z - p0.Z) * Rotations.Rad2Deg;
             using var _ = b.At(mid with { Y = LineY / 2 }, Rotations.Euler(0, yaw, 0));
-            b.Box(Vector3.Zero, new Vector3(width, LineY, Vector3.Distance(p0, p1)), Palette.Marking);
+            b.Box(Vector3.Zero, new Vector3(width, LineY, Vector3.Distance(p0, p1)), Palette.Marking, BoxFaces.Top);
         }
     }
 
@@ -137,12 +140,12 @@ public static class RoadParts
     internal static MeshBuilder Paving(MeshBuilder b, float x0, float x1, float z0, float z1)
     {
         float h = PavementTop + 0.2f;
-        b.Box(new Vector3((x0 + x1) / 2, PavementTop - h / 2, (z0 + z1) / 2), new Vector3(x1 - x0, h, z1 - z0), Palette.Paving);
+        b.Box(new Vector3((x0 + x1) / 2, PavementTop - h / 2, (z0 + z1) / 2), new Vector3(x1 - x0, h, z1 - z0), Palette.Paving, BoxFaces.NoBottom);
         const float K = 0.25f;
-        b.Box(new Vector3((x0 + x1) / 2, PavementTop + 0.005f, z0 + K / 2), new Vector3(x1 - x0, 0.01f, K), Palette.Kerb);
-        b.Box(new Vector3((x0 + x1) / 2, PavementTop + 0.005f, z1 - K / 2), new Vector3(x1 - x0, 0.01f, K), Palette.Kerb);
-        b.Box(new Vector3(x0 + K / 2, PavementTop + 0.005f, (z0 + z1) / 2), new Vector3(K, 0.01f, z1 - z0 - 2 * K), Palette.Kerb);
-        b.Box(new Vector3(x1 - K / 2, PavementTop + 0.005f, (z0 + z1) / 2), new Vector3(K, 0.01f, z1 - z0 - 2 * K), Palette.Kerb);
+        b.Box(new Vector3((x0 + x1) / 2, PavementTop + 0.005f, z0 + K / 2), new Vector3(x1 - x0, 0.01f, K), Palette.Kerb, BoxFaces.Top);
+        b.Box(new Vector3((x0 + x1) / 2, PavementTop + 0.005f, z1 - K / 2), new Vector3(x1 - x0, 0.01f, K), Palette.Kerb, BoxFaces.Top);
+        b.Box(new Vector3(x0 + K / 2, PavementTop + 0.005f, (z0 + z1) / 2), new Vector3(K, 0.01f, z1 - z0 - 2 * K), Palette.Kerb, BoxFaces.Top);
+        b.Box(new Vector3(x1 - K / 2, PavementTop + 0.005f, (z0 + z1) / 2), new Vector3(K, 0.01f, z1 - z0 - 2 * K), Palette.Kerb, BoxFaces.Top);
         return b;
     }
 }

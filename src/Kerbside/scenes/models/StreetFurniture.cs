@@ -45,11 +45,10 @@ public static class StreetFurniture
     static Mesh RoundTreeMesh()
     {
         var b = new MeshBuilder();
-        b.Tapered(new Vector3(0, 1.6f, 0), 0.26f, 0.16f, 3.2f, 7, Palette.Bark, smooth: false);
-        b.Sphere(new Vector3(0, 4.2f, 0), 2.0f, 8, 6, Palette.Leaves[0]);
-        b.Sphere(new Vector3(0.9f, 3.6f, 0.5f), 1.4f, 7, 5, Palette.Leaves[1]);
-        b.Sphere(new Vector3(-0.8f, 3.8f, -0.6f), 1.3f, 7, 5, Palette.Leaves[2]);
-        b.Sphere(new Vector3(0.2f, 5.4f, -0.2f), 1.1f, 7, 5, Palette.Leaves[1]);
+        b.Tapered(new Vector3(0, 1.6f, 0), 0.26f, 0.16f, 3.2f, 5, Palette.Bark, smooth: false);
+        b.Sphere(new Vector3(0, 4.3f, 0), 2.0f, 7, 4, Palette.Leaves[0]);
+        b.Sphere(new Vector3(0.9f, 3.6f, 0.5f), 1.4f, 6, 4, Palette.Leaves[1]);
+        b.Sphere(new Vector3(-0.6f, 5.3f, -0.3f), 1.2f, 6, 4, Palette.Leaves[2]);
         return b.ToMesh("round tree");
     }
 
@@ -101,8 +100,8 @@ public static class StreetFurniture
         ModelParts.Scenic(root, ModelParts.Cached("street lamp", () =>
         {
             var b = new MeshBuilder();
-            b.Tapered(new Vector3(0, 0.3f, 0), 0.2f, 0.16f, 0.6f, 8, Palette.Trim);
-            b.Tapered(new Vector3(0, 3.4f, 0), 0.1f, 0.07f, 6.2f, 8, Palette.Trim);
+            b.Tapered(new Vector3(0, 0.3f, 0), 0.2f, 0.16f, 0.6f, 6, Palette.Trim, smooth: false);
+            b.Tapered(new Vector3(0, 3.4f, 0), 0.1f, 0.07f, 6.2f, 6, Palette.Trim);
             b.Box(new Vector3(0.7f, 6.45f, 0), new Vector3(1.5f, 0.1f, 0.1f), Palette.Trim);
             b.BevelledBox(new Vector3(1.4f, 6.42f, 0), new Vector3(0.7f, 0.18f, 0.36f), 0.05f, Palette.Trim);
             return b.ToMesh("street lamp");

@@ -1,0 +1,188 @@
+using System.Diagnostics;
+using System.Numerics;
+using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Rendering;
+using Raylib_cs;
+
+namespace Kerbside.Benchmarks;
+
+/// <summary>
+/// Timed drawing of the bench town in a real window, vsync off: the engine's world pass, then the
+/// same merged geometry from the same camera drawn with bare Raylib calls. Prints the median and
+/// 95th-percentile frame times, draw calls and managed bytes allocated per frame.
+/// <code>xvfb-run -a dotnet run -c Release --project bench/Kerbside.Benchmarks -- render [--frames 600] [--msaa]</code>
+/// </summary>
+public static unsafe class RenderBenchmark
+{
+    const int WarmUp = 120;
+
+    public static int Run(string[] args)
+    {
+        int frames = 600;
+        bool msaa = args.Contains("--msaa");
+        int width = 1280, height = 720;
+        int sizeAt = Array.IndexOf(args, "--size");
+        if (sizeAt >= 0 && sizeAt + 1 < args.Length && args[sizeAt + 1].Split('x') is [var w, var h] && int.TryParse(w, out var pw) && int.TryParse(h, out var ph))
+            (width, height) = (pw, ph);
+        bool bareOnlyDefault = args.Contains("--quick");
+        int at = Array.IndexOf(args, "--frames");
+        if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], out frames) || frames < 10))
+        {
+            Console.Error.WriteLine("--frames needs a number of at least 10.");
+            return 2;
+        }
+
+        using var runtime = new EngineRuntime(new EngineOptions { Seed = 7 });
+        runtime.Scenes.Register(CityBenchScene.Name, 0, CityBenchScene.Build);
+        using var window = new WindowHost("Kerbside render benchmark", width, height, vsync: false, antialias: msaa);
+        Raylib.SetWindowState(ConfigFlags.UndecoratedWindow);
+        var renderer = new RaylibRenderSystem(runtime);
+        using var world = new WorldRenderPass(runtime);
+        renderer.AddPass(world);
+        runtime.Renderer = renderer;
+        runtime.Scenes.LoadNow(CityBenchScene.Name);
+
+        if (args.Contains("--census"))
+        {
+            // Where the triangles are: per mesh, copies times triangles.
+            var byMesh = runtime.AllObjects.Select(o => o.GetComponent<MeshRenderer>()).Where(r => r?.mesh != null)
+                .GroupBy(r => r!.mesh!.name).Select(g => (g.Key, count: g.Count(), tris: g.First()!.mesh!.TriangleCount))
+                .OrderByDescending(x => x.count * x.tris);
+            foreach (var (name, count, tris) in byMesh.Take(25)) Console.WriteLine($"{name,-28} {count,5} x {tris,6} = {count * tris,8}");
+            return 0;
+        }
+        var times = new double[frames];
+        long allocated = 0;
+        int drawCalls = 0, triangles = 0;
+        for (int i = 0; i < WarmUp + frames; i++)
+        {
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            long t0 = Stopwatch.GetTimestamp();
+            runtime.Tick(1f / 60f);
+            long t1 = Stopwatch.GetTimestamp();
+            long after = GC.GetAllocatedBytesForCurrentThread();
+            if (i < WarmUp) continue;
+            times[i - WarmUp] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            allocated += after - before;
+            drawCalls = world.LastFrame.DrawCalls;
+            triangles = world.LastFrame.Triangles;
+        }
+        var stats = world.LastFrame;
+        var rw = RenderWorld.Of(runtime);
+        Console.WriteLine($"scene: {CityBenchScene.StaticParts} still parts in {rw.Batches.Count} batches, {CityBenchScene.Buses} moving buses, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {(msaa ? "4x" : "off")}, {Rlgl.GetVersion()}");
+        Report("engine", times, drawCalls, triangles);
+        Console.WriteLine($"engine: {allocated} bytes allocated over {frames} frames ({(double)allocated / frames:F1} per frame); {stats.Culled} culled, {stats.Lights} lights");
+
+        // The same geometry, drawn the plain way: every batch and renderer, no culling, no components.
+        var camera = Camera.main!;
+        var view = camera.worldToCameraMatrix;
+        var projection = camera.projectionMatrix;
+        var draws = new List<(Raylib_cs.Mesh mesh, Matrix4x4 model)>();
+        foreach (var b in rw.Batches) draws.Add((Upload(b.Mesh!), Matrix4x4.Identity));
+        foreach (var r in rw.Drawn)
+            if (r.mesh != null) draws.Add((Upload(r.mesh), Matrix4x4.Transpose(r.transform.localToWorldMatrix)));
+
+        var baselines = new[] { ("bare raylib, our lit shader", true), ("bare raylib, default shader", false) };
+        foreach (var (label, lit) in bareOnlyDefault ? baselines[..1] : baselines)
+        {
+            var material = Raylib.LoadMaterialDefault();
+            Shader shader = default;
+            if (lit)
+            {
+                shader = Raylib.LoadShaderFromMemory(WorldShaders.LitVertex, WorldShaders.LitFragment);
+                material.Shader = shader;
+                SetLitUniforms(shader, camera.transform.position);
+            }
+            var bare = new double[frames];
+            long bareAllocated = 0;
+            for (int i = 0; i < WarmUp + frames; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long t0 = Stopwatch.GetTimestamp();
+                Raylib.BeginDrawing();
+                Raylib.ClearBackground(new Color(200, 224, 242, 255));
+                Raylib.BeginMode3D(new Camera3D(camera.transform.position, Vector3.Zero, Vector3.UnitY, 55f, CameraProjection.Perspective));
+                Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
+                Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+                foreach (var (mesh, model) in draws) Raylib.DrawMesh(mesh, material, model);
+                Raylib.EndMode3D();
+                Raylib.EndDrawing();
+                long t1 = Stopwatch.GetTimestamp();
+                long after = GC.GetAllocatedBytesForCurrentThread();
+                if (i < WarmUp) continue;
+                bare[i - WarmUp] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+                bareAllocated += after - before;
+            }
+            Report(label, bare, draws.Count, triangles);
+            Console.WriteLine($"ratio engine / {label}: {Median(times) / Median(bare):F2}");
+            if (lit) Raylib.UnloadShader(shader);
+        }
+        foreach (var (mesh, _) in draws) Raylib.UnloadMesh(mesh);
+        return 0;
+    }
+
+    static void SetLitUniforms(Shader s, Vector3 eye)
+    {
+        void V3(string name, Vector3 v) => Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, name), v, ShaderUniformDataType.Vec3);
+        V3("viewPos", eye);
+        V3("sunDir", Vector3.Normalize(new Vector3(0.4f, 0.8f, 0.3f)));
+        V3("sunColor", new Vector3(0.8f, 0.75f, 0.66f));
+        V3("ambientSky", new Vector3(0.46f, 0.52f, 0.62f));
+        V3("ambientGround", new Vector3(0.36f, 0.32f, 0.28f));
+        V3("fogColor", new Vector3(0.78f, 0.88f, 0.95f));
+        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "fogRange"), new Vector2(120, 650), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(s, Raylib.GetShaderLocation(s, "lightCount"), 8, ShaderUniformDataType.Int);
+        var pos = new Vector4[8];
+        var dir = new Vector4[8];
+        var col = new Vector4[8];
+        for (int i = 0; i < 8; i++)
+        {
+            pos[i] = new Vector4(eye + new Vector3(i * 3, -5, -10), 40f);
+            dir[i] = new Vector4(0, -0.1f, -1, 0.9f);
+            col[i] = new Vector4(1.6f, 1.5f, 1.4f, 0.95f);
+        }
+        Raylib.SetShaderValueV(s, Raylib.GetShaderLocation(s, "lightPos"), pos, ShaderUniformDataType.Vec4, 8);
+        Raylib.SetShaderValueV(s, Raylib.GetShaderLocation(s, "lightDir"), dir, ShaderUniformDataType.Vec4, 8);
+        Raylib.SetShaderValueV(s, Raylib.GetShaderLocation(s, "lightColor"), col, ShaderUniformDataType.Vec4, 8);
+    }
+
+    static Raylib_cs.Mesh Upload(Kerbside.Engine.Rendering.Mesh source)
+    {
+        // Whole mesh, one draw, as a plain Raylib program would hold it.
+        int n = source.vertexCount;
+        var indices = new List<int>();
+        for (int s = 0; s < source.subMeshCount; s++) indices.AddRange(source.GetIndices(s).ToArray());
+        var m = new Raylib_cs.Mesh(n, indices.Count / 3);
+        m.AllocVertices();
+        m.AllocNormals();
+        m.AllocColors();
+        m.AllocIndices();
+        var p = source.Positions;
+        var nn = source.Normals;
+        var c = source.Colours;
+        for (int i = 0; i < n; i++)
+        {
+            m.Vertices[i * 3] = p[i].X; m.Vertices[i * 3 + 1] = p[i].Y; m.Vertices[i * 3 + 2] = p[i].Z;
+            m.Normals[i * 3] = nn[i].X; m.Normals[i * 3 + 1] = nn[i].Y; m.Normals[i * 3 + 2] = nn[i].Z;
+            m.Colors[i * 4] = c[i].R; m.Colors[i * 4 + 1] = c[i].G; m.Colors[i * 4 + 2] = c[i].B; m.Colors[i * 4 + 3] = c[i].A;
+        }
+        for (int i = 0; i < indices.Count; i++) m.Indices[i] = (ushort)indices[i];
+        Raylib.UploadMesh(ref m, false);
+        return m;
+    }
+
+    static double Median(double[] t)
+    {
+        var s = (double[])t.Clone();
+        Array.Sort(s);
+        return s[s.Length / 2];
+    }
+
+    static void Report(string label, double[] times, int drawCalls, int triangles)
+    {
+        var s = (double[])times.Clone();
+        Array.Sort(s);
+        double median = s[s.Length / 2], p95 = s[(int)(s.Length * 0.95)];
+        Console.WriteLine($"{label}: median {median:F2} ms ({1000 / median:F0} fps), p95 {p95:F2} ms, {drawCalls} draw calls, {triangles} triangles");
+    }
+}
