@@ -53,7 +53,13 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
                 var sprite = image.sprite;
                 if (owner != null && owner.targetGraphic == graphic && owner.transition == Transition.SpriteSwap)
                     sprite = owner.spriteState.For(state) ?? sprite;
-                DrawImage(image, sprite, frame, tint);
+                var drawn = frame;
+                if (state == SelectionState.Highlighted && owner!.hoverScale != 1f)
+                {
+                    var grown = frame.Size * frame.Scale * (owner.hoverScale - 1f);
+                    drawn = frame with { Origin = frame.Origin - grown * 0.5f, Scale = frame.Scale * owner.hoverScale };
+                }
+                DrawImage(image, sprite, drawn, tint);
                 break;
             case Text text:
                 DrawText(text, frame, tint);

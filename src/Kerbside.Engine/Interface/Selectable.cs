@@ -18,6 +18,8 @@ public abstract class Selectable : Behaviour
     public SpriteState spriteState;
     /// <summary>How far a hovered control's colour moves toward white (a tint can only darken; hover should light up).</summary>
     public float hoverLift = 0.16f;
+    /// <summary>How much bigger the target graphic draws while hovered; for picture buttons, whose white tint cannot lift.</summary>
+    public float hoverScale = 1f;
 
     public bool isHovered { get; internal set; }
     /// <summary>Held down by the pointer or a bound key or button.</summary>

@@ -106,6 +106,7 @@ public static class Widgets
         image.preserveAspect = true;
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = image;
+        button.hoverScale = 1.05f;
         return button;
     }
 
