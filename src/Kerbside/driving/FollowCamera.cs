@@ -1,3 +1,5 @@
+using Kerbside.Engine.Physics;
+
 namespace Kerbside.driving;
 
 /// <summary>
@@ -17,6 +19,7 @@ public sealed class FollowCamera : Behaviour
     public float turnRate = 6f;
 
     Vector3 position;
+    Rigidbody? body;
     float heading;
     bool placed;
 
@@ -43,7 +46,20 @@ public sealed class FollowCamera : Behaviour
         }
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
         var focus = target.position + Vector3.Transform(lookAt, yaw);
-        transform.SetPositionAndRotation(position, Rotations.LookRotation(focus - position, Vector3.UnitY));
+        var at = Unblocked(position);
+        transform.SetPositionAndRotation(at, Rotations.LookRotation(focus - at, Vector3.UnitY));
+    }
+
+    /// <summary>Pulls the camera in front of a wall that stands between it and the vehicle.</summary>
+    Vector3 Unblocked(Vector3 wanted)
+    {
+        var pivot = target!.position + Vector3.UnitY * MathF.Max(lookAt.Y, 1f);
+        var toCamera = wanted - pivot;
+        float length = toCamera.Length();
+        if (length < 0.5f) return wanted;
+        body ??= target.gameObject.GetComponentInParent<Rigidbody>();
+        if (!Physics.Raycast(pivot, toCamera, out var hit, length, ignore: body)) return wanted;
+        return pivot + toCamera * (MathF.Max(hit.distance - 0.4f, 0.5f) / length);
     }
 
     Vector3 Wanted(float yaw) => target!.position + Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));

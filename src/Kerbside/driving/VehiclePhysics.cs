@@ -138,7 +138,8 @@ public sealed class VehiclePhysics : Behaviour
         var velocity = body.velocity;
         var forward = transform.forward;
         ForwardSpeed = Vector3.Dot(velocity, forward);
-        SpeedKmh = velocity.Length() * 3.6f;
+        // Along the road only: the springs' bobbing is not speed.
+        SpeedKmh = new Vector2(velocity.X, velocity.Z).Length() * 3.6f;
         // Held still (at a stop, on a turntable, rewinding): the pose belongs to someone else.
         if (body.isKinematic) return;
 

@@ -2,6 +2,7 @@ using Kerbside.driving;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
+using Kerbside.scenes.models;
 
 namespace Kerbside.scenes;
 
@@ -19,9 +20,6 @@ public static class DriveTestScene
     static readonly Colour Line = new(236, 232, 214);
     static readonly Colour Kerb = new(182, 178, 168);
     static readonly Colour Crate = new(196, 140, 70);
-    static readonly Colour Paint = new(226, 62, 48);
-    static readonly Colour Glass = new(60, 80, 100);
-    static readonly Colour Tyre = new(34, 34, 38);
 
     public static void Build()
     {
@@ -46,46 +44,9 @@ public static class DriveTestScene
         bay.AddComponent(new BoxCollider { size = new Vector3(1, 100, 1), center = new Vector3(0, 50, 0), isTrigger = true });
         bay.AddComponent(new BayGlow());
 
-        var bus = BoxBus();
+        var bus = VehicleBuilder.FromTemplate(BusModels.CityBus, new Vector3(0, 0.3f, 0), 0f, 12_000f,
+            view => view.AddComponent(new Camera { fieldOfView = 55f, nearClip = 0.2f, farClip = 900f }));
         bus.gameObject.AddComponent(new TestDriver { vehicle = bus });
-    }
-
-    static VehiclePhysics BoxBus()
-    {
-        var root = new GameObject("bus");
-        root.transform.position = new Vector3(0, 0.05f, 0);
-        var spec = VehicleSpec.Bus();
-        var body = Part(root, "Body", new Vector3(0, spec.bodyClearance + spec.bodySize.Y / 2f, 0));
-        var mesh = new MeshBuilder()
-            .Box(Vector3.Zero, spec.bodySize, Paint)
-            .Box(new Vector3(0, 0.35f, 0), spec.bodySize + new Vector3(0.04f, -1.9f, -0.6f), Glass)
-            .Box(new Vector3(0, 0.1f, -spec.bodySize.Z / 2f), new Vector3(spec.bodySize.X - 0.3f, 1.6f, 0.06f), Glass)
-            .ToMesh("test bus");
-        body.AddComponent(new MeshRenderer(mesh, new Material("bus", Colour.White)));
-        var wheel = new MeshBuilder().Cylinder(Vector3.Zero, spec.wheelRadius, 0.46f, 14, Tyre).Box(Vector3.Zero, new Vector3(0.5f, 0.42f, 0.12f), Kerb).ToMesh("test wheel");
-        foreach (var mount in spec.wheels)
-        {
-            var w = Part(root, mount.Name, new Vector3(mount.X, spec.wheelRadius, mount.Z));
-            w.transform.localRotation = Rotations.Euler(0, 0, 90);
-            w.AddComponent(new MeshRenderer(wheel, new Material("wheel", Colour.White)));
-        }
-        foreach (var (side, x) in new[] { ("L", -0.95f), ("R", 0.95f) })
-        {
-            var lamp = Part(root, "Headlamp" + side, new Vector3(x, 0.85f, -spec.bodySize.Z / 2f - 0.03f));
-            lamp.AddComponent(new MeshRenderer(new MeshBuilder().Box(Vector3.Zero, new Vector3(0.34f, 0.16f, 0.05f), Colour.White).ToMesh("lamp"), new Material("lamp", new Colour(230, 230, 220))));
-            var beam = Part(lamp, "Beam", Vector3.Zero);
-            beam.transform.localRotation = Rotations.Euler(-7f, 0, 0);
-            beam.AddComponent(new Light { type = LightType.Spot, color = new Colour(255, 246, 220), enabled = false });
-        }
-        return VehicleBuilder.Equip(root, VehicleSpec.FromModel(root), view => view.AddComponent(new Camera { fieldOfView = 55f, farClip = 900f }));
-    }
-
-    static GameObject Part(GameObject parent, string name, Vector3 localPosition)
-    {
-        var go = new GameObject(name);
-        go.transform.SetParent(parent.transform, worldPositionStays: false);
-        go.transform.localPosition = localPosition;
-        return go;
     }
 
     static GameObject Scenery(string name, Vector3 position, Vector3 size, Colour colour)
