@@ -13,15 +13,15 @@ public sealed class Sky : Component
 
     public Colour zenithColor { get; set; } = new(92, 158, 230);
     public Colour horizonColor { get; set; } = new(200, 224, 242);
-    public Colour groundColor { get; set; } = new(168, 178, 160);
+    public Colour groundColor { get; set; } = new(178, 200, 200);
 
     /// <summary>Ambient light from above and from below; the hemisphere between blends them.</summary>
     public Colour ambientSky { get; set; } = new(118, 132, 158);
     public Colour ambientGround { get; set; } = new(92, 82, 72);
 
     /// <summary>Fog starts at this distance and hides everything by <see cref="fogEnd"/>.</summary>
-    public float fogStart { get; set; } = 120f;
-    public float fogEnd { get; set; } = 650f;
+    public float fogStart { get; set; } = 80f;
+    public float fogEnd { get; set; } = 520f;
 
     /// <summary>Angular size of the sun disc in degrees.</summary>
     public float sunSize { get; set; } = 3.5f;

@@ -113,7 +113,7 @@ internal static class WorldShaders
             vec3 d = normalize(direction);
             vec3 sky = d.y >= 0.0
                 ? mix(horizon, zenith, pow(d.y, 0.55))
-                : mix(horizon, ground, clamp(-d.y * 6.0, 0.0, 1.0));
+                : mix(horizon, ground, clamp(-d.y * 2.5, 0.0, 1.0));
             float s = dot(d, sunDir);
             // A soft halo and a bright disc.
             sky += sunColor * 0.25 * pow(max(s, 0.0), 64.0);

@@ -25,7 +25,7 @@ public static class GalleryScene
 
         var cam = new GameObject("GalleryCamera");
         cam.AddComponent(new Camera { fieldOfView = 50f, farClip = 900f });
-        cam.AddComponent(new GalleryOrbit { Centre = new Vector3(0, 0, -4), Radius = 42f, Height = 15f, StartAngle = 18f });
+        cam.AddComponent(new GalleryOrbit { Centre = new Vector3(0, 0, -2), Radius = 36f, Height = 14f, StartAngle = 18f });
 
         new GameObject("GalleryTitle").AddComponent(new ScreenCaption { Text = "Gallery", Anchor = new Vector2(0.5f, 0.07f), Size = 0.06f, Colour = Colour.White });
         var sounds = GameObject.Instantiate(Kerbside.gameplay.SoundManager.Prefab);
@@ -88,7 +88,7 @@ public static class GalleryScene
 
     static void Buildings()
     {
-        const float Z = -44f;
+        const float Z = -50f;
         var row = new (Template t, float width)[]
         {
             (BuildingParts.Office(0, 9), BuildingParts.OfficeSize(0).X),

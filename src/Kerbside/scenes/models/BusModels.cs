@@ -64,6 +64,7 @@ public static class BusModels
         Name = "DoubleDecker",
         Length = 11.2f,
         Height = 4.3f,
+        Decks = 2,
         FrontOverhang = 2.4f,
         Axles = [-2.9f, 2.9f],
         Doors = [(-4.4f, 1.1f), (0.6f, 1.1f)],

@@ -10,8 +10,8 @@ internal static class Palette
     public static readonly Colour Marking = new(240, 240, 232);
     public static readonly Colour MarkingYellow = new(246, 200, 60);
     public static readonly Colour Kerb = new(196, 192, 184);
-    public static readonly Colour Paving = new(222, 208, 184);
-    public static readonly Colour PavingDark = new(204, 188, 162);
+    public static readonly Colour Paving = new(212, 200, 178);
+    public static readonly Colour PavingDark = new(190, 176, 152);
     public static readonly Colour Grass = new(120, 178, 84);
     public static readonly Colour GrassDark = new(98, 156, 70);
 

@@ -21,9 +21,20 @@ public static class RoadParts
     public static readonly Template Tee = Tile("RoadTee", north: true, east: true, south: true, west: false);
     public static readonly Template Crossing = Tile("RoadCrossing", north: true, east: true, south: true, west: true);
 
-    /// <summary>A plain paved square for plazas and wide pavements.</summary>
+    /// <summary>A plain paved square for plazas and wide pavements: slabs, no kerbs.</summary>
     public static readonly Template Pavement = new("Pavement", () => Scenic("Pavement", ModelParts.Cached("pavement tile", () =>
-        Paving(new MeshBuilder(), -Half, Half, -Half, Half).ToMesh("pavement tile"))));
+    {
+        var b = new MeshBuilder();
+        float h = PavementTop + 0.2f;
+        b.Box(new Vector3(0, PavementTop - h / 2, 0), new Vector3(TileSize, h, TileSize), Palette.Paving, BoxFaces.NoBottom);
+        // A few darker slab joints so a wide plaza does not read as one flat sheet.
+        for (int i = -1; i <= 1; i++)
+        {
+            b.Box(new Vector3(i * 5f, PavementTop + 0.003f, 0), new Vector3(0.08f, 0.006f, TileSize), Palette.PavingDark, BoxFaces.Top);
+            b.Box(new Vector3(0, PavementTop + 0.003f, i * 5f), new Vector3(TileSize, 0.006f, 0.08f), Palette.PavingDark, BoxFaces.Top);
+        }
+        return b.ToMesh("pavement tile");
+    })));
 
     /// <summary>A square of lawn, a little above the road.</summary>
     public static readonly Template Grass = new("Grass", () => Scenic("Grass", ModelParts.Cached("grass tile", () =>
