@@ -87,6 +87,31 @@ public static class VehicleBuilder
         return go;
     }
 
+    /// <summary>
+    /// A box trailer of <paramref name="length"/> metres on one axle near its back, placed behind
+    /// <paramref name="tractor"/> with its nose at the hitch, and given to the tractor to couple.
+    /// </summary>
+    public static TrailerPhysics Trailer(VehiclePhysics tractor, float length = 8f, float mass = 4_000f)
+    {
+        var t = tractor.transform;
+        var root = new GameObject("Trailer");
+        var hitchWorld = t.TransformPoint(tractor.hitch);
+        root.transform.SetPositionAndRotation(new Vector3(hitchWorld.X, t.position.Y, hitchWorld.Z) + Vector3.Transform(new Vector3(0, 0, length * 0.5f + 0.3f), t.rotation), t.rotation);
+        var box = Child(root, "TrailerBody", new Vector3(0, 1.6f, 0));
+        box.tag = BodyTag;
+        box.AddComponent(new BoxCollider { size = new Vector3(2.45f, 2.4f, length) });
+        var rb = root.AddComponent(new Rigidbody { mass = mass, angularDamping = 0.3f, friction = 0.3f });
+        rb.centerOfMass = new Vector3(0, 1.1f, 0);
+        var suspension = Suspension.ForBus(mass, 2);
+        float sag = mass / 2f * 9.81f / suspension.stiffness;
+        var trailer = new TrailerPhysics { suspension = suspension };
+        foreach (var x in new[] { -1.05f, 1.05f })
+            trailer.wheels.Add(new VehicleWheel { localPosition = new Vector3(x, 0.5f - sag, length * 0.5f - 1.6f), radius = 0.5f });
+        root.AddComponent(trailer);
+        tractor.trailer = rb;
+        return trailer;
+    }
+
     /// <summary>A model template made drivable, measured from the model itself, at a place on the road.</summary>
     public static VehiclePhysics FromTemplate(Template model, Vector3 position, float headingDegrees = 0f, float mass = 12_000f,
         Action<GameObject>? addCamera = null)

@@ -87,6 +87,7 @@ public sealed class VehiclePhysics : Behaviour
             coupling.anchor = hitch;
             coupling.connectedBody = trailer;
             coupling.enabled = value;
+            if (trailer.GetComponent<TrailerPhysics>() is { } wheels) { wheels.Coupled = value; trailer.WakeUp(); }
         }
     }
 

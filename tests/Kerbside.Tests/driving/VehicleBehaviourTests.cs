@@ -139,4 +139,27 @@ public class VehicleBehaviourTests : DrivingFixture
         bus.NextCamera();
         Assert.Equal(new[] { true, false, false }, views.Select(v => v.activeSelf));
     }
+
+    [Fact]
+    public void A_coupled_trailer_follows_the_hitch_and_an_uncoupled_one_stays_put()
+    {
+        FlatGround();
+        var bus = SettledBus();
+        var trailer = VehicleBuilder.Trailer(bus);
+        Step(60);
+        var parked = trailer.transform.position;
+        Drive(bus, 3f, 0.5f);
+        Assert.True(Vector3.Distance(parked, trailer.transform.position) < 0.05f, "the uncoupled trailer rolled");
+
+        // Back where it stood, then couple: the hitch and the trailer's drawbar must stay together.
+        bus.transform.SetPositionAndRotation(new Vector3(0, 0.3f, 0), Quaternion.Identity);
+        bus.Body!.velocity = Vector3.Zero;
+        Step(60);
+        bus.TrailerAttached = true;
+        var drawbar = trailer.transform.InverseTransformPoint(bus.transform.TransformPoint(bus.hitch));
+        float Gap() => Vector3.Distance(bus.transform.TransformPoint(bus.hitch), trailer.transform.TransformPoint(drawbar));
+        Drive(bus, 10f, 0.6f, 0.3f);
+        Assert.True(Vector3.Distance(parked, trailer.transform.position) > 20f, "the trailer did not come along");
+        Assert.InRange(Gap(), 0f, 0.1f);
+    }
 }
