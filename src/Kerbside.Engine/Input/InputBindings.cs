@@ -22,6 +22,7 @@ public static class InputBindings
     public const string Horn = "Horn";
     public const string Pause = "Pause";
     public const string Reset = "Reset";
+    public const string Confirm = "Confirm";
 
     public static IReadOnlyList<InputBinding> All { get; } = new InputBinding[]
     {
@@ -39,6 +40,7 @@ public static class InputBindings
         new(Horn, "Horn", Key.H, Key.None, PadButton.East, "horn"),
         new(Pause, "Pause / back", Key.Escape, Key.P, PadButton.Start, "pause"),
         new(Reset, "Reset the vehicle", Key.Backspace, Key.None, PadButton.Select, "restart"),
+        new(Confirm, "OK in a message", Key.Return, Key.None, PadButton.RightStick, "check"),
     };
 
     static readonly Dictionary<string, InputBinding> ByName = All.ToDictionary(b => b.Name, StringComparer.Ordinal);

@@ -33,14 +33,8 @@ public static class MenuScene
         quit.onClick.AddListener(Application.Quit);
 
         var overlay = Widgets.Canvas("SettingsCanvas", 5);
-        var page = Widgets.Rect(overlay, "Settings");
-        page.gameObject.AddComponent<Image>().color = InterfaceTheme.Backdrop;
-        SettingsPage.Build(page.gameObject.GetComponent<Image>()!, sounds.transform.Find("Music")?.gameObject);
-        var close = Widgets.IconButton(page.gameObject.GetComponent<Image>()!, "btnClose", "close", InterfaceTheme.PanelRaised, null, 96f);
-        close.rectTransform.Place(new Vector2(1, 0), new Vector2(-40, 40), new Vector2(96, 96));
-        close.binding = Engine.Input.InputBindings.Pause;
-        close.onClick.AddListener(() => page.gameObject.SetActive(false));
-        page.gameObject.SetActive(false);
-        settingsButton.onClick.AddListener(() => page.gameObject.SetActive(true));
+        var settings = SettingsPage.Build(overlay, sounds.transform.Find("Music")?.gameObject).gameObject;
+        settings.SetActive(false);
+        settingsButton.onClick.AddListener(() => settings.SetActive(true));
     }
 }

@@ -192,6 +192,7 @@ public static class GameplayHud
                 primary ? InterfaceTheme.Accent : InterfaceTheme.PanelRaised, primary ? InterfaceTheme.OnAccent : InterfaceTheme.TextColour, new Vector2(width, 96));
             button.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(start + i * (width + gap), -44), new Vector2(width, 96), new Vector2(0.5f, 1));
             button.onClick.AddListener(act);
+            if (primary) button.binding = InputBindings.Confirm;
         }
         return page.gameObject;
     }
