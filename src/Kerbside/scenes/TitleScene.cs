@@ -1,3 +1,4 @@
+using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
 
 namespace Kerbside.scenes;
@@ -9,18 +10,15 @@ public static class TitleScene
 
     public static void Build()
     {
-        Caption("title", "KERBSIDE", 0.40f, 0.14f, Amber);
-        Caption("tagline", "Drive the route. Park in the bay. Pick them up.", 0.56f, 0.04f, Colour.White);
-        Caption("version", "v" + Application.version, 0.94f, 0.025f, new Colour(160, 170, 190));
+        var canvas = Widgets.Canvas("Title");
+        Widgets.Panel(canvas, "Background", new Colour(24, 28, 36)).raycastTarget = false;
+        Line(canvas, "Name", "KERBSIDE", 260f, 360f, Amber, bold: true);
+        Line(canvas, "Tagline", "Drive the route. Park in the bay. Pick them up.", 48f, 590f, Colour.White);
+        Line(canvas, "Version", "v" + Application.version, 30f, 1010f, new Colour(160, 170, 190));
         new GameObject("TitleCard").AddComponent<TitleCard>();
     }
 
-    public static void BuildNotice(string name)
-    {
-        Caption("title", "KERBSIDE", 0.40f, 0.10f, Amber);
-        Caption("notice", name, 0.56f, 0.05f, Colour.White);
-    }
-
-    static void Caption(string name, string text, float y, float size, Colour colour) =>
-        new GameObject(name).AddComponent(new ScreenCaption { Text = text, Anchor = new Vector2(0.5f, y), Size = size, Colour = colour });
+    static void Line(Canvas canvas, string name, string text, float size, float y, Colour colour, bool bold = false) =>
+        Widgets.Label(canvas, name, text, size, colour, bold: bold)
+            .rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, y), new Vector2(1800f, size * 1.4f), new Vector2(0.5f, 0.5f));
 }
