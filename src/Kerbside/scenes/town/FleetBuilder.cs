@@ -19,6 +19,9 @@ public static class FleetBuilder
         (BusModels.DoubleDecker, 13_500f),
     };
 
+    /// <summary>How far the driving views see; the haze closes in before it, so nothing pops at the edge.</summary>
+    public const float ViewDistance = 320f;
+
     public static int Count => Fleet.Length;
 
     public static GameObject[] Build(Vector3 depot)
@@ -37,5 +40,5 @@ public static class FleetBuilder
         return buses;
     }
 
-    static void AddCamera(GameObject view) => view.AddComponent(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = 700f });
+    static void AddCamera(GameObject view) => view.AddComponent(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = ViewDistance });
 }
