@@ -3,6 +3,7 @@ using Kerbside.Engine.Objects;
 using Kerbside.Engine.Rendering;
 using Kerbside.scenes.city;
 using Kerbside.scenes.models;
+using Kerbside.scenes.town;
 
 namespace Kerbside.Benchmarks;
 
@@ -16,19 +17,33 @@ public static class CityBenchScene
     public const string Name = "citybench";
     public const int Buses = 20;
 
+    /// <summary>How many buses the next build drives (the benchmark's --buses).</summary>
+    public static int BusCount { get; set; } = Buses;
+
+    /// <summary>Whether the buses drive with their headlamps on (the benchmark's --lamps-off clears it).</summary>
+    public static bool LampsOn { get; set; } = true;
+
+    /// <summary>One block instead of the town: the floor under every other figure (--empty).</summary>
+    public static bool Empty { get; set; }
+
+    /// <summary>Where the haze hides everything (the benchmark's --fog); 0 keeps the game's own.</summary>
+    public static float FogEnd { get; set; }
+
     public static int StaticParts { get; private set; }
 
     public static void Build()
     {
-        var plan = new CityPlan();
+        var plan = Empty ? new CityPlan { Columns = 2, Rows = 2 } : new CityPlan();
         int statics = 0;
         var sun = new GameObject("Sun");
         sun.transform.rotation = Rotations.Euler(-50f, 35f, 0f);
         sun.AddComponent(new Light { type = LightType.Directional, color = new Colour(255, 240, 214), intensity = 0.8f });
-        new GameObject("Sky").AddComponent(new Sky());
+        var sky = GameplayScene.Haze();
+        if (FogEnd > 0) sky.fogEnd = FogEnd;
+        new GameObject("Sky").AddComponent(sky);
 
         var ground = new GameObject("Ground");
-        ModelParts.Scenic(ground, new MeshBuilder().Box(new Vector3(0, -0.15f, 0), new Vector3(2000, 0.2f, 2000), Palette.Grass).ToMesh("meadow"));
+        ModelParts.Scenic(ground, CityBuilder.CountrysideMesh(plan, 2000f));
 
         float tile = RoadParts.TileSize, block = plan.BlockSize;
         int tilesPerBlock = (int)(block / tile);
@@ -53,11 +68,11 @@ public static class CityBenchScene
             if (e && s) statics += Block(at + new Vector3(block / 2, 0, block / 2), node.X * 7 + node.Z);
         }
 
-        for (int i = 0; i < Buses; i++) AddBus(plan, i);
+        for (int i = 0; i < Math.Max(1, BusCount); i++) AddBus(plan, i);
         StaticParts = statics;
 
         var cam = new GameObject("ChaseCamera");
-        cam.AddComponent(new Camera { fieldOfView = 55f, farClip = 700f });
+        cam.AddComponent(new Camera { fieldOfView = 55f, farClip = FleetBuilder.ViewDistance });
         cam.AddComponent(new BenchChase { Target = GameObject.Find("bus0")!.transform });
     }
 
@@ -115,7 +130,7 @@ public static class CityBenchScene
         var template = BusModels.All[i % BusModels.All.Count];
         var bus = GameObject.Instantiate(template);
         bus.name = "bus" + i;
-        foreach (var light in bus.GetComponentsInChildren<Light>(includeInactive: true)) light.enabled = true;
+        foreach (var light in bus.GetComponentsInChildren<Light>(includeInactive: true)) light.enabled = LampsOn;
         int bx = i % (plan.Columns - 1), bz = (i / (plan.Columns - 1)) % (plan.Rows - 1);
         var corner = plan.PositionOf(new GridNode(bx, bz));
         bus.AddComponent(new BenchDriver { Corner = corner, Side = plan.BlockSize, Lane = plan.LaneOffset, StartDistance = i * 37f % (plan.BlockSize * 4) });

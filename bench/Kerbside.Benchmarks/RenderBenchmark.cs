@@ -25,6 +25,11 @@ public static unsafe class RenderBenchmark
         if (sizeAt >= 0 && sizeAt + 1 < args.Length && args[sizeAt + 1].Split('x') is [var w, var h] && int.TryParse(w, out var pw) && int.TryParse(h, out var ph))
             (width, height) = (pw, ph);
         bool bareOnlyDefault = args.Contains("--quick");
+        CityBenchScene.BusCount = IntOption(args, "--buses", CityBenchScene.Buses);
+        float cell = IntOption(args, "--cell", 64);
+        CityBenchScene.LampsOn = !args.Contains("--lamps-off");
+        CityBenchScene.Empty = args.Contains("--empty");
+        CityBenchScene.FogEnd = IntOption(args, "--fog", 0);
         int at = Array.IndexOf(args, "--frames");
         if (at >= 0 && (at + 1 >= args.Length || !int.TryParse(args[at + 1], out frames) || frames < 10))
         {
@@ -39,7 +44,13 @@ public static unsafe class RenderBenchmark
         var renderer = new RaylibRenderSystem(runtime);
         using var world = new WorldRenderPass(runtime);
         renderer.AddPass(world);
+        // Brackets round the world pass: the time inside is ours and the driver's queueing, the rest of the frame is the driver drawing.
+        var worldStart = new TimingPass(RenderPassOrder.World - 1);
+        var worldEnd = new TimingPass(RenderPassOrder.World + 1);
+        renderer.AddPass(worldStart);
+        renderer.AddPass(worldEnd);
         runtime.Renderer = renderer;
+        RenderWorld.Of(runtime).BatchCellSize = cell;
         runtime.Scenes.LoadNow(CityBenchScene.Name);
 
         if (args.Contains("--census"))
@@ -51,7 +62,10 @@ public static unsafe class RenderBenchmark
             foreach (var (name, count, tris) in byMesh.Take(25)) Console.WriteLine($"{name,-28} {count,5} x {tris,6} = {count * tris,8}");
             return 0;
         }
+        using var ticks = args.Contains("--alloc-types") ? new AllocationTicks() : null;
         var times = new double[frames];
+        var submit = new double[frames];
+        var logic = new double[frames];
         long allocated = 0;
         int drawCalls = 0, triangles = 0;
         for (int i = 0; i < WarmUp + frames; i++)
@@ -62,15 +76,20 @@ public static unsafe class RenderBenchmark
             long t1 = Stopwatch.GetTimestamp();
             long after = GC.GetAllocatedBytesForCurrentThread();
             if (i < WarmUp) continue;
+            if (ticks != null) ticks.On = true;
             times[i - WarmUp] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            submit[i - WarmUp] = Stopwatch.GetElapsedTime(worldStart.Stamp, worldEnd.Stamp).TotalMilliseconds;
+            logic[i - WarmUp] = Stopwatch.GetElapsedTime(t0, worldStart.Stamp).TotalMilliseconds;
             allocated += after - before;
             drawCalls = world.LastFrame.DrawCalls;
             triangles = world.LastFrame.Triangles;
         }
+        if (ticks != null) foreach (var (type, n) in ticks.ByType) Console.WriteLine($"allocated: {type} x{n}");
         var stats = world.LastFrame;
         var rw = RenderWorld.Of(runtime);
-        Console.WriteLine($"scene: {CityBenchScene.StaticParts} still parts in {rw.Batches.Count} batches, {CityBenchScene.Buses} moving buses, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {(msaa ? "4x" : "off")}, {Rlgl.GetVersion()}");
+        Console.WriteLine($"scene: {CityBenchScene.StaticParts} still parts in {rw.Batches.Count} batches, {CityBenchScene.BusCount} moving buses, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {(msaa ? "4x" : "off")}, {Rlgl.GetVersion()}");
         Report("engine", times, drawCalls, triangles);
+        Console.WriteLine($"engine: median {Median(logic):F2} ms in the frame's logic before drawing, {Median(submit):F2} ms issuing the world pass; the rest is the driver drawing and the swap");
         Console.WriteLine($"engine: {allocated} bytes allocated over {frames} frames ({(double)allocated / frames:F1} per frame); {stats.Culled} culled, {stats.Lights} lights");
 
         // The same geometry, drawn the plain way: every batch and renderer, no culling, no components.
@@ -119,6 +138,12 @@ public static unsafe class RenderBenchmark
         }
         foreach (var (mesh, _) in draws) Raylib.UnloadMesh(mesh);
         return 0;
+    }
+
+    static int IntOption(string[] args, string name, int fallback)
+    {
+        int at = Array.IndexOf(args, name);
+        return at >= 0 && at + 1 < args.Length && int.TryParse(args[at + 1], out int v) && v >= 0 ? v : fallback;
     }
 
     static void SetLitUniforms(Shader s, Vector3 eye)

@@ -38,6 +38,24 @@ public sealed class MeshRenderer : Component
     /// <summary>Still scenery: merged into large batches per material; never moves once drawn.</summary>
     public bool isStatic { get; set; }
 
+    /// <summary>
+    /// Beyond this many metres from the eye it is not drawn (0: as far as the view reaches). Small
+    /// details are lost in the haze long before the buildings are, and cost as much to draw.
+    /// </summary>
+    public float drawDistance
+    {
+        get => drawDistanceValue;
+        set
+        {
+            value = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+            if (drawDistanceValue == value) return;
+            drawDistanceValue = value;
+            World?.Unbatch(this);
+        }
+    }
+
+    float drawDistanceValue;
+
     /// <summary>The slot-0 material as shared with other renderers; changing it changes them all.</summary>
     public Material sharedMaterial
     {

@@ -19,9 +19,9 @@ public sealed class Sky : Component
     public Colour ambientSky { get; set; } = new(118, 132, 158);
     public Colour ambientGround { get; set; } = new(92, 82, 72);
 
-    /// <summary>Fog starts at this distance and hides everything by <see cref="fogEnd"/>.</summary>
-    public float fogStart { get; set; } = 80f;
-    public float fogEnd { get; set; } = 520f;
+    /// <summary>Fog starts at this distance and hides everything by <see cref="fogEnd"/>; nothing further is drawn.</summary>
+    public float fogStart { get; set; } = 60f;
+    public float fogEnd { get; set; } = 420f;
 
     /// <summary>Angular size of the sun disc in degrees.</summary>
     public float sunSize { get; set; } = 3.5f;

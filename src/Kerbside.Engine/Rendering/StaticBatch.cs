@@ -3,11 +3,14 @@ using System.Numerics;
 namespace Kerbside.Engine.Rendering;
 
 /// <summary>The submeshes of many still renderers that share one material, merged in world space into one mesh.</summary>
-internal sealed class StaticBatch(Material material)
+internal sealed class StaticBatch(Material material, float drawDistance = 0f)
 {
     readonly List<(MeshRenderer renderer, int subMesh)> members = new();
 
     public Material Material { get; } = material;
+
+    /// <summary>The members' <see cref="MeshRenderer.drawDistance"/>; they share one.</summary>
+    public float DrawDistance { get; } = drawDistance;
     public Mesh? Mesh { get; private set; }
     public RenderBounds Bounds { get; private set; } = RenderBounds.Empty;
     public bool Dirty { get; private set; }

@@ -2,14 +2,14 @@ using System.Numerics;
 
 namespace Kerbside.Engine.Rendering;
 
-/// <summary>Groups still renderers by material and by square of ground, and merges each group into batches that fit one mesh.</summary>
+/// <summary>Groups still renderers by material, by square of ground and by how far they are drawn, and merges each group into batches that fit one mesh.</summary>
 internal static class StaticBatcher
 {
     public static List<StaticBatch> Build(IReadOnlyList<MeshRenderer> renderers, float cellSize, out List<MeshRenderer> leftOver)
     {
         leftOver = new List<MeshRenderer>();
-        var groups = new Dictionary<(Material, int, int), List<(MeshRenderer, int, int)>>();
-        var order = new List<(Material, int, int)>();
+        var groups = new Dictionary<(Material, int, int, float), List<(MeshRenderer, int, int)>>();
+        var order = new List<(Material, int, int, float)>();
         bool[] seen = [];
         foreach (var r in renderers)
         {
@@ -21,7 +21,7 @@ internal static class StaticBatcher
             for (int s = 0; s < mesh.subMeshCount; s++)
             {
                 if (mesh.GetIndices(s).Length == 0) continue;
-                var key = (r.MaterialAt(s), cx, cz);
+                var key = (r.MaterialAt(s), cx, cz, r.drawDistance);
                 if (!groups.TryGetValue(key, out var list))
                 {
                     groups[key] = list = new List<(MeshRenderer, int, int)>();
@@ -41,7 +41,7 @@ internal static class StaticBatcher
                 if (current == null || vertices + used > Mesh.MaxVertices)
                 {
                     if (current != null) { current.Rebuild(); batches.Add(current); }
-                    current = new StaticBatch(key.Item1);
+                    current = new StaticBatch(key.Item1, key.Item4);
                     vertices = 0;
                 }
                 current.Add(r, s);

@@ -12,23 +12,31 @@ namespace Kerbside.Engine.Rendering;
 /// </summary>
 public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass, IDisposable
 {
-    struct Transparent
+    struct Queued
     {
         public Raylib_cs.Mesh Part;
         public Material Material;
+        public RenderBounds Bounds;
         public Matrix4x4 Model;
         public float Distance;
     }
 
-    static readonly Comparison<Transparent> FarToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
+    static readonly Comparison<Queued> FarToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
+    static readonly Comparison<Queued> NearToFar = static (a, b) => a.Distance.CompareTo(b.Distance);
 
     readonly GpuMeshCache meshes = new();
-    readonly List<Transparent> transparent = new(64);
+    readonly List<Queued> transparent = new(64);
+    readonly List<Queued> opaque = new(512);
     readonly Light?[] chosen = new Light?[WorldShaders.MaxLights];
     readonly float[] chosenDistance = new float[WorldShaders.MaxLights];
     readonly Vector4[] lightPos = new Vector4[WorldShaders.MaxLights];
     readonly Vector4[] lightDir = new Vector4[WorldShaders.MaxLights];
     readonly Vector4[] lightColor = new Vector4[WorldShaders.MaxLights];
+    // The subset of this view's lights that reach the part being drawn, as last sent to the shader.
+    readonly Vector4[] partPos = new Vector4[WorldShaders.MaxLights];
+    readonly Vector4[] partDir = new Vector4[WorldShaders.MaxLights];
+    readonly Vector4[] partColor = new Vector4[WorldShaders.MaxLights];
+    int viewLights, sentMask = -1;
 
     Shader lit, sky;
     Raylib_cs.Material litMaterial, skyMaterial;
@@ -76,6 +84,9 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
             Raylib.EndScissorMode();
         }
 
+        var skySettings = world.ActiveSky ?? Sky.Default;
+        // Past the end of the fog everything is the colour of the horizon: no need to draw it.
+        float reach = overlay ? camera.farClip : MathF.Min(camera.farClip, MathF.Max(skySettings.fogEnd, skySettings.fogStart + 1f));
         var view = camera.worldToCameraMatrix;
         var projection = camera.projectionMatrix;
         var viewProjection = view * projection;
@@ -88,12 +99,9 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
 
-        var skySettings = world.ActiveSky ?? Sky.Default;
         var sun = world.Sun;
         var sunDir = sun != null ? -sun.transform.forward : Vector3.Normalize(new Vector3(0.4f, 0.8f, 0.3f));
         var sunColour = sun != null ? ToVector(sun.color) * sun.intensity : new Vector3(0.9f, 0.85f, 0.75f);
-        if (!overlay) DrawSky(skySettings, sunDir, sunColour, eye, camera);
-
         SetFrameUniforms(world, skySettings, sunDir, sunColour, eye, frustum, overlay);
 
         var batches = world.Batches;
@@ -101,10 +109,11 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
         {
             var b = batches[i];
             if (b.Mesh == null) continue;
-            if (!frustum.Intersects(b.Bounds)) { culled++; continue; }
+            // Every batch is on the GPU from the frame it is made until it goes, seen or not, so
+            // turning a corner never uploads a block of the town mid-drive.
             var entry = meshes.Get(b.Mesh);
-            if (b.Material.isTransparent) Defer(entry.Parts[0], b.Material, Matrix4x4.Identity, b.Bounds.Center, eye);
-            else DrawPart(entry.Parts[0], b.Material, Matrix4x4.Identity);
+            if (!frustum.Intersects(b.Bounds) || DistanceSquared(b.Bounds, eye) > Reach(b.DrawDistance, reach, overlay)) { culled++; continue; }
+            Queue(entry.Parts[0], b.Material, Matrix4x4.Identity, b.Bounds, eye);
             batchesDrawn++;
         }
 
@@ -116,16 +125,23 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
             if (mesh == null) continue;
             var model = r.transform.localToWorldMatrix;
             var box = mesh.bounds.Transformed(model);
-            if (!frustum.Intersects(box)) { culled++; continue; }
+            if (!frustum.Intersects(box) || DistanceSquared(box, eye) > Reach(r.drawDistance, reach, overlay)) { culled++; continue; }
             var entry = meshes.Get(mesh);
-            for (int s = 0; s < entry.Parts.Length; s++)
-            {
-                var material = r.MaterialAt(s);
-                if (material.isTransparent) Defer(entry.Parts[s], material, model, box.Center, eye);
-                else DrawPart(entry.Parts[s], material, model);
-            }
+            for (int s = 0; s < entry.Parts.Length; s++) Queue(entry.Parts[s], r.MaterialAt(s), model, box, eye);
             renderersDrawn++;
         }
+
+        // Near to far, so the depth test spares the shading of what is hidden.
+        opaque.Sort(NearToFar);
+        for (int i = 0; i < opaque.Count; i++)
+        {
+            var d = opaque[i];
+            DrawPart(d.Part, d.Material, d.Model, d.Bounds);
+        }
+        opaque.Clear();
+
+        // The sky after the solids: it is shaded only where nothing stands in front of it.
+        if (!overlay) DrawSky(skySettings, sunDir, sunColour, eye, camera);
 
         if (transparent.Count > 0)
         {
@@ -134,7 +150,7 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
             for (int i = 0; i < transparent.Count; i++)
             {
                 var t = transparent[i];
-                DrawPart(t.Part, t.Material, t.Model);
+                DrawPart(t.Part, t.Material, t.Model, t.Bounds);
             }
             Rlgl.EnableDepthMask();
             transparent.Clear();
@@ -144,12 +160,17 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    void Defer(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, Vector3 centre, Vector3 eye) =>
-        transparent.Add(new Transparent { Part = part, Material = material, Model = model, Distance = Vector3.DistanceSquared(centre, eye) });
+    void Queue(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, in RenderBounds bounds, Vector3 eye)
+    {
+        var draw = new Queued { Part = part, Material = material, Bounds = bounds, Model = model, Distance = Vector3.DistanceSquared(bounds.Center, eye) };
+        if (material.isTransparent) transparent.Add(draw);
+        else opaque.Add(draw);
+    }
 
-    void DrawPart(Raylib_cs.Mesh part, Material material, in Matrix4x4 model)
+    void DrawPart(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, in RenderBounds bounds)
     {
         if (part.VaoId == 0) return;
+        if (!material.unlit) SendLightsReaching(bounds);
         var c = material.color;
         litMaterial.Maps[0].Color = new Color(c.R, c.G, c.B, c.A);
         var e = material.emissionColor;
@@ -176,13 +197,12 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
         float radius = (camera.nearClip + camera.farClip) * 0.5f;
         var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
         var part = meshes.Get(dome!).Parts[0];
-        Rlgl.DisableDepthTest();
+        // The dome is pinned to the far plane in its shader; it never writes depth.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
         Raylib.DrawMesh(part, skyMaterial, Matrix4x4.Transpose(model));
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
-        Rlgl.EnableDepthTest();
         drawCalls++;
     }
 
@@ -210,17 +230,43 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
             lightDir[i] = new Vector4(t.forward, l.type == LightType.Spot ? outer : -2f);
             lightColor[i] = new Vector4(colour, inner);
         }
-        Raylib.SetShaderValue(lit, locLightCount, count, ShaderUniformDataType.Int);
-        if (count > 0)
-        {
-            Raylib.SetShaderValueV(lit, locLightPos, lightPos, ShaderUniformDataType.Vec4, count);
-            Raylib.SetShaderValueV(lit, locLightDir, lightDir, ShaderUniformDataType.Vec4, count);
-            Raylib.SetShaderValueV(lit, locLightColor, lightColor, ShaderUniformDataType.Vec4, count);
-        }
+        viewLights = count;
+        sentMask = -1;
         lightsUsed = Math.Max(lightsUsed, count);
     }
 
-    /// <summary>The point and spot lights nearest the eye whose reach is in view, at most eight.</summary>
+    /// <summary>
+    /// Gives the shader only the lights whose reach touches the part: software drivers pay for
+    /// every light on every pixel, and most of the town is far from any lamp.
+    /// </summary>
+    void SendLightsReaching(in RenderBounds bounds)
+    {
+        int mask = 0;
+        for (int i = 0; i < viewLights; i++)
+        {
+            var p = lightPos[i];
+            var centre = new Vector3(p.X, p.Y, p.Z);
+            if (Vector3.DistanceSquared(Vector3.Clamp(centre, bounds.Min, bounds.Max), centre) <= p.W * p.W) mask |= 1 << i;
+        }
+        if (mask == sentMask) return;
+        sentMask = mask;
+        int n = 0;
+        for (int i = 0; i < viewLights; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            partPos[n] = lightPos[i];
+            partDir[n] = lightDir[i];
+            partColor[n] = lightColor[i];
+            n++;
+        }
+        Raylib.SetShaderValue(lit, locLightCount, n, ShaderUniformDataType.Int);
+        if (n == 0) return;
+        Raylib.SetShaderValueV(lit, locLightPos, partPos, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(lit, locLightDir, partDir, ShaderUniformDataType.Vec4, n);
+        Raylib.SetShaderValueV(lit, locLightColor, partColor, ShaderUniformDataType.Vec4, n);
+    }
+
+    /// <summary>The point and spot lights nearest the eye whose reach is in view, at most <see cref="WorldShaders.MaxLights"/> (four: software drivers pay for each on every pixel).</summary>
     int ChooseLights(RenderWorld world, Vector3 eye, in Frustum frustum)
     {
         int count = 0;
@@ -289,6 +335,15 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
 
         dome = new MeshBuilder().Sphere(Vector3.Zero, 1f, 24, 12, Colour.White, smooth: true).ToMesh("sky dome");
     }
+
+    /// <summary>The square of how far a part is drawn: its own draw distance within the view's reach; a map overhead shows all.</summary>
+    static float Reach(float drawDistance, float reach, bool overlay)
+    {
+        float r = drawDistance > 0f && !overlay ? MathF.Min(drawDistance, reach) : reach;
+        return r * r;
+    }
+
+    static float DistanceSquared(in RenderBounds b, Vector3 p) => Vector3.DistanceSquared(Vector3.Clamp(p, b.Min, b.Max), p);
 
     static Vector3 ToVector(Colour c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 

@@ -101,6 +101,26 @@ public class StaticBatchingTests : EngineFixture
     }
 
     [Fact]
+    public void Parts_drawn_to_different_distances_batch_apart_and_a_new_distance_takes_a_part_out()
+    {
+        var wall = Part("wall", Vector3.Zero, stone);
+        var window = Part("window", new Vector3(1, 0, 0), stone);
+        window.drawDistance = 110f;
+        var sill = Part("sill", new Vector3(2, 0, 0), stone);
+        sill.drawDistance = 110f;
+        World.FlushStatics();
+
+        Assert.Equal([0f, 110f], World.Batches.Select(b => b.DrawDistance).Order());
+        Assert.Equal(2, Assert.Single(World.Batches, b => b.DrawDistance == 110f).MemberCount);
+
+        sill.drawDistance = float.NaN; // nonsense reads as "as far as the view goes"
+        Assert.Equal(0f, sill.drawDistance);
+        Assert.Equal([sill], World.Drawn);
+        Assert.Equal(1, Assert.Single(World.Batches, b => b.DrawDistance == 110f).MemberCount);
+        Assert.NotNull(wall.Batches);
+    }
+
+    [Fact]
     public void Multi_material_parts_join_a_batch_per_slot_and_a_part_without_mesh_is_drawn_alone()
     {
         var b = new MeshBuilder();

@@ -1,38 +1,53 @@
+using System.Collections.Concurrent;
 using Kerbside.Engine.Rendering;
 
 namespace Kerbside.scenes.models;
 
 /// <summary>
-/// Buildings: shops, flats and offices, each one still mesh. The origin is the middle of the
+/// Buildings: shops, flats and offices, each a still shell with a child of near details. The origin is the middle of the
 /// footprint on the ground; the street front faces -Z. Variants pick colours and sizes.
 /// </summary>
 public static class BuildingParts
 {
     const float Base = -0.2f; // sunk a little so they sit on pavement or grass alike
 
-    public static Template Shop(int variant) => Variant("Shop", variant, () => ShopMesh(variant));
-    public static Template Flats(int variant, int floors) => Variant("Flats" + Math.Clamp(floors, 2, 8), variant, () => FlatsMesh(variant, Math.Clamp(floors, 2, 8)));
-    public static Template Office(int variant, int floors) => Variant("Office" + Math.Clamp(floors, 4, 16), variant, () => OfficeMesh(variant, Math.Clamp(floors, 4, 16)));
+    /// <summary>Windows, balconies, awnings and mullions are not drawn beyond this; the walls and roofs are.</summary>
+    public const float DetailDistance = 110f;
+
+    public static Template Shop(int variant) => Variant("Shop", variant, (b, d) => ShopMesh(variant, b, d));
+    public static Template Flats(int variant, int floors) => Variant("Flats" + Math.Clamp(floors, 2, 8), variant, (b, d) => FlatsMesh(variant, Math.Clamp(floors, 2, 8), b, d));
+    public static Template Office(int variant, int floors) => Variant("Office" + Math.Clamp(floors, 4, 16), variant, (b, d) => OfficeMesh(variant, Math.Clamp(floors, 4, 16), b, d));
 
     /// <summary>Footprint (width along X, depth along Z) of each kind, for laying out blocks.</summary>
     public static Vector2 ShopSize(int variant) => new(10f + 2f * (Mod(variant, 3)), 10f);
     public static Vector2 FlatsSize => new(14f, 12f);
     public static Vector2 OfficeSize(int variant) => new(16f + 2f * Mod(variant, 2), 16f);
 
-    static Template Variant(string kind, int variant, Func<Mesh> mesh)
+    static readonly ConcurrentDictionary<string, (Mesh Shell, Mesh Details)> Built = new();
+
+    /// <summary>A building as two still meshes: the shell, seen from anywhere, and its details, seen from near.</summary>
+    static Template Variant(string kind, int variant, Action<MeshBuilder, MeshBuilder> build)
     {
         string name = $"{kind}_{variant}";
         return new Template(name, () =>
         {
+            var (shell, details) = Built.GetOrAdd(name, _ =>
+            {
+                var s = new MeshBuilder();
+                var d = new MeshBuilder();
+                build(s, d);
+                string mesh = kind.TrimEnd("0123456789".ToCharArray()).ToLowerInvariant();
+                return (s.ToMesh(mesh), d.ToMesh(mesh + " details"));
+            });
             var go = new GameObject(name);
-            ModelParts.Scenic(go, ModelParts.Cached("building " + name, mesh));
+            ModelParts.Scenic(go, shell);
+            ModelParts.Scenic(ModelParts.Child(go.transform, "Details", Vector3.Zero), details).drawDistance = DetailDistance;
             return go;
         });
     }
 
-    static Mesh ShopMesh(int v)
+    static void ShopMesh(int v, MeshBuilder b, MeshBuilder detail)
     {
-        var b = new MeshBuilder();
         var size = ShopSize(v);
         float w = size.X, d = size.Y;
         int floors = 1 + Mod(v, 2);
@@ -49,28 +64,26 @@ public static class BuildingParts
         b.Box(new Vector3(w * 0.28f, 1.3f, front - 0.07f), new Vector3(1.2f, 2.3f, 0.06f), Palette.Interior, BoxFaces.Front);
         b.Box(new Vector3(0, 3.35f, front - 0.12f), new Vector3(w - 0.8f, 0.8f, 0.2f), accent, Proud);
         b.Box(new Vector3(0, 3.35f, front - 0.23f), new Vector3(w * 0.45f, 0.4f, 0.04f), Palette.Marking, BoxFaces.Front);
-        using (b.At(new Vector3(0, 2.95f, front - 0.75f), Rotations.Euler(-22f, 0, 0)))
+        using (detail.At(new Vector3(0, 2.95f, front - 0.75f), Rotations.Euler(-22f, 0, 0)))
         {
             int stripes = (int)(w / 1.0f);
             float sw = (w - 1.0f) / stripes;
             for (int i = 0; i < stripes; i++)
-                b.Box(new Vector3(-w / 2 + 0.5f + sw * (i + 0.5f), 0, 0), new Vector3(sw, 0.06f, 1.5f), i % 2 == 0 ? accent : Palette.Marking, BoxFaces.Top | BoxFaces.Bottom | BoxFaces.Front);
+                detail.Box(new Vector3(-w / 2 + 0.5f + sw * (i + 0.5f), 0, 0), new Vector3(sw, 0.06f, 1.5f), i % 2 == 0 ? accent : Palette.Marking, BoxFaces.Top | BoxFaces.Bottom | BoxFaces.Front);
         }
-        if (floors > 1) WindowRows(b, w, d, 4.6f, floors - 1, 3.1f, 2.6f, Palette.GlassLight, Palette.Marking, allSides: false);
+        if (floors > 1) WindowRows(detail, w, d, 4.6f, floors - 1, 3.1f, 2.6f, Palette.GlassLight, Palette.Marking, allSides: false);
         Parapet(b, w, d, height, Shade(wall, 0.85f));
         b.Box(new Vector3(w * 0.2f, height + 0.5f, d * 0.15f), new Vector3(1.6f, 1.0f, 1.2f), Palette.Steel, BoxFaces.NoBottom);
-        return b.ToMesh("shop");
     }
 
-    static Mesh FlatsMesh(int v, int floors)
+    static void FlatsMesh(int v, int floors, MeshBuilder b, MeshBuilder detail)
     {
-        var b = new MeshBuilder();
         float w = FlatsSize.X, d = FlatsSize.Y, storey = 3.0f, height = 0.6f + floors * storey;
         var wall = Pick(Palette.Walls, v + 3);
         Walls(b, w, d, height, wall);
         // A plinth of a darker shade.
         b.Box(new Vector3(0, 0.3f, 0), new Vector3(w + 0.1f, 1.0f, d + 0.1f), Shade(wall, 0.78f), BoxFaces.NoBottom);
-        WindowRows(b, w, d, 1.3f, floors, storey, 2.0f, Palette.Glass, Palette.Marking, allSides: true);
+        WindowRows(detail, w, d, 1.3f, floors, storey, 2.0f, Palette.Glass, Palette.Marking, allSides: true);
 
         // Balconies on the street front, every other window.
         for (int f = 1; f < floors; f++)
@@ -78,13 +91,13 @@ public static class BuildingParts
             {
                 float x = (c == 0 ? -1 : 1) * w * 0.25f;
                 float y = 0.6f + f * storey;
-                b.Box(new Vector3(x, y, -d / 2 - 0.6f), new Vector3(2.6f, 0.16f, 1.2f), Palette.Concrete, BoxFaces.All & ~BoxFaces.Back);
-                b.Box(new Vector3(x, y + 0.5f, -d / 2 - 1.15f), new Vector3(2.6f, 0.9f, 0.08f), Shade(wall, 0.7f), BoxFaces.Front | BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
+                detail.Box(new Vector3(x, y, -d / 2 - 0.6f), new Vector3(2.6f, 0.16f, 1.2f), Palette.Concrete, BoxFaces.All & ~BoxFaces.Back);
+                detail.Box(new Vector3(x, y + 0.5f, -d / 2 - 1.15f), new Vector3(2.6f, 0.9f, 0.08f), Shade(wall, 0.7f), BoxFaces.Front | BoxFaces.Top | BoxFaces.Left | BoxFaces.Right);
             }
 
         // Front door with a little canopy.
         b.Box(new Vector3(0, 1.25f, -d / 2 - 0.04f), new Vector3(1.6f, 2.3f, 0.08f), Pick(Palette.Accents, v), BoxFaces.Front);
-        b.Box(new Vector3(0, 2.65f, -d / 2 - 0.6f), new Vector3(2.4f, 0.14f, 1.2f), Palette.Concrete, BoxFaces.All & ~BoxFaces.Back);
+        detail.Box(new Vector3(0, 2.65f, -d / 2 - 0.6f), new Vector3(2.4f, 0.14f, 1.2f), Palette.Concrete, BoxFaces.All & ~BoxFaces.Back);
 
         if (Mod(v, 2) == 0 && floors <= 5)
         {
@@ -96,12 +109,10 @@ public static class BuildingParts
             Parapet(b, w, d, height, Shade(wall, 0.85f));
             b.Box(new Vector3(-w * 0.2f, height + 1.2f, 0), new Vector3(2.2f, 2.4f, 2.2f), Palette.Concrete, BoxFaces.NoBottom);
         }
-        return b.ToMesh("flats");
     }
 
-    static Mesh OfficeMesh(int v, int floors)
+    static void OfficeMesh(int v, int floors, MeshBuilder b, MeshBuilder detail)
     {
-        var b = new MeshBuilder();
         var size = OfficeSize(v);
         float w = size.X, d = size.Y, storey = 3.4f, height = 1.0f + floors * storey;
         var stone = Mod(v, 2) == 0 ? Palette.Concrete : new Colour(206, 196, 178);
@@ -117,13 +128,12 @@ public static class BuildingParts
             // Mullions on the long faces break the glass into panes.
             for (float x = -w / 2 + 2f; x < w / 2 - 1f; x += 2f)
             {
-                b.Box(new Vector3(x, y, -d / 2 - 0.07f), new Vector3(0.14f, storey * 0.62f, 0.06f), stone, BoxFaces.Front | BoxFaces.Left | BoxFaces.Right);
-                b.Box(new Vector3(x, y, d / 2 + 0.07f), new Vector3(0.14f, storey * 0.62f, 0.06f), stone, BoxFaces.Back | BoxFaces.Left | BoxFaces.Right);
+                detail.Box(new Vector3(x, y, -d / 2 - 0.07f), new Vector3(0.14f, storey * 0.62f, 0.06f), stone, BoxFaces.Front | BoxFaces.Left | BoxFaces.Right);
+                detail.Box(new Vector3(x, y, d / 2 + 0.07f), new Vector3(0.14f, storey * 0.62f, 0.06f), stone, BoxFaces.Back | BoxFaces.Left | BoxFaces.Right);
             }
         }
         Parapet(b, w, d, height, Shade(stone, 0.85f));
         b.Box(new Vector3(w * 0.15f, height + 1.4f, 0), new Vector3(w * 0.4f, 2.8f, d * 0.4f), Palette.Steel, BoxFaces.NoBottom);
-        return b.ToMesh("office");
     }
 
     static void Walls(MeshBuilder b, float w, float d, float height, Colour colour) =>
@@ -155,10 +165,10 @@ public static class BuildingParts
                 for (int i = 0; i < count; i++)
                 {
                     float x = -faceWidth / 2 + 0.6f + step * (i + 0.5f);
-                    // Only the faces seen from the street: two quads and a sill.
-                    b.Box(new Vector3(x, y, -out_ - 0.02f), new Vector3(1.2f, 1.5f, 0.04f), frame, BoxFaces.Front);
+                    // Only the faces seen from the street: a frame and its pane, two quads.
+                    b.Box(new Vector3(x, y - 0.04f, -out_ - 0.02f), new Vector3(1.24f, 1.58f, 0.04f), frame, BoxFaces.Front);
                     b.Box(new Vector3(x, y, -out_ - 0.03f), new Vector3(1.0f, 1.3f, 0.04f), glass, BoxFaces.Front);
-                    b.Box(new Vector3(x, y - 0.8f, -out_ - 0.1f), new Vector3(1.3f, 0.08f, 0.2f), frame, BoxFaces.Top | BoxFaces.Front);
+
                 }
             }
         }

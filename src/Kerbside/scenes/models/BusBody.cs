@@ -148,9 +148,9 @@ internal static class BusBody
         var side = Rotations.Euler(0, 0, 90);
         using (b.At(Vector3.Zero, side))
         {
-            b.Cylinder(Vector3.Zero, radius, 0.32f, 16, Palette.Rubber);
-            b.Cylinder(Vector3.Zero, radius * 0.62f, 0.34f, 12, Palette.Chrome);
-            b.Cylinder(Vector3.Zero, radius * 0.22f, 0.38f, 8, Palette.Steel);
+            b.Cylinder(Vector3.Zero, radius, 0.32f, 12, Palette.Rubber);
+            b.Cylinder(Vector3.Zero, radius * 0.62f, 0.34f, 8, Palette.Chrome);
+            b.Cylinder(Vector3.Zero, radius * 0.22f, 0.38f, 6, Palette.Steel);
         }
         // A tread block so a turning wheel can be seen to turn.
         b.Box(new Vector3(0, radius - 0.02f, 0), new Vector3(0.34f, 0.06f, 0.12f), Palette.Trim);

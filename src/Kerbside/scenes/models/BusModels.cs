@@ -19,11 +19,19 @@ namespace Kerbside.scenes.models;
 ///   root's <see cref="Animator"/> parameter "isOpen".</item>
 /// <item>"Shadow": the soft patch under the bus.</item>
 /// </list>
-/// Each copy gets its own materials, so painting one bus leaves the others alone.
+/// Each copy gets its own paint and lamp glass (both lamps of a pair share one), so painting or
+/// lighting one bus leaves the others alone; trim and wheels share one material across all buses.
 /// </summary>
 public static class BusModels
 {
     public const string Paint = "paint";
+
+    /// <summary>Wheels are half hidden under the body; past this a bus is drawn without them.</summary>
+    public const float WheelDistance = 120f;
+
+    // Parts no one repaints share their materials across every bus, so they merge into few draws.
+    static readonly Material Trim = new("bus trim", Colour.White);
+    static readonly Material Wheels = new("bus wheel", Colour.White);
 
     internal static readonly BusSpec CitySpec = new()
     {
@@ -93,30 +101,33 @@ public static class BusModels
         float hw = s.Width / 2;
 
         var paint = new Material(Paint, s.Paint);
-        var trim = new Material("trim", Colour.White);
+        var trim = Trim;
         ModelParts.Render(ModelParts.Child(t, "Body", Vector3.Zero), BusBody.Body(s), false, paint, trim);
 
         var wheelMesh = BusBody.Wheel(s.WheelRadius);
-        var tyres = new Material("wheel", Colour.White);
+        var tyres = Wheels;
         float wheelX = hw - 0.2f;
         for (int i = 0; i < s.Axles.Length; i++)
         {
             string axle = i == 0 ? "F" : i == s.Axles.Length - 1 ? "R" : "M";
             foreach (var (side, x) in new[] { ("L", -wheelX), ("R", wheelX) })
-                ModelParts.Render(ModelParts.Child(t, "Wheel" + axle + side, new Vector3(x, s.WheelRadius, s.Axles[i])), wheelMesh, false, tyres);
+                ModelParts.Render(ModelParts.Child(t, "Wheel" + axle + side, new Vector3(x, s.WheelRadius, s.Axles[i])), wheelMesh, false, tyres).drawDistance = WheelDistance;
         }
 
         var lampMesh = BusBody.Lamp(0.34f, 0.16f);
         var tailMesh = BusBody.Lamp(0.2f, 0.32f);
+        // One glass per pair, so switching the lamps on is one change and one draw.
+        var headGlass = new Material("headlamp", Palette.LampGlass);
+        var tailGlass = new Material("taillamp", Palette.TailRed);
         foreach (var (side, x) in new[] { ("L", -hw + 0.32f), ("R", hw - 0.32f) })
         {
             var head = ModelParts.Child(t, "Headlamp" + side, new Vector3(x, 0.85f, s.FrontZ - 0.05f));
-            ModelParts.Render(head, lampMesh, false, new Material("headlamp", Palette.LampGlass));
+            ModelParts.Render(head, lampMesh, false, headGlass);
             var beam = ModelParts.Child(head.transform, "Beam", Vector3.Zero, Rotations.Euler(-7f, 0f, 0f));
             beam.AddComponent(new Light { type = LightType.Spot, color = new Colour(255, 246, 220), intensity = 1.6f, range = 45f, spotAngle = 55f, enabled = false });
 
             var tail = ModelParts.Child(t, "Taillamp" + side, new Vector3(x, 0.95f, s.RearZ + 0.04f));
-            ModelParts.Render(tail, tailMesh, false, new Material("taillamp", Palette.TailRed));
+            ModelParts.Render(tail, tailMesh, false, tailGlass);
         }
 
         var motion = new List<SwingMotion.Part>();

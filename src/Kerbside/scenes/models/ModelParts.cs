@@ -12,6 +12,7 @@ internal static class ModelParts
     public static readonly Material Scenery = new("scenery", Colour.White);
 
     static readonly Mesh ShadowTemplate = SoftRect(1f, 1f, 0.35f);
+    static readonly ConcurrentDictionary<byte, Material> Shadows = new();
 
     /// <summary>Meshes never change once built, so every copy of a model shares them.</summary>
     public static Mesh Cached(string key, Func<Mesh> build) => Meshes.GetOrAdd(key, _ => build());
@@ -40,7 +41,8 @@ internal static class ModelParts
     {
         var go = Child(parent, "Shadow", new Vector3(0f, 0.04f, 0f));
         go.transform.localScale = new Vector3(width, 1f, length);
-        var m = new Material("shadow", new Colour(20, 24, 30, (byte)(255 * strength))) { unlit = true };
+        byte alpha = (byte)(255 * Math.Clamp(strength, 0f, 1f));
+        var m = Shadows.GetOrAdd(alpha, a => new Material("shadow", new Colour(20, 24, 30, a)) { unlit = true });
         return Render(go, ShadowTemplate, false, m);
     }
 

@@ -34,6 +34,9 @@ public static class PassengerModels
 
     static Template Make(int i) => new("Passenger" + Looks[i].Name, () => Build(Looks[i]));
 
+    // Everyone's colours are in their vertices, so one material serves all and they merge into one draw.
+    static readonly Material Clothes = new("passenger", Colour.White);
+
     // Proportions as fractions of the height.
     const float LegShare = 0.47f, TorsoShare = 0.30f, HeadShare = 0.13f;
 
@@ -42,7 +45,7 @@ public static class PassengerModels
         var root = new GameObject("Passenger" + look.Name);
         var t = root.transform;
         float h = look.Height, hip = h * LegShare, torso = h * TorsoShare;
-        var material = new Material("passenger", Colour.White);
+        var material = Clothes;
 
         var body = ModelParts.Child(t, "Body", new Vector3(0, hip, 0));
         ModelParts.Render(body, ModelParts.Cached("passenger body " + look.Name, () => BodyMesh(look)), false, material);

@@ -19,9 +19,9 @@ public static class StreetFurniture
 
     static readonly Material LampGlow = new("lamp", Palette.LampGlass) { emissionColor = new Colour(60, 56, 40) };
 
-    public static readonly Template RoundTree = new("RoundTree", () => Still("RoundTree", ModelParts.Cached("round tree", RoundTreeMesh)));
-    public static readonly Template PineTree = new("PineTree", () => Still("PineTree", ModelParts.Cached("pine tree", PineTreeMesh)));
-    public static readonly Template BusShelter = new("BusShelter", () => Still("BusShelter", ModelParts.Cached("bus shelter", ShelterMesh)));
+    public static readonly Template RoundTree = new("RoundTree", () => Still("RoundTree", ModelParts.Cached("round tree", RoundTreeMesh), TreeDistance));
+    public static readonly Template PineTree = new("PineTree", () => Still("PineTree", ModelParts.Cached("pine tree", PineTreeMesh), TreeDistance));
+    public static readonly Template BusShelter = new("BusShelter", () => Still("BusShelter", ModelParts.Cached("bus shelter", ShelterMesh), SmallDistance));
     public static readonly Template StreetLamp = new("StreetLamp", BuildLamp);
     public static readonly Template Barrier = new("Barrier", BuildBarrier);
     public static readonly Template Turntable = new("Turntable", BuildTurntable);
@@ -35,10 +35,16 @@ public static class StreetFurniture
 
     public static IReadOnlyList<Template> All { get; } = [RoundTree, PineTree, BusShelter, StreetLamp, Barrier, Turntable, Rock(0), Rock(1), Rock(2)];
 
-    static GameObject Still(string name, Mesh mesh)
+    /// <summary>Lamps and shelters are thin things the haze swallows early; past this they are not drawn.</summary>
+    public const float SmallDistance = 110f;
+
+    /// <summary>Trees stand until the haze is thick; the buildings behind them go on to the end of the view.</summary>
+    public const float TreeDistance = 220f;
+
+    static GameObject Still(string name, Mesh mesh, float drawDistance = 0f)
     {
         var go = new GameObject(name);
-        ModelParts.Scenic(go, mesh);
+        ModelParts.Scenic(go, mesh).drawDistance = drawDistance;
         return go;
     }
 
@@ -97,19 +103,21 @@ public static class StreetFurniture
     static GameObject BuildLamp()
     {
         var root = new GameObject("StreetLamp");
-        ModelParts.Scenic(root, ModelParts.Cached("street lamp", () =>
+        var post = ModelParts.Scenic(root, ModelParts.Cached("street lamp", () =>
         {
             var b = new MeshBuilder();
             b.Tapered(new Vector3(0, 0.3f, 0), 0.2f, 0.16f, 0.6f, 6, Palette.Trim, smooth: false);
             b.Tapered(new Vector3(0, 3.4f, 0), 0.1f, 0.07f, 6.2f, 6, Palette.Trim);
-            b.Box(new Vector3(0.7f, 6.45f, 0), new Vector3(1.5f, 0.1f, 0.1f), Palette.Trim);
-            b.BevelledBox(new Vector3(1.4f, 6.42f, 0), new Vector3(0.7f, 0.18f, 0.36f), 0.05f, Palette.Trim);
+            b.Box(new Vector3(0.7f, 6.45f, 0), new Vector3(1.5f, 0.1f, 0.1f), Palette.Trim, BoxFaces.NoBottom);
+            b.Box(new Vector3(1.4f, 6.42f, 0), new Vector3(0.7f, 0.18f, 0.36f), Palette.Trim);
             return b.ToMesh("street lamp");
         }));
+        post.drawDistance = SmallDistance;
         var lamp = ModelParts.Child(root.transform, "Lamp", new Vector3(1.4f, 6.31f, 0));
         // Shared, so every lamp glass merges into one batch; lighting one lamp takes a private copy.
         var glass = ModelParts.Render(lamp, ModelParts.Cached("street lamp glass", () =>
             new MeshBuilder().Box(Vector3.Zero, new Vector3(0.56f, 0.06f, 0.26f), Colour.White).ToMesh("street lamp glass")), true, LampGlow);
+        glass.drawDistance = SmallDistance;
         var light = ModelParts.Child(lamp.transform, "Light", new Vector3(0, -0.2f, 0));
         light.AddComponent(new Light { type = LightType.Point, color = new Colour(255, 220, 170), intensity = 1.2f, range = 16f, enabled = false });
         return root;

@@ -35,9 +35,7 @@ public static class CityBuilder
     {
         var ground = Child(root, "Ground", Vector3.Zero);
         float size = Math.Max(city.Width, city.Depth) + 600f;
-        ModelParts.Scenic(ground, new MeshBuilder()
-            .Box(new Vector3(0, -0.25f, 0), new Vector3(size, 0.3f, size), Palette.Grass)
-            .ToMesh("countryside"));
+        ModelParts.Scenic(ground, CountrysideMesh(city, size));
         ground.AddComponent(new BoxCollider { center = new Vector3(0, -0.5f, 0), size = new Vector3(size, 1f, size) });
 
         // Low walls of hedge just beyond the outer pavements keep the bus in town.
@@ -57,6 +55,22 @@ public static class CityBuilder
             wall.AddComponent(new BoxCollider { size = extent + new Vector3(0, 2f, 0) });
         }
         ModelParts.Scenic(hedge, mesh.ToMesh("hedge"));
+    }
+
+    /// <summary>
+    /// Grass out to a square of the given size round the town, with a hole where the town's own
+    /// tiles lie: drawn whole under them, every pixel of it would be lit and then covered.
+    /// </summary>
+    public static Mesh CountrysideMesh(CityPlan city, float size)
+    {
+        float hw = city.Width / 2f + Tile / 2f, hd = city.Depth / 2f + Tile / 2f, h = size / 2f;
+        const float Y = -0.25f, Thick = 0.3f;
+        return new MeshBuilder()
+            .Box(new Vector3(0, Y, -(h + hd) / 2), new Vector3(size, Thick, h - hd), Palette.Grass, BoxFaces.Top)
+            .Box(new Vector3(0, Y, (h + hd) / 2), new Vector3(size, Thick, h - hd), Palette.Grass, BoxFaces.Top)
+            .Box(new Vector3(-(h + hw) / 2, Y, 0), new Vector3(h - hw, Thick, 2 * hd), Palette.Grass, BoxFaces.Top)
+            .Box(new Vector3((h + hw) / 2, Y, 0), new Vector3(h - hw, Thick, 2 * hd), Palette.Grass, BoxFaces.Top)
+            .ToMesh("countryside");
     }
 
     static void Crossing(GameObject root, CityPlan city, GridNode node)

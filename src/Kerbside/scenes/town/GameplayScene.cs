@@ -69,6 +69,9 @@ public static class GameplayScene
         var sun = new GameObject("Sun");
         sun.transform.rotation = Rotations.Euler(-50f, 35f, 0f);
         sun.AddComponent(new Light { type = LightType.Directional, color = new Colour(255, 242, 220), intensity = 0.85f });
-        new GameObject("Sky").AddComponent(new Sky { fogStart = 90f, fogEnd = FleetBuilder.ViewDistance - 20f });
+        new GameObject("Sky").AddComponent(Haze());
     }
+
+    /// <summary>The town's sky: the haze thickens from 90 m and hides everything just short of the view's end.</summary>
+    public static Sky Haze() => new() { fogStart = 90f, fogEnd = FleetBuilder.ViewDistance - 20f };
 }
