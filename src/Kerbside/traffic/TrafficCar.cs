@@ -73,8 +73,30 @@ public sealed class TrafficCar : Behaviour
             best = MathF.Min(best, Along(front, heading, other.transform.position, other.length / 2f, 1.8f));
         }
         var bus = TimeBody.Instance;
-        if (bus != null && bus.gameObject.activeInHierarchy) best = MathF.Min(best, Along(front, heading, bus.transform.position, 6.5f, 2.8f));
+        if (bus != null && bus.gameObject.activeInHierarchy)
+        {
+            // The bus may stand across the lane while it turns, so look for any part of its length.
+            var t = bus.transform;
+            float reach = BusHalfLength(bus) - BusPartRadius;
+            for (int i = -1; i <= 1; i++)
+                best = MathF.Min(best, Along(front, heading, t.position + t.forward * (reach * i), BusPartRadius, BusPartRadius + 1f));
+        }
         return best;
+    }
+
+    const float BusPartRadius = 1.6f;
+    TimeBody? measuredBus;
+    float measuredHalfLength = 6f;
+
+    float BusHalfLength(TimeBody bus)
+    {
+        if (measuredBus != bus)
+        {
+            measuredBus = bus;
+            var hull = bus.transform.Find("BodyCollider")?.gameObject.GetComponent<BoxCollider>();
+            measuredHalfLength = hull != null ? hull.size.Z / 2f : 6f;
+        }
+        return measuredHalfLength;
     }
 
     // How far ahead along the lane the thing at <paramref name="centre"/> starts, if it is in the lane.
