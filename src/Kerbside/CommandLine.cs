@@ -15,10 +15,12 @@ public static class CommandLine
         var scene = new Option<string>("--scene") { Description = "Start in this scene instead of the first one." };
         var seed = new Option<int?>("--seed") { Description = "Seed for the random numbers, so a run repeats." };
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to this file before quitting (window only)." };
+        var timing = new Option<bool>("--timing") { Description = "Draw as fast as possible (no vsync) and print the frame times when the game ends (window only)." };
+        var noAntialias = new Option<bool>("--no-antialias") { Description = "Draw without multisampling: much faster on software graphics drivers." };
 
         var root = new RootCommand("Kerbside: drive the bus, park in the bay, pick up the passengers.")
         {
-            dataDir, headless, frames, scene, seed, screenshot,
+            dataDir, headless, frames, scene, seed, screenshot, timing, noAntialias,
         };
         read = r => new LaunchOptions
         {
@@ -28,6 +30,8 @@ public static class CommandLine
             Scene = r.GetValue(scene),
             Seed = r.GetValue(seed),
             ScreenshotPath = r.GetValue(screenshot),
+            Timing = r.GetValue(timing),
+            Antialias = !r.GetValue(noAntialias),
         };
         return root;
     }
@@ -43,7 +47,7 @@ public static class CommandLine
         if (problems.Count > 0)
         {
             foreach (var p in problems) error.WriteLine(p);
-            error.WriteLine("Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE]");
+            error.WriteLine("Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE] [--timing] [--no-antialias]");
             return null;
         }
         if (args.Any(a => a is "--help" or "-h" or "-?" or "--version"))

@@ -28,17 +28,17 @@ public static class GameLauncher
         if (options.Headless)
         {
             if (options.ScreenshotPath != null) GameConsole.Warning("--screenshot needs a window; ignored with --headless.");
+            if (options.Timing) GameConsole.Warning("--timing times drawing in a window; ignored with --headless.");
             runtime.Input = new InputSystem(new ScriptedInputBackend());
             runtime.Scenes.LoadNow(first);
             HeadlessHost.Run(runtime, options.Frames);
             return 0;
         }
 
-        using var window = new WindowHost("Kerbside");
+        using var window = new WindowHost("Kerbside", vsync: !options.Timing, antialias: options.Antialias);
         var renderer = new RaylibRenderSystem(runtime);
         using var world = new WorldRenderPass(runtime);
         renderer.AddPass(world);
-        renderer.AddPass(new CaptionPass(runtime));
         renderer.AddPass(new InterfaceRenderPass(runtime));
         runtime.Renderer = renderer;
         runtime.Input = new InputSystem(new RaylibInputBackend());
@@ -46,7 +46,13 @@ public static class GameLauncher
         if (audio != null) AudioSystem.For(runtime).Backend = audio;
         _ = SoundLibrary.WarmUp();
         runtime.Scenes.LoadNow(first);
-        window.Run(runtime, renderer, options.Frames, options.ScreenshotPath);
+        var timings = options.Timing ? new FrameTimings() : null;
+        window.Run(runtime, renderer, options.Frames, options.ScreenshotPath, timings);
+        if (timings != null)
+        {
+            var last = world.LastFrame;
+            Console.WriteLine($"{timings.Report()}; last frame {last.DrawCalls} draw calls, {last.Triangles} triangles, {last.Lights} lamps");
+        }
         return 0;
     }
 

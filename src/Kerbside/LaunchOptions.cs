@@ -9,4 +9,6 @@ public sealed record LaunchOptions
     public string? Scene { get; init; }
     public int? Seed { get; init; }
     public string? ScreenshotPath { get; init; }
+    public bool Timing { get; init; }
+    public bool Antialias { get; init; } = true;
 }

@@ -21,7 +21,7 @@ public sealed class WindowHost : IDisposable
     }
 
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have passed.</summary>
-    public void Run(EngineRuntime runtime, RaylibRenderSystem renderer, int? frames, string? screenshotPath)
+    public void Run(EngineRuntime runtime, RaylibRenderSystem renderer, int? frames, string? screenshotPath, FrameTimings? timings = null)
     {
         for (int frame = 0; frames == null || frame < frames; frame++)
         {
@@ -29,7 +29,9 @@ public sealed class WindowHost : IDisposable
             bool last = frames != null && frame == frames - 1;
             if (last && screenshotPath != null) renderer.RequestScreenshot(screenshotPath);
             // The first frames after the window opens can report a large time; the runtime clamps it.
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
             runtime.Tick(Raylib.GetFrameTime());
+            timings?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
         }
     }
 

@@ -112,7 +112,7 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
             // Every batch is on the GPU from the frame it is made until it goes, seen or not, so
             // turning a corner never uploads a block of the town mid-drive.
             var entry = meshes.Get(b.Mesh);
-            if (!frustum.Intersects(b.Bounds) || DistanceSquared(b.Bounds, eye) > Reach(b.DrawDistance, reach, overlay)) { culled++; continue; }
+            if (!frustum.Intersects(b.Bounds) || DistanceSquared(b.Bounds, eye) > Reach(b.DrawDistance, reach)) { culled++; continue; }
             Queue(entry.Parts[0], b.Material, Matrix4x4.Identity, b.Bounds, eye);
             batchesDrawn++;
         }
@@ -125,7 +125,7 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
             if (mesh == null) continue;
             var model = r.transform.localToWorldMatrix;
             var box = mesh.bounds.Transformed(model);
-            if (!frustum.Intersects(box) || DistanceSquared(box, eye) > Reach(r.drawDistance, reach, overlay)) { culled++; continue; }
+            if (!frustum.Intersects(box) || DistanceSquared(box, eye) > Reach(r.drawDistance, reach)) { culled++; continue; }
             var entry = meshes.Get(mesh);
             for (int s = 0; s < entry.Parts.Length; s++) Queue(entry.Parts[s], r.MaterialAt(s), model, box, eye);
             renderersDrawn++;
@@ -336,10 +336,10 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
         dome = new MeshBuilder().Sphere(Vector3.Zero, 1f, 24, 12, Colour.White, smooth: true).ToMesh("sky dome");
     }
 
-    /// <summary>The square of how far a part is drawn: its own draw distance within the view's reach; a map overhead shows all.</summary>
-    static float Reach(float drawDistance, float reach, bool overlay)
+    /// <summary>The square of how far a part is drawn: its own draw distance within the view's reach.</summary>
+    static float Reach(float drawDistance, float reach)
     {
-        float r = drawDistance > 0f && !overlay ? MathF.Min(drawDistance, reach) : reach;
+        float r = drawDistance > 0f ? MathF.Min(drawDistance, reach) : reach;
         return r * r;
     }
 

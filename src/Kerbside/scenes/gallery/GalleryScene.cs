@@ -27,9 +27,11 @@ public static class GalleryScene
         cam.AddComponent(new Camera { fieldOfView = 50f, farClip = 900f });
         cam.AddComponent(new GalleryOrbit { Centre = new Vector3(0, 0, -2), Radius = 36f, Height = 14f, StartAngle = 18f });
 
-        new GameObject("GalleryTitle").AddComponent(new ScreenCaption { Text = "Gallery", Anchor = new Vector2(0.5f, 0.07f), Size = 0.06f, Colour = Colour.White });
+        var canvas = Widgets.Canvas("GalleryCanvas");
+        var title = Widgets.Label(canvas, "GalleryTitle", "Gallery", InterfaceTheme.Title, Colour.White, bold: true);
+        title.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(800f, 90f), new Vector2(0.5f, 0f));
         var sounds = GameObject.Instantiate(Kerbside.gameplay.SoundManager.Prefab);
-        Kerbside.menus.SettingsPage.AddOpener(Widgets.Canvas("GalleryCanvas"), sounds.transform.Find("Music")?.gameObject);
+        Kerbside.menus.SettingsPage.AddOpener(canvas, sounds.transform.Find("Music")?.gameObject);
     }
 
     static void Environment()

@@ -1,0 +1,31 @@
+namespace Kerbside.Engine.Hosting;
+
+/// <summary>
+/// Frame times of a window run, for the timed mode: the first second is left out (shaders compile,
+/// the town goes up to the GPU), then median and 95th percentile of the rest.
+/// </summary>
+public sealed class FrameTimings(int skipFrames = 60)
+{
+    readonly List<double> times = new(1 << 14);
+    int seen;
+
+    public int Count => times.Count;
+
+    public void Add(double milliseconds)
+    {
+        if (seen++ < skipFrames) return;
+        times.Add(milliseconds);
+    }
+
+    public double Percentile(double p)
+    {
+        if (times.Count == 0) return 0;
+        var sorted = times.ToArray();
+        Array.Sort(sorted);
+        return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
+    }
+
+    public string Report() => times.Count == 0
+        ? "timing: too few frames to time (the first second is left out)."
+        : $"timing: {times.Count} frames, median {Percentile(0.5):F2} ms ({1000 / Percentile(0.5):F0} fps), p95 {Percentile(0.95):F2} ms";
+}
