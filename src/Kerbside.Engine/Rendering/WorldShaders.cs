@@ -1,9 +1,9 @@
 namespace Kerbside.Engine.Rendering;
 
 /// <summary>
-/// The GLSL of the world pass: lit surfaces and the sky dome. Sun, ambient and fog are worked
-/// out per vertex (faces are flat, so nothing is lost, and software drivers shade pixels slowly);
-/// only the nearby point and spot lights are worked out per pixel, and only when there are any.
+/// The GLSL of the world pass: lit surfaces and the sky dome. Sun and ambient are worked out per
+/// vertex (faces are flat, so nothing is lost, and software drivers shade pixels slowly); fog and
+/// the nearby point and spot lights per pixel, the lights only when a part has any.
 /// </summary>
 internal static class WorldShaders
 {
@@ -17,17 +17,14 @@ internal static class WorldShaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec3 viewPos;
         uniform vec3 sunDir;          // towards the sun
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
-        uniform vec2 fogRange;        // start, end
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
         out vec3 fragLight;
-        out float fragFog;
         void main()
         {
             fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
@@ -36,8 +33,6 @@ internal static class WorldShaders
             fragColor = vertexColor;
             // Hemisphere ambient, plus the sun wrapped a little so faces just past it are not flat black.
             fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunDir) * 0.9 + 0.1, 0.0);
-            float fog = clamp((length(fragPosition - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
-            fragFog = fog * fog;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -49,10 +44,11 @@ internal static class WorldShaders
         in vec3 fragNormal;
         in vec4 fragColor;
         in vec3 fragLight;
-        in float fragFog;
         uniform vec4 colDiffuse;
         uniform vec4 emission;        // rgb glow; a > 0.5 draws unlit
         uniform vec3 fogColor;
+        uniform vec2 fogRange;        // start, end
+        uniform vec3 viewPos;
         uniform int lightCount;
         uniform vec4 lightPos[MAX_LIGHTS];    // xyz, range
         uniform vec4 lightDir[MAX_LIGHTS];    // xyz pointing out of the lamp, cos of the outer half-angle (< -1: all round)
@@ -88,7 +84,9 @@ internal static class WorldShaders
                 colour *= light;
             }
             colour += emission.rgb;
-            finalColor = vec4(mix(colour, fogColor, fragFog), base.a);
+            // Fog per pixel: the ground is a few big faces, and fog worked out at their far corners would be wrong near the eye.
+            float fog = clamp((length(fragPosition - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(colour, fogColor, fog * fog), base.a);
         }
         """;
 
