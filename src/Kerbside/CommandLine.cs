@@ -16,11 +16,12 @@ public static class CommandLine
         var seed = new Option<int?>("--seed") { Description = "Seed for the random numbers, so a run repeats." };
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to this file before quitting (window only)." };
         var timing = new Option<bool>("--timing") { Description = "Draw as fast as possible (no vsync) and print the frame times when the game ends (window only)." };
+        var demo = new Option<bool>("--demo") { Description = "The bus drives its route by itself among the traffic, and the game ends at the route's end (time it with --timing)." };
         var noAntialias = new Option<bool>("--no-antialias") { Description = "Draw without multisampling: much faster on software graphics drivers." };
 
         var root = new RootCommand("Kerbside: drive the bus, park in the bay, pick up the passengers.")
         {
-            dataDir, headless, frames, scene, seed, screenshot, timing, noAntialias,
+            dataDir, headless, frames, scene, seed, screenshot, timing, demo, noAntialias,
         };
         read = r => new LaunchOptions
         {
@@ -31,6 +32,7 @@ public static class CommandLine
             Seed = r.GetValue(seed),
             ScreenshotPath = r.GetValue(screenshot),
             Timing = r.GetValue(timing),
+            Demo = r.GetValue(demo),
             Antialias = !r.GetValue(noAntialias),
         };
         return root;
@@ -47,7 +49,7 @@ public static class CommandLine
         if (problems.Count > 0)
         {
             foreach (var p in problems) error.WriteLine(p);
-            error.WriteLine("Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE] [--timing] [--no-antialias]");
+            error.WriteLine("Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE] [--timing] [--demo] [--no-antialias]");
             return null;
         }
         if (args.Any(a => a is "--help" or "-h" or "-?" or "--version"))

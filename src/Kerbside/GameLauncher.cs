@@ -6,6 +6,7 @@ using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Storage;
 using Kerbside.scenes;
+using Kerbside.scenes.town;
 
 namespace Kerbside;
 
@@ -31,6 +32,7 @@ public static class GameLauncher
             if (options.Timing) GameConsole.Warning("--timing times drawing in a window; ignored with --headless.");
             runtime.Input = new InputSystem(new ScriptedInputBackend());
             runtime.Scenes.LoadNow(first);
+            if (options.Demo) StartDemo();
             HeadlessHost.Run(runtime, options.Frames);
             return 0;
         }
@@ -46,6 +48,7 @@ public static class GameLauncher
         if (audio != null) AudioSystem.For(runtime).Backend = audio;
         _ = SoundLibrary.WarmUp();
         runtime.Scenes.LoadNow(first);
+        if (options.Demo) StartDemo();
         var timings = options.Timing ? new FrameTimings() : null;
         window.Run(runtime, renderer, options.Frames, options.ScreenshotPath, timings);
         if (timings != null)
@@ -55,6 +58,8 @@ public static class GameLauncher
         }
         return 0;
     }
+
+    static void StartDemo() => new GameObject("DemoDrive").AddComponent(new DemoDrive());
 
     public static EngineRuntime CreateRuntime(LaunchOptions options)
     {

@@ -10,5 +10,6 @@ public sealed record LaunchOptions
     public int? Seed { get; init; }
     public string? ScreenshotPath { get; init; }
     public bool Timing { get; init; }
+    public bool Demo { get; init; }
     public bool Antialias { get; init; } = true;
 }

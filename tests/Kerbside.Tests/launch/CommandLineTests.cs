@@ -20,11 +20,11 @@ public class CommandLineTests
     public void Good_options_are_read_as_given()
     {
         var options = CommandLine.Parse(
-            ["--data-dir", "/tmp/k", "--frames", "120", "--scene", "gameplay", "--seed", "7", "--screenshot", "a.png", "--timing", "--no-antialias"],
+            ["--data-dir", "/tmp/k", "--frames", "120", "--scene", "gameplay", "--seed", "7", "--screenshot", "a.png", "--timing", "--demo", "--no-antialias"],
             TextWriter.Null, out _)!;
         Assert.Equal(new LaunchOptions
         {
-            DataDirectory = "/tmp/k", Frames = 120, Scene = "gameplay", Seed = 7, ScreenshotPath = "a.png", Timing = true, Antialias = false,
+            DataDirectory = "/tmp/k", Frames = 120, Scene = "gameplay", Seed = 7, ScreenshotPath = "a.png", Timing = true, Demo = true, Antialias = false,
         }, options);
         Assert.True(CommandLine.Parse([], TextWriter.Null, out _)!.Antialias);
     }

@@ -10,10 +10,9 @@ using Kerbside.Tests.Support;
 namespace Kerbside.Tests.scenes;
 
 /// <summary>
-/// Every route can be driven: a steady driver keeps to the lane points of the route and must pass
-/// each crossing in turn, without the town (kerbs, lamps, buildings, hedges) getting in the way.
-/// The traffic is switched off: this driver does not look sideways at crossings, and the cars'
-/// own manners have tests of their own.
+/// Every route can be driven: the steady driver of the demo keeps to the lane points of the route
+/// and must pass each crossing in turn, among the traffic, without the town (kerbs, lamps,
+/// buildings, hedges) or the cars getting it stuck for good.
 /// </summary>
 public class RouteDriveTests : GameFixture
 {
@@ -45,33 +44,18 @@ public class RouteDriveTests : GameFixture
         foreach (var level in game.levels) level.SetActive(false);
         game.gameObject.SetActive(true);
         Step(30);
-        game.levelManager!.SetActive(false);
 
         var bus = game.vehicles[0].GetComponent<VehiclePhysics>()!;
         var knocks = bus.gameObject.AddComponent<KnockLog>();
-        var plan = RoutePlanner.Plan(GameplayScene.City)[route];
-        var city = GameplayScene.City;
-        var waypoints = new List<Vector3>();
-        for (int s = 0; s < plan.StreetCount; s++)
-            for (float along = 10f; along <= city.BlockSize - 10f; along += 10f)
-                waypoints.Add(city.LanePoint(plan.Nodes[s], plan.Nodes[s + 1], along, city.LaneOffset));
+        // The driver has the controls, not the on-screen ones.
+        GameObject.FindObjectOfType<MobileInputManager>()!.enabled = false;
+        var line = RouteBuilder.DrivingLine(GameplayScene.City, RoutePlanner.Plan(GameplayScene.City)[route]);
+        var pilot = bus.gameObject.AddComponent(new RouteAutopilot { line = line });
 
-        int next = 0;
-        for (int frame = 0; frame < 60 * 150 && next < waypoints.Count; frame++)
-        {
-            var t = bus.transform;
-            while (next < waypoints.Count && Vector3.Distance(Flat(t.position), Flat(waypoints[next])) < 9f) next++;
-            if (next >= waypoints.Count) break;
-            var local = t.InverseTransformPoint(waypoints[next]);
-            // Forward is -Z: steer towards the point, slow down for the turns.
-            float bearing = MathF.Atan2(local.X, -local.Z);
-            bus.Horizontal = Math.Clamp(bearing * 2.2f, -1f, 1f);
-            float wanted = MathF.Abs(bearing) > 0.25f ? 14f : 30f;
-            bus.Vertical = bus.SpeedKmh < wanted - 1f ? 0.6f : (bus.SpeedKmh > wanted + 4f ? -0.6f : 0f);
-            Step();
-        }
-        Assert.True(next >= waypoints.Count,
-            $"route {route}: stuck before lane point {next} of {waypoints.Count}, at {bus.transform.position}; hit {string.Join(", ", knocks.Hits)}");
+        for (int frame = 0; frame < 60 * 180 && !pilot.Finished; frame++) Step();
+
+        Assert.True(pilot.Finished,
+            $"route {route}: stuck before lane point {pilot.Next} of {line.Count}, at {bus.transform.position}; hit {string.Join(", ", knocks.Hits)}");
     }
 
     sealed class KnockLog : Behaviour
@@ -80,5 +64,4 @@ public class RouteDriveTests : GameFixture
         protected internal override void OnCollisionEnter(Collision c) => Hits.Add($"{c.gameObject.name}@{c.relativeVelocity.Length():0.0}");
     }
 
-    static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
 }

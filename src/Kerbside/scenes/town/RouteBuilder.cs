@@ -41,6 +41,16 @@ public static class RouteBuilder
         return root;
     }
 
+    /// <summary>Points down the middle of the route's lane every 10 m, street by street, for a driver to follow.</summary>
+    public static List<Vector3> DrivingLine(CityPlan city, RoutePlan route)
+    {
+        var line = new List<Vector3>();
+        for (int s = 0; s < route.StreetCount; s++)
+            for (float along = 10f; along <= city.BlockSize - 10f; along += 10f)
+                line.Add(city.LanePoint(route.Nodes[s], route.Nodes[s + 1], along, city.LaneOffset));
+        return line;
+    }
+
     // Chevrons pointing the way down the middle of the lane, clear of the crossings.
     static Mesh GuideMesh(CityPlan city, RoutePlan route)
     {
