@@ -62,6 +62,7 @@ public static class VehicleBuilder
         vehicle.lights = lights;
         vehicle.cameras = AddCameras(root, spec, addCamera);
         root.AddComponent(vehicle);
+        root.transform.FindDeep("SteeringWheel")?.gameObject.AddComponent(new SteeringWheelTurn { vehicle = vehicle });
         return vehicle;
     }
 

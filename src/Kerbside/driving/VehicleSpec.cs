@@ -65,6 +65,8 @@ public sealed class VehicleSpec
                 spec.driverEye = new Vector3(-size.X * 0.25f, spec.bodyClearance + 1.9f, MathF.Min(min.Z, max.Z) + 1.2f);
             }
         }
+        // A model that knows where its driver sits says so.
+        if (model.transform.FindDeep("DriverEye") is { } eye) spec.driverEye = model.transform.InverseTransformPoint(eye.position);
         return spec;
     }
 }

@@ -64,9 +64,8 @@ internal static class BusBody
             WindowRow(b, hw, lo, hi, upperStart + (d == 0 ? 1.0f : 0.5f), z1 - 0.5f, s, leftSide: true);
             WindowRow(b, hw, lo, hi, upperStart + (d == 0 ? 1.0f : 0.5f), z1 - 0.5f, s, leftSide: false);
             // Windscreen: the whole front of the lower deck, a wide pane above on the upper.
-            float screenLo = d == 0 ? (s.Bonnet ? 1.4f : 0.95f) : lo;
-            float screenHi = d == 0 ? (s.Decks == 2 ? deckHeight + 1.25f : top - 0.42f) : hi;
-            float screenZ = upperStart - 0.012f;
+            var (screenLo, screenHi) = d == 0 ? Windscreen(s) : (lo, hi);
+            float screenZ = WindscreenZ(s);
             b.Box(new Vector3(0, (screenLo + screenHi) / 2, screenZ), new Vector3(w - 0.34f, screenHi - screenLo, 0.04f), Palette.Glass, BoxFaces.Front);
             b.Box(new Vector3(0, (lo + hi) / 2, z1 + 0.012f), new Vector3(w - 0.6f, (hi - lo) * 0.8f, 0.04f), Palette.Glass, BoxFaces.Back);
         }
@@ -140,6 +139,16 @@ internal static class BusBody
             b.Box(new Vector3(x, (lo + hi) / 2, (a + c) / 2), new Vector3(0.03f, hi - lo, c - a), Palette.Glass, leftSide ? BoxFaces.Left : BoxFaces.Right);
         }
     }
+
+    /// <summary>Bottom and top of the lower deck's windscreen.</summary>
+    internal static (float Lo, float Hi) Windscreen(BusSpec s)
+    {
+        float deckHeight = (s.Height - 1.3f) / s.Decks;
+        return (s.Bonnet ? 1.4f : 0.95f, s.Decks == 2 ? deckHeight + 1.25f : s.Height - 0.42f);
+    }
+
+    /// <summary>Where along the bus the windscreen stands: at the very front, or behind a bonnet.</summary>
+    internal static float WindscreenZ(BusSpec s) => (s.Bonnet ? s.FrontZ + 1.1f : s.FrontZ) - 0.012f;
 
     /// <summary>A tyre with a hub on both faces, its axle along X, so one mesh serves every wheel.</summary>
     public static Mesh Wheel(float radius) => ModelParts.Cached($"bus wheel {radius}", () =>

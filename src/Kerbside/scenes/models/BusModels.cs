@@ -17,6 +17,9 @@ namespace Kerbside.scenes.models;
 /// <item>"DoorFrontA"/"DoorFrontB", "DoorRearA"/"DoorRearB" (and "DoorMiddleA"/"DoorMiddleB" on the long
 ///   bus; the minibus has only the front pair): door leaves on the kerb side (+X), swung open by the
 ///   root's <see cref="Animator"/> parameter "isOpen".</item>
+/// <item>"Cab": dashboard, pillars and header seen from the driver's seat, with "SteeringWheel"
+///   (deep inside it) that turns about its local Y.</item>
+/// <item>"DriverEye": where the driver's-seat camera goes.</item>
 /// <item>"Shadow": the soft patch under the bus.</item>
 /// </list>
 /// Each copy gets its own paint and lamp glass (both lamps of a pair share one), so painting or
@@ -28,6 +31,9 @@ public static class BusModels
 
     /// <summary>Wheels are half hidden under the body; past this a bus is drawn without them.</summary>
     public const float WheelDistance = 120f;
+
+    /// <summary>The cab is inside the body: only a camera within a few metres can see it.</summary>
+    const float CabDistance = 25f;
 
     // Parts no one repaints share their materials across every bus, so they merge into few draws.
     static readonly Material Trim = new("bus trim", Colour.White);
@@ -103,6 +109,13 @@ public static class BusModels
         var paint = new Material(Paint, s.Paint);
         var trim = Trim;
         ModelParts.Render(ModelParts.Child(t, "Body", Vector3.Zero), BusBody.Body(s), false, paint, trim);
+
+        // The cab, seen only from the driver's seat (the body hides it from outside).
+        var cab = ModelParts.Child(t, "Cab", Vector3.Zero);
+        ModelParts.Render(cab, BusCab.Cab(s), false, trim).drawDistance = CabDistance;
+        ModelParts.Child(t, "DriverEye", BusCab.DriverEye(s));
+        var column = ModelParts.Child(cab.transform, "SteeringColumn", BusCab.WheelCentre(s), Rotations.Euler(BusCab.WheelTilt, 0f, 0f));
+        ModelParts.Render(ModelParts.Child(column.transform, "SteeringWheel", Vector3.Zero), BusCab.SteeringWheel(), false, trim).drawDistance = CabDistance;
 
         var wheelMesh = BusBody.Wheel(s.WheelRadius);
         var tyres = Wheels;
