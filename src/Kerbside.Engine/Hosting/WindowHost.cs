@@ -1,3 +1,4 @@
+using Kerbside.Engine.Diagnostics;
 using Kerbside.Engine.Rendering;
 using Raylib_cs;
 
@@ -18,6 +19,8 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(width, height, title);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
+        if (antialias && GraphicsDriver.IsSoftware(GraphicsDriver.Renderer()))
+            GameConsole.Log("The graphics driver draws on the CPU; start with --no-antialias for about twice the frame rate.");
     }
 
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have passed.</summary>
