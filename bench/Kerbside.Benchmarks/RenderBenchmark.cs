@@ -66,7 +66,7 @@ public static unsafe class RenderBenchmark
         var times = new double[frames];
         var submit = new double[frames];
         var logic = new double[frames];
-        long allocated = 0;
+        long allocated = 0, allocatedLate = 0;
         int drawCalls = 0, triangles = 0;
         for (int i = 0; i < WarmUp + frames; i++)
         {
@@ -81,6 +81,7 @@ public static unsafe class RenderBenchmark
             submit[i - WarmUp] = Stopwatch.GetElapsedTime(worldStart.Stamp, worldEnd.Stamp).TotalMilliseconds;
             logic[i - WarmUp] = Stopwatch.GetElapsedTime(t0, worldStart.Stamp).TotalMilliseconds;
             allocated += after - before;
+            if (i - WarmUp >= frames / 2) allocatedLate += after - before;
             drawCalls = world.LastFrame.DrawCalls;
             triangles = world.LastFrame.Triangles;
         }
@@ -90,7 +91,7 @@ public static unsafe class RenderBenchmark
         Console.WriteLine($"scene: {CityBenchScene.StaticParts} still parts in {rw.Batches.Count} batches, {CityBenchScene.BusCount} moving buses, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {(msaa ? "4x" : "off")}, {Rlgl.GetVersion()}");
         Report("engine", times, drawCalls, triangles);
         Console.WriteLine($"engine: median {Median(logic):F2} ms in the frame's logic before drawing, {Median(submit):F2} ms issuing the world pass; the rest is the driver drawing and the swap");
-        Console.WriteLine($"engine: {allocated} bytes allocated over {frames} frames ({(double)allocated / frames:F1} per frame); {stats.Culled} culled, {stats.Lights} lights");
+        Console.WriteLine($"engine: {allocated} bytes allocated over {frames} frames ({(double)allocated / frames:F1} per frame), {allocatedLate} of them in the second half; {stats.Culled} culled, {stats.Lights} lights");
 
         // The same geometry, drawn the plain way: every batch and renderer, no culling, no components.
         var camera = Camera.main!;

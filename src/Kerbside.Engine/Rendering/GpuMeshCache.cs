@@ -4,7 +4,7 @@ using Kerbside.Engine.Diagnostics;
 namespace Kerbside.Engine.Rendering;
 
 /// <summary>
-/// GPU copies of meshes, made on first draw, one buffer set per submesh. Copies not drawn for a
+/// GPU copies of meshes, made when first asked for, one buffer set per submesh. Copies not asked for in a
 /// while are let go, so meshes of scenes that have gone do not pile up.
 /// </summary>
 internal sealed unsafe class GpuMeshCache : IDisposable

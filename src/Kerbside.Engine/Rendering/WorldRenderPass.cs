@@ -123,10 +123,11 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
             var r = drawn[i];
             var mesh = r.mesh;
             if (mesh == null) continue;
+            // Like the batches, a renderer's mesh stays on the GPU while the renderer is on, in view or not.
+            var entry = meshes.Get(mesh);
             var model = r.transform.localToWorldMatrix;
             var box = mesh.bounds.Transformed(model);
             if (!frustum.Intersects(box) || DistanceSquared(box, eye) > Reach(r.drawDistance, reach)) { culled++; continue; }
-            var entry = meshes.Get(mesh);
             for (int s = 0; s < entry.Parts.Length; s++) Queue(entry.Parts[s], r.MaterialAt(s), model, box, eye);
             renderersDrawn++;
         }
