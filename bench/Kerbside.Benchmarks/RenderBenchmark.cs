@@ -11,6 +11,9 @@ namespace Kerbside.Benchmarks;
 /// same merged geometry from the same camera drawn with bare Raylib calls. Prints the median and
 /// 95th-percentile frame times, draw calls and managed bytes allocated per frame.
 /// <code>xvfb-run -a dotnet run -c Release --project bench/Kerbside.Benchmarks -- render [--frames 600] [--msaa]</code>
+/// Other switches, for finding where the time goes: --size WxH, --buses N, --lamps-off, --fog METRES
+/// (where the haze ends), --cell METRES (batch squares), --empty (one block), --quick (only the
+/// lit-shader comparison), --census (triangles per mesh), --alloc-types (what a frame allocates).
 /// </summary>
 public static unsafe class RenderBenchmark
 {
@@ -24,7 +27,7 @@ public static unsafe class RenderBenchmark
         int sizeAt = Array.IndexOf(args, "--size");
         if (sizeAt >= 0 && sizeAt + 1 < args.Length && args[sizeAt + 1].Split('x') is [var w, var h] && int.TryParse(w, out var pw) && int.TryParse(h, out var ph))
             (width, height) = (pw, ph);
-        bool bareOnlyDefault = args.Contains("--quick");
+        bool litBaselineOnly = args.Contains("--quick");
         CityBenchScene.BusCount = IntOption(args, "--buses", CityBenchScene.Buses);
         float cell = IntOption(args, "--cell", 64);
         CityBenchScene.LampsOn = !args.Contains("--lamps-off");
@@ -103,7 +106,7 @@ public static unsafe class RenderBenchmark
             if (r.mesh != null) draws.Add((Upload(r.mesh), Matrix4x4.Transpose(r.transform.localToWorldMatrix)));
 
         var baselines = new[] { ("bare raylib, our lit shader", true), ("bare raylib, default shader", false) };
-        foreach (var (label, lit) in bareOnlyDefault ? baselines[..1] : baselines)
+        foreach (var (label, lit) in litBaselineOnly ? baselines[..1] : baselines)
         {
             var material = Raylib.LoadMaterialDefault();
             Shader shader = default;
