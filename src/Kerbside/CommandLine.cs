@@ -17,7 +17,7 @@ public static class CommandLine
         var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to this file before quitting (window only)." };
         var timing = new Option<bool>("--timing") { Description = "Draw as fast as possible (no vsync) and print the frame times when the game ends (window only)." };
         var demo = new Option<bool>("--demo") { Description = "The bus drives its route by itself among the traffic, and the game ends at the route's end (time it with --timing)." };
-        var noAntialias = new Option<bool>("--no-antialias") { Description = "Draw without multisampling: much faster on software graphics drivers." };
+        var noAntialias = new Option<bool>("--no-antialias") { Description = "Draw without multisampling (it is on by default unless the graphics driver draws on the CPU)." };
 
         var root = new RootCommand("Kerbside: drive the bus, park in the bay, pick up the passengers.")
         {

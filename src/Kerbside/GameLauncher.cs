@@ -37,7 +37,7 @@ public static class GameLauncher
             return 0;
         }
 
-        using var window = new WindowHost("Kerbside", vsync: !options.Timing, antialias: options.Antialias);
+        using var window = new WindowHost("Kerbside", vsync: !options.Timing, multisampling: options.Antialias ? Multisampling.Auto : Multisampling.Off);
         var renderer = new RaylibRenderSystem(runtime);
         using var world = new WorldRenderPass(runtime);
         renderer.AddPass(world);

@@ -8,19 +8,33 @@ namespace Kerbside.Engine.Hosting;
 public sealed class WindowHost : IDisposable
 {
     /// <param name="vsync">Off lets frames run as fast as they draw (benchmarks measure that way).</param>
-    /// <param name="antialias">Multisampling; off costs less on software drivers.</param>
-    public WindowHost(string title, int width = 1280, int height = 720, bool vsync = true, bool antialias = true)
+    public WindowHost(string title, int width = 1280, int height = 720, bool vsync = true, Multisampling multisampling = Multisampling.Auto)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow;
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
-        if (antialias) flags |= ConfigFlags.Msaa4xHint;
+        // Raylib only ever adds to the flags, and multisampling is fixed when the window opens: open
+        // without it, hidden, ask the driver, and open again with it if it is wanted.
         Raylib.SetConfigFlags(flags);
+        Open(title, width, height);
+        bool wanted = multisampling == Multisampling.On
+            || (multisampling == Multisampling.Auto && !GraphicsDriver.IsSoftware(GraphicsDriver.Renderer()));
+        if (multisampling == Multisampling.Auto && !wanted)
+            GameConsole.Log("The graphics driver draws on the CPU: drawing without multisampling, for about twice the frame rate.");
+        if (wanted)
+        {
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
+            Open(title, width, height);
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+    }
+
+    static void Open(string title, int width, int height)
+    {
         Raylib.InitWindow(width, height, title);
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
-        if (antialias && GraphicsDriver.IsSoftware(GraphicsDriver.Renderer()))
-            GameConsole.Log("The graphics driver draws on the CPU; start with --no-antialias for about twice the frame rate.");
     }
 
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have passed.</summary>
