@@ -12,7 +12,7 @@ public static class BuildingParts
     const float Base = -0.2f; // sunk a little so they sit on pavement or grass alike
 
     /// <summary>Windows, balconies, awnings and mullions are not drawn beyond this; the walls and roofs are.</summary>
-    public const float DetailDistance = 110f;
+    public const float DetailDistance = 90f;
 
     public static Template Shop(int variant) => Variant("Shop", variant, (b, d) => ShopMesh(variant, b, d));
     public static Template Flats(int variant, int floors) => Variant("Flats" + Math.Clamp(floors, 2, 8), variant, (b, d) => FlatsMesh(variant, Math.Clamp(floors, 2, 8), b, d));

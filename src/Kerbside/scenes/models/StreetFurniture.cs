@@ -39,7 +39,7 @@ public static class StreetFurniture
     public const float SmallDistance = 110f;
 
     /// <summary>Trees stand until the haze is thick; the buildings behind them go on to the end of the view.</summary>
-    public const float TreeDistance = 220f;
+    public const float TreeDistance = 180f;
 
     static GameObject Still(string name, Mesh mesh, float drawDistance = 0f)
     {
