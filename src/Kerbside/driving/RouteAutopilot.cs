@@ -23,6 +23,8 @@ public sealed class RouteAutopilot : Behaviour
     /// <summary>Standing this long with somewhere to go, it backs up a little to get out of the way.</summary>
     const float PatienceSeconds = 4f;
     const float BackUpSeconds = 2.5f;
+    /// <summary>Steering per radian of bearing to the next point: full lock from about 26 degrees.</summary>
+    const float SteerGain = 2.2f;
 
     /// <summary>Index of the point being driven for; the line's length once the end is reached.</summary>
     public int Next { get; private set; }
@@ -51,7 +53,7 @@ public sealed class RouteAutopilot : Behaviour
         {
             // Wheels turned the other way, so the nose swings back towards the lane.
             backing -= dt;
-            vehicle.Horizontal = -Math.Clamp(bearing * 2.2f, -1f, 1f);
+            vehicle.Horizontal = -Math.Clamp(bearing * SteerGain, -1f, 1f);
             vehicle.Vertical = -0.6f;
             return;
         }
@@ -63,7 +65,7 @@ public sealed class RouteAutopilot : Behaviour
             backing = BackUpSeconds;
             return;
         }
-        vehicle.Horizontal = Math.Clamp(bearing * 2.2f, -1f, 1f);
+        vehicle.Horizontal = Math.Clamp(bearing * SteerGain, -1f, 1f);
         float wanted = MathF.Abs(bearing) > 0.25f ? bendKmh : cruiseKmh;
         if (watchTraffic && CarAhead(t)) wanted = 0f;
         // Braking at a standstill would back up: let it stand instead.
