@@ -42,7 +42,7 @@ public static unsafe class RenderBenchmark
 
         using var runtime = new EngineRuntime(new EngineOptions { Seed = 7 });
         runtime.Scenes.Register(CityBenchScene.Name, 0, CityBenchScene.Build);
-        using var window = new WindowHost("Kerbside render benchmark", width, height, vsync: false, antialias: msaa);
+        using var window = new WindowHost("Kerbside render benchmark", width, height, vsync: false, multisampling: msaa ? Multisampling.On : Multisampling.Off);
         Raylib.SetWindowState(ConfigFlags.UndecoratedWindow);
         var renderer = new RaylibRenderSystem(runtime);
         using var world = new WorldRenderPass(runtime);
