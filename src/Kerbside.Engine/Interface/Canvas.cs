@@ -40,6 +40,7 @@ public sealed class Canvas : Component
     /// Pixels per canvas unit. Scaling with the screen blends the width and height ratios to the reference
     /// in log space: 2^lerp(log2(w/refW), log2(h/refH), match). At the reference's aspect both ratios agree;
     /// on a wider or taller window the canvas grows along the longer side, so anchored layouts keep working.
+    /// Expanding takes the smaller of the two ratios, so the canvas is never smaller than the reference.
     /// </summary>
     public float scaleFactor => ScaleFor(new Vector2(Runtime.App.ScreenWidth, Runtime.App.ScreenHeight));
 
@@ -47,6 +48,7 @@ public sealed class Canvas : Component
     {
         if (scaleMode == CanvasScaleMode.ConstantPixelSize) return 1f;
         if (screen.X <= 0f || screen.Y <= 0f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
+        if (scaleMode == CanvasScaleMode.Expand) return MathF.Min(screen.X / referenceResolution.X, screen.Y / referenceResolution.Y);
         float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
         float logW = MathF.Log2(screen.X / referenceResolution.X);
         float logH = MathF.Log2(screen.Y / referenceResolution.Y);

@@ -11,12 +11,13 @@ namespace Kerbside.Engine.Interface;
 /// </summary>
 public static class Widgets
 {
-    /// <summary>A root canvas scaled from the 1920×1080 reference.</summary>
+    /// <summary>A root canvas scaled from the 1920×1080 reference so that all of it always fits the window.</summary>
     public static Canvas Canvas(string name, int sortOrder = 0)
     {
         var go = new GameObject(name);
         go.AddComponent<RectTransform>();
         var canvas = go.AddComponent<Canvas>();
+        canvas.scaleMode = CanvasScaleMode.Expand;
         canvas.sortOrder = sortOrder;
         return canvas;
     }

@@ -1,3 +1,4 @@
+using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
 using Kerbside.player_data;
 
@@ -15,7 +16,7 @@ public sealed class MiniMap : Behaviour
     public Transform? marker;
     /// <summary>Metres of town shown from the middle of the map to its edge.</summary>
     public float radius = 70f;
-    /// <summary>The map's side as a fraction of the screen height, and its gap from the top-right corner.</summary>
+    /// <summary>The map's side and its gap from the top-right corner, as fractions of the interface's reference height, so the map scales with the buttons beside it.</summary>
     public float sizeFraction = 0.3f;
     public float marginFraction = 0.03f;
 
@@ -41,8 +42,11 @@ public sealed class MiniMap : Behaviour
         }
 
         float w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
-        float side = sizeFraction * h;
-        float margin = marginFraction * h;
+        var reference = Canvas.DefaultReferenceResolution;
+        // The interface's own rule (an expanding canvas): the whole reference always fits.
+        float pixelsPerUnit = MathF.Min(w / reference.X, h / reference.Y);
+        float side = sizeFraction * reference.Y * pixelsPerUnit;
+        float margin = marginFraction * reference.Y * pixelsPerUnit;
         view.Viewport = new ViewportRect((w - side - margin) / w, margin / h, side / w, side / h);
     }
 

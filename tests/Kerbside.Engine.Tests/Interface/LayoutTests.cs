@@ -15,9 +15,25 @@ public class LayoutTests : InterfaceFixture
     public void The_canvas_scale_blends_width_and_height_ratios(int width, int height, float expected)
     {
         var canvas = Widgets.Canvas("Canvas");
+        canvas.scaleMode = CanvasScaleMode.ScaleWithScreenSize;
         Resize(width, height);
         Assert.Equal(expected, canvas.scaleFactor, 3);
         // The canvas always covers the window exactly.
+        Assert.Equal(new ScreenRect(0, 0, width, height), canvas.rectTransform.GetScreenRect());
+    }
+
+    [Theory]
+    [InlineData(1920, 1080, 1f)]
+    [InlineData(1280, 720, 0.6667f)]
+    [InlineData(2560, 1080, 1f)]       // wider: the height sets the scale, the canvas gains width
+    [InlineData(1024, 768, 0.5333f)]   // squarer: the width sets it, the canvas gains height
+    [InlineData(1000, 1000, 0.5208f)]
+    public void An_expanding_canvas_never_has_less_room_than_the_reference(int width, int height, float expected)
+    {
+        var canvas = Widgets.Canvas("Canvas");
+        Resize(width, height);
+        Assert.Equal(expected, canvas.scaleFactor, 3);
+        Assert.True(width / canvas.scaleFactor >= 1919.9f && height / canvas.scaleFactor >= 1079.9f);
         Assert.Equal(new ScreenRect(0, 0, width, height), canvas.rectTransform.GetScreenRect());
     }
 
