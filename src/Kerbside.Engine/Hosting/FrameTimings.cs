@@ -25,7 +25,10 @@ public sealed class FrameTimings(int skipFrames = 60)
         return sorted[Math.Clamp((int)Math.Ceiling(p * sorted.Length) - 1, 0, sorted.Length - 1)];
     }
 
-    public string Report() => times.Count == 0
-        ? "timing: too few frames to time (the first second is left out)."
-        : $"timing: {times.Count} frames, median {Percentile(0.5):F2} ms ({1000 / Percentile(0.5):F0} fps), p95 {Percentile(0.95):F2} ms";
+    public string Report()
+    {
+        if (times.Count == 0) return "timing: too few frames to time (the first second is left out).";
+        double median = Percentile(0.5);
+        return $"timing: {times.Count} frames, median {median:F2} ms ({1000 / median:F0} fps), p95 {Percentile(0.95):F2} ms";
+    }
 }

@@ -48,12 +48,15 @@ public sealed class Canvas : Component
     {
         if (scaleMode == CanvasScaleMode.ConstantPixelSize) return 1f;
         if (screen.X <= 0f || screen.Y <= 0f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
-        if (scaleMode == CanvasScaleMode.Expand) return MathF.Min(screen.X / referenceResolution.X, screen.Y / referenceResolution.Y);
+        if (scaleMode == CanvasScaleMode.Expand) return ExpandScale(screen, referenceResolution);
         float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
         float logW = MathF.Log2(screen.X / referenceResolution.X);
         float logH = MathF.Log2(screen.Y / referenceResolution.Y);
         return MathF.Pow(2f, logW + (logH - logW) * match);
     }
+
+    /// <summary>Pixels per unit of an expanding canvas: the whole reference fits the screen.</summary>
+    public static float ExpandScale(Vector2 screen, Vector2 reference) => MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
 
     /// <summary>The canvas's own frame: the whole window, in canvas units.</summary>
     public LayoutFrame RootFrame()

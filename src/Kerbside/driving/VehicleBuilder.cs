@@ -14,6 +14,8 @@ public static class VehicleBuilder
     public const string BodyTag = "collider";
     public const string FrontTag = "front";
     public const string BackTag = "back";
+    /// <summary>Name of the child that carries the body's box collider.</summary>
+    public const string BodyName = "BodyCollider";
 
     /// <summary>
     /// Equips <paramref name="root"/>. <paramref name="addCamera"/> puts a camera on each view
@@ -25,7 +27,7 @@ public static class VehicleBuilder
         float bodyCentreY = spec.bodyClearance + spec.bodySize.Y * 0.5f;
         var rb = new Rigidbody { mass = spec.mass, linearDamping = 0f, angularDamping = 0.3f, friction = 0.3f };
 
-        var hull = Child(root, "BodyCollider", new Vector3(0, bodyCentreY, spec.bodyCentreZ));
+        var hull = Child(root, BodyName, new Vector3(0, bodyCentreY, spec.bodyCentreZ));
         hull.tag = BodyTag;
         hull.AddComponent(new BoxCollider { size = spec.bodySize });
 

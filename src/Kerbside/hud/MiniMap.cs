@@ -43,8 +43,8 @@ public sealed class MiniMap : Behaviour
 
         float w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
         var reference = Canvas.DefaultReferenceResolution;
-        // The interface's own rule (an expanding canvas): the whole reference always fits.
-        float pixelsPerUnit = MathF.Min(w / reference.X, h / reference.Y);
+        // Scaled as the buttons beside it are.
+        float pixelsPerUnit = Canvas.ExpandScale(new Vector2(w, h), reference);
         float side = sizeFraction * reference.Y * pixelsPerUnit;
         float margin = marginFraction * reference.Y * pixelsPerUnit;
         view.Viewport = new ViewportRect((w - side - margin) / w, margin / h, side / w, side / h);

@@ -1,4 +1,5 @@
 using Kerbside.Engine.Physics;
+using Kerbside.driving;
 using Kerbside.gameplay;
 
 namespace Kerbside.traffic;
@@ -93,7 +94,7 @@ public sealed class TrafficCar : Behaviour
         if (measuredBus != bus)
         {
             measuredBus = bus;
-            var hull = bus.transform.Find("BodyCollider")?.gameObject.GetComponent<BoxCollider>();
+            var hull = bus.transform.Find(VehicleBuilder.BodyName)?.gameObject.GetComponent<BoxCollider>();
             measuredHalfLength = hull != null ? hull.size.Z / 2f : 6f;
         }
         return measuredHalfLength;

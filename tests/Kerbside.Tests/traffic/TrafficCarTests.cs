@@ -1,3 +1,4 @@
+using Kerbside.driving;
 using Kerbside.Engine.Physics;
 using Kerbside.gameplay;
 using Kerbside.Tests.Support;
@@ -23,7 +24,7 @@ public class TrafficCarTests : GameFixture
     {
         var go = new GameObject("Bus");
         go.transform.SetPositionAndRotation(at, Rotations.Euler(0f, yaw, 0f));
-        var hull = new GameObject("BodyCollider");
+        var hull = new GameObject(VehicleBuilder.BodyName);
         hull.transform.SetParent(go.transform, worldPositionStays: false);
         hull.AddComponent(new BoxCollider { size = new Vector3(2.5f, 3f, 12f) });
         go.AddComponent(new TimeBody());
