@@ -2,7 +2,7 @@ using System.Numerics;
 using Kerbside.Engine.Objects;
 using Kerbside.Engine.Rendering;
 using Kerbside.scenes.city;
-using Kerbside.scenes.models;
+using Kerbside.models;
 using Kerbside.scenes.town;
 
 namespace Kerbside.Benchmarks;

@@ -1,4 +1,4 @@
-using Kerbside.traffic;
+using Kerbside.shared;
 
 namespace Kerbside.driving;
 
@@ -78,7 +78,7 @@ public sealed class RouteAutopilot : Behaviour
     {
         var nose = t.position + t.forward * 6.5f + Vector3.UnitY;
         return Engine.Physics.Physics.Raycast(nose, t.forward, out var hit, 14f, vehicle!.Body)
-            && hit.collider.GetComponentInParent<TrafficCar>() != null;
+            && hit.collider.CompareTag(SceneNames.TrafficTag);
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);

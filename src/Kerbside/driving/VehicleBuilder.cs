@@ -1,4 +1,5 @@
 using Kerbside.Engine.Physics;
+using Kerbside.shared;
 
 namespace Kerbside.driving;
 
@@ -10,34 +11,27 @@ namespace Kerbside.driving;
 /// </summary>
 public static class VehicleBuilder
 {
-    public const string PlayerTag = "Player";
-    public const string BodyTag = "collider";
-    public const string FrontTag = "front";
-    public const string BackTag = "back";
-    /// <summary>Name of the child that carries the body's box collider.</summary>
-    public const string BodyName = "BodyCollider";
-
     /// <summary>
     /// Equips <paramref name="root"/>. <paramref name="addCamera"/> puts a camera on each view
     /// object (the renderer's camera component); without it the views are plain objects.
     /// </summary>
     public static VehiclePhysics Equip(GameObject root, VehicleSpec spec, Action<GameObject>? addCamera = null)
     {
-        root.tag = PlayerTag;
+        root.tag = SceneNames.PlayerTag;
         float bodyCentreY = spec.bodyClearance + spec.bodySize.Y * 0.5f;
         var rb = new Rigidbody { mass = spec.mass, linearDamping = 0f, angularDamping = 0.3f, friction = 0.3f };
 
-        var hull = Child(root, BodyName, new Vector3(0, bodyCentreY, spec.bodyCentreZ));
-        hull.tag = BodyTag;
+        var hull = Child(root, SceneNames.BodyCollider, new Vector3(0, bodyCentreY, spec.bodyCentreZ));
+        hull.tag = SceneNames.BodyTag;
         hull.AddComponent(new BoxCollider { size = spec.bodySize });
 
         float halfLength = spec.bodySize.Z * 0.5f;
         var markerSize = new Vector3(spec.bodySize.X * 0.8f, 1f, 0.4f);
         var front = Child(root, "FrontMarker", new Vector3(0, bodyCentreY, spec.bodyCentreZ - halfLength + 0.3f));
-        front.tag = FrontTag;
+        front.tag = SceneNames.FrontTag;
         front.AddComponent(new BoxCollider { size = markerSize, isTrigger = true });
         var back = Child(root, "BackMarker", new Vector3(0, bodyCentreY, spec.bodyCentreZ + halfLength - 0.3f));
-        back.tag = BackTag;
+        back.tag = SceneNames.BackTag;
         back.AddComponent(new BoxCollider { size = markerSize, isTrigger = true });
 
         root.AddComponent(rb);
@@ -101,7 +95,7 @@ public static class VehicleBuilder
         var hitchWorld = t.TransformPoint(tractor.hitch);
         root.transform.SetPositionAndRotation(new Vector3(hitchWorld.X, t.position.Y, hitchWorld.Z) + Vector3.Transform(new Vector3(0, 0, length * 0.5f + 0.3f), t.rotation), t.rotation);
         var box = Child(root, "TrailerBody", new Vector3(0, 1.6f, 0));
-        box.tag = BodyTag;
+        box.tag = SceneNames.BodyTag;
         box.AddComponent(new BoxCollider { size = new Vector3(2.45f, 2.4f, length) });
         var rb = root.AddComponent(new Rigidbody { mass = mass, angularDamping = 0.3f, friction = 0.3f });
         rb.centerOfMass = new Vector3(0, 1.1f, 0);

@@ -5,6 +5,7 @@ using Kerbside.Engine.Animation;
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Storage;
 using Kerbside.player_data;
+using Kerbside.shared;
 
 namespace Kerbside.gameplay;
 
@@ -70,14 +71,15 @@ public class GameManager : Behaviour
         var level = At(levels, localLevel, "route");
         var vehicle = At(vehicles, carIndex, "vehicle");
         level?.SetActive(true);
-        var spawn = level?.transform.Find("Spawn");
+        var spawn = level?.transform.Find(SceneNames.Spawn);
         if (vehicle != null && spawn != null)
         {
             vehicle.transform.position = spawn.position;
             vehicle.transform.rotation = spawn.rotation;
         }
+        PlayerBus.Set(vehicle);
         levelManager?.SetActive(true);
-        At(vehicles, GlobalConstant.CarIndex, "vehicle")?.SetActive(true);
+        vehicle?.SetActive(true);
         MiniMapEnableDisable(true);
     }
 
@@ -95,7 +97,9 @@ public class GameManager : Behaviour
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        PlayerBus.Set(null);
     }
 
     public void gamePause()
@@ -213,7 +217,7 @@ public class GameManager : Behaviour
     /// <summary>Closes the door and lets the bus drive again.</summary>
     public void activeVehicle()
     {
-        var vehicle = At(vehicles, carIndex, "vehicle");
+        var vehicle = PlayerBus.Current;
         if (vehicle == null) return;
         var recorder = vehicle.GetComponent<TimeBody>();
         if (recorder != null) recorder.enabled = true;
@@ -223,7 +227,7 @@ public class GameManager : Behaviour
 
     public void restVehicle()
     {
-        var vehicle = At(vehicles, GlobalConstant.CarIndex, "vehicle");
+        var vehicle = PlayerBus.Current;
         if (vehicle != null) vehicle.transform.position += new Vector3(1f, 1f, 0f);
     }
 

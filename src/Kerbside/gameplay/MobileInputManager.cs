@@ -2,7 +2,7 @@ using Kerbside.driving;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Storage;
-using Kerbside.player_data;
+using Kerbside.shared;
 
 namespace Kerbside.gameplay;
 
@@ -22,7 +22,6 @@ public class MobileInputManager : Behaviour
     public VehiclePhysics? vehicleController;
     public GameObject? Arrow;
     public float tiltSensitivity = 1.5f;
-    public GameObject[] Vehicle = Array.Empty<GameObject>();
     public Button? enginstart;
     public Sprite? enginon;
     public Sprite? enginoff;
@@ -33,18 +32,27 @@ public class MobileInputManager : Behaviour
     public Func<float> sidewaysAcceleration = () => DeviceTilt.sideways;
 
     bool warnedNoWheel;
+    int busVersion = -1;
 
     protected override void Start()
     {
-        int index = GlobalConstant.CarIndex;
-        vehicleController = index >= 0 && index < Vehicle.Length ? Vehicle[index]?.GetComponent<VehiclePhysics>() : null;
-        if (vehicleController == null) GameConsole.Warning($"No drivable vehicle at index {index}; the driving controls do nothing.");
+        FindBus();
         if (inputType is Tilt or Wheel) Arrow?.SetActive(false);
         else if (inputType == Arrows) Arrow?.SetActive(true);
     }
 
+    // The controls drive whichever bus the level controller placed last.
+    void FindBus()
+    {
+        if (busVersion == PlayerBus.Version) return;
+        busVersion = PlayerBus.Version;
+        vehicleController = PlayerBus.Current?.GetComponent<VehiclePhysics>();
+        if (vehicleController == null) GameConsole.Warning("No drivable bus has been placed; the driving controls do nothing.");
+    }
+
     protected override void Update()
     {
+        FindBus();
         switch (Preferences.GetInt("ControlType", 0))
         {
             case 0: inputType = Wheel; Arrow?.SetActive(false); break;

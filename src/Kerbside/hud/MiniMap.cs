@@ -1,16 +1,15 @@
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
-using Kerbside.player_data;
+using Kerbside.shared;
 
 namespace Kerbside.hud;
 
 /// <summary>
 /// A small top-down view in the corner of the screen, north up, centred on the vehicle in play
-/// with a bright marker over it. It picks its vehicle by the chosen index when it is created.
+/// with a bright marker over it. It follows the bus the level controller placed.
 /// </summary>
 public sealed class MiniMap : Behaviour
 {
-    public GameObject[] vehicles = Array.Empty<GameObject>();
     public Transform? target;
     public Camera? view;
     public Transform? marker;
@@ -23,14 +22,15 @@ public sealed class MiniMap : Behaviour
     const float ViewHeight = 200f;
     const float MarkerHeight = 60f;
 
-    protected override void Awake()
-    {
-        int index = GlobalConstant.CarIndex;
-        if (index >= 0 && index < vehicles.Length) target = vehicles[index].transform;
-    }
+    int busVersion = -1;
 
     protected override void LateUpdate()
     {
+        if (busVersion != PlayerBus.Version)
+        {
+            busVersion = PlayerBus.Version;
+            target = PlayerBus.Current?.transform;
+        }
         if (target == null || view == null) return;
         var p = target.position;
         view.transform.position = new Vector3(p.X, ViewHeight, p.Z);
@@ -51,7 +51,7 @@ public sealed class MiniMap : Behaviour
     }
 
     /// <summary>The map's camera and marker; they follow the vehicle from LateUpdate.</summary>
-    public static MiniMap Build(GameObject[] vehicles)
+    public static MiniMap Build()
     {
         var root = new GameObject("MiniMap");
         var camera = new GameObject("MiniMapCamera");
@@ -75,6 +75,6 @@ public sealed class MiniMap : Behaviour
             Vector3.UnitY, new Colour(40, 150, 255));
         marker.AddComponent(new MeshRenderer(arrow.ToMesh("map marker"), new Material("map marker", new Colour(40, 150, 255)) { unlit = true }));
 
-        return root.AddComponent(new MiniMap { vehicles = vehicles, view = view, marker = marker.transform });
+        return root.AddComponent(new MiniMap { view = view, marker = marker.transform });
     }
 }

@@ -1,6 +1,6 @@
 using Kerbside.driving;
 using Kerbside.Engine.Interface;
-using Kerbside.player_data;
+using Kerbside.shared;
 
 namespace Kerbside.hud;
 
@@ -9,21 +9,19 @@ public sealed class Speedometer : Behaviour
 {
     static readonly string[] SpeedTexts = Enumerable.Range(0, 201).Select(v => v.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToArray();
 
-    public GameObject[] vehicles = Array.Empty<GameObject>();
     public Text? speedText;
     public Text? gearText;
     public Image? needle;
 
     VehiclePhysics? vehicle;
-    int shownIndex = -1;
+    int busVersion = -1;
 
     protected override void LateUpdate()
     {
-        int index = GlobalConstant.CarIndex;
-        if (index != shownIndex)
+        if (busVersion != PlayerBus.Version)
         {
-            shownIndex = index;
-            vehicle = index >= 0 && index < vehicles.Length ? vehicles[index].GetComponent<VehiclePhysics>() : null;
+            busVersion = PlayerBus.Version;
+            vehicle = PlayerBus.Current?.GetComponent<VehiclePhysics>();
         }
         if (vehicle == null) return;
 

@@ -1,6 +1,7 @@
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
+using Kerbside.popups;
 
 namespace Kerbside.menus;
 
@@ -15,28 +16,13 @@ public static class SettingsPage
     /// <summary>The page under <paramref name="parent"/>, shown; <paramref name="music"/> is the object the music switch turns off.</summary>
     public static ControllSelection Build(Component parent, GameObject? music, string name = "SettingsPage")
     {
-        var page = Widgets.Rect(parent, name);
-        // The backdrop takes every press, so nothing behind the page is clicked through it.
-        page.gameObject.AddComponent<Image>().color = InterfaceTheme.Backdrop;
-
-        var panel = Widgets.Panel(page, "Panel", InterfaceTheme.Panel, InterfaceTheme.Corner);
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1320f, 930f), new Vector2(0.5f, 0.5f));
-
-        var title = Widgets.Label(panel, "Title", "Settings", InterfaceTheme.Title, bold: true);
-        title.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 36f), new Vector2(800f, 90f), new Vector2(0.5f, 0f));
-
-        var close = Widgets.IconButton(panel, "btnClose", "close", InterfaceTheme.PanelRaised, null, 88f);
-        close.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-30f, 30f), new Vector2(88f, 88f));
+        var (pageObject, panel) = PopupPage.Build(parent, name, new Vector2(1320f, 930f));
+        PopupPage.Title(panel, "Settings", 36f, new Vector2(800f, 90f));
+        var close = PopupPage.CloseButton(panel, pageObject, 88f, 30f, Click);
         close.binding = Engine.Input.InputBindings.Pause;
-        var pageObject = page.gameObject;
-        close.onClick.AddListener(() =>
-        {
-            Click();
-            pageObject.SetActive(false);
-        });
 
         Heading(panel, "SteeringHeading", "Steering", 150f);
-        var selection = page.gameObject.AddComponent<ControllSelection>();
+        var selection = pageObject.AddComponent<ControllSelection>();
         selection.wheel = Choice(panel, "btnWheel", "Wheel", "choice-wheel", -1, () => selection.SelectControl(0));
         selection.arrow = Choice(panel, "btnArrow", "Arrows", "choice-arrows", 0, () => selection.SelectControl(1));
         selection.tilt = Choice(panel, "btnTilt", "Tilt", "choice-tilt", 1, () => selection.SelectControl(2));
@@ -64,7 +50,7 @@ public static class SettingsPage
         selection.soundOnSprite = SpriteLibrary.Get("toggle-sound-on");
         selection.soundOffSprite = SpriteLibrary.Get("toggle-sound-off");
 
-        var help = ControlsHelpPage.Build(page);
+        var help = ControlsHelpPage.Build(pageObject.GetComponent<Image>()!);
         help.SetActive(false);
         var controls = Widgets.Button(panel, "btnControls", "Keys & gamepad", InterfaceTheme.Accent, InterfaceTheme.OnAccent, new Vector2(420f, 100f));
         controls.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-90f, 715f), new Vector2(420f, 100f));

@@ -1,3 +1,5 @@
+using Kerbside.shared;
+
 namespace Kerbside.player_data;
 
 /// <summary>Run-wide flags and indices shared by the scenes; never persisted, kept across scene loads.</summary>
@@ -37,5 +39,6 @@ public static class GlobalConstant
         sitInBus = false;
         dropFromBus = false;
         tempPassangerSit = 0;
+        PlayerBus.Set(null);
     }
 }

@@ -1,8 +1,9 @@
+using Kerbside.shared;
 using Kerbside.driving;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
-using Kerbside.scenes.models;
+using Kerbside.models;
 
 namespace Kerbside.scenes;
 
@@ -72,8 +73,8 @@ public static class DriveTestScene
         int inside;
 
         protected override void Start() => marking = GetComponent<MeshRenderer>();
-        protected override void OnTriggerEnter(Collider other) { if (other.CompareTag(VehicleBuilder.BodyTag)) inside++; Paint(); }
-        protected override void OnTriggerExit(Collider other) { if (other.CompareTag(VehicleBuilder.BodyTag)) inside--; Paint(); }
+        protected override void OnTriggerEnter(Collider other) { if (other.CompareTag(SceneNames.BodyTag)) inside++; Paint(); }
+        protected override void OnTriggerExit(Collider other) { if (other.CompareTag(SceneNames.BodyTag)) inside--; Paint(); }
 
         void Paint()
         {

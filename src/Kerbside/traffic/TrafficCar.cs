@@ -1,6 +1,5 @@
 using Kerbside.Engine.Physics;
-using Kerbside.driving;
-using Kerbside.gameplay;
+using Kerbside.shared;
 
 namespace Kerbside.traffic;
 
@@ -73,8 +72,8 @@ public sealed class TrafficCar : Behaviour
             if (other == this) continue;
             best = MathF.Min(best, Along(front, heading, other.transform.position, other.length / 2f, 1.8f));
         }
-        var bus = TimeBody.Instance;
-        if (bus != null && bus.gameObject.activeInHierarchy)
+        var bus = PlayerBus.InPlay;
+        if (bus != null)
         {
             // The bus may stand across the lane while it turns, so look for any part of its length.
             var t = bus.transform;
@@ -86,15 +85,15 @@ public sealed class TrafficCar : Behaviour
     }
 
     const float BusPartRadius = 1.6f;
-    TimeBody? measuredBus;
+    GameObject? measuredBus;
     float measuredHalfLength = 6f;
 
-    float BusHalfLength(TimeBody bus)
+    float BusHalfLength(GameObject bus)
     {
         if (measuredBus != bus)
         {
             measuredBus = bus;
-            var hull = bus.transform.Find(VehicleBuilder.BodyName)?.gameObject.GetComponent<BoxCollider>();
+            var hull = bus.transform.Find(SceneNames.BodyCollider)?.gameObject.GetComponent<BoxCollider>();
             measuredHalfLength = hull != null ? hull.size.Z / 2f : 6f;
         }
         return measuredHalfLength;

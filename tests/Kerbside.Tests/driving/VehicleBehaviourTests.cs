@@ -1,3 +1,4 @@
+using Kerbside.shared;
 using Kerbside.driving;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Physics;
@@ -38,7 +39,7 @@ public class VehicleBehaviourTests : DrivingFixture
         var busSide = bus.gameObject.AddComponent(new TriggerCount());
 
         Drive(bus, 40f, () => bus.transform.position.Z > -30f ? Cruise(bus, 12f)() : -1f);
-        Assert.True(bay.Stays > 0 && bay.Entered.Contains(VehicleBuilder.BodyTag));
+        Assert.True(bay.Stays > 0 && bay.Entered.Contains(SceneNames.BodyTag));
 
         // Held as a bay holds it, then put back along its path as the rewind does.
         bus.Body!.isKinematic = true;

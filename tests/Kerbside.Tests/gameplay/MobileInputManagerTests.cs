@@ -3,6 +3,7 @@ using Kerbside.Engine.Interface;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Storage;
 using Kerbside.gameplay;
+using Kerbside.shared;
 using Kerbside.Tests.Support;
 
 namespace Kerbside.Tests.gameplay;
@@ -21,9 +22,9 @@ public class MobileInputManagerTests : GameFixture
         var canvas = Widgets.Canvas("hud");
         wheel = Widgets.SteeringWheel(canvas);
         arrows = Widgets.ArrowButtons(canvas).gameObject;
+        PlayerBus.Set(bus.gameObject);
         controls = new GameObject("controls").AddComponent(new MobileInputManager
         {
-            Vehicle = new[] { bus.gameObject },
             steeringWheel = wheel,
             Arrow = arrows,
             sidewaysAcceleration = () => 0.4f,

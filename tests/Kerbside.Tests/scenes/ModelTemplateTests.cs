@@ -1,6 +1,6 @@
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Rendering;
-using Kerbside.scenes.models;
+using Kerbside.models;
 using Kerbside.Tests.Support;
 
 namespace Kerbside.Tests.scenes;

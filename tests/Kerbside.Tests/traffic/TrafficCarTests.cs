@@ -1,6 +1,5 @@
-using Kerbside.driving;
 using Kerbside.Engine.Physics;
-using Kerbside.gameplay;
+using Kerbside.shared;
 using Kerbside.Tests.Support;
 using Kerbside.traffic;
 
@@ -19,15 +18,15 @@ public class TrafficCarTests : GameFixture
         return go.AddComponent(new TrafficCar { path = Lane, distance = distance, cruiseSpeed = cruise });
     }
 
-    /// <summary>A bus-sized obstacle: the bus's recorder and its hull, standing where and as it is told.</summary>
+    /// <summary>A bus-sized obstacle: the placed bus and its hull, standing where and as it is told.</summary>
     void Bus(Vector3 at, float yaw)
     {
         var go = new GameObject("Bus");
         go.transform.SetPositionAndRotation(at, Rotations.Euler(0f, yaw, 0f));
-        var hull = new GameObject(VehicleBuilder.BodyName);
+        var hull = new GameObject(SceneNames.BodyCollider);
         hull.transform.SetParent(go.transform, worldPositionStays: false);
         hull.AddComponent(new BoxCollider { size = new Vector3(2.5f, 3f, 12f) });
-        go.AddComponent(new TimeBody());
+        PlayerBus.Set(go);
     }
 
     [Fact]

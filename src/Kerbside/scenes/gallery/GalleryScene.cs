@@ -1,7 +1,7 @@
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
-using Kerbside.scenes.models;
+using Kerbside.models;
 
 namespace Kerbside.scenes.gallery;
 

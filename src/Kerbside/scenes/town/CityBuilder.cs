@@ -1,7 +1,7 @@
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
 using Kerbside.scenes.city;
-using Kerbside.scenes.models;
+using Kerbside.models;
 
 namespace Kerbside.scenes.town;
 

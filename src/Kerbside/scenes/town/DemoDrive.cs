@@ -1,6 +1,7 @@
 using Kerbside.driving;
 using Kerbside.gameplay;
 using Kerbside.scenes.city;
+using Kerbside.shared;
 
 namespace Kerbside.scenes.town;
 
@@ -21,7 +22,7 @@ public sealed class DemoDrive : Behaviour
             GameConsole.Warning("--demo drives a route of the gameplay scene; there is none here, so nothing drives.");
             return;
         }
-        vehicle = game.vehicles.ElementAtOrDefault(game.carIndex)?.GetComponent<VehiclePhysics>();
+        vehicle = PlayerBus.Current?.GetComponent<VehiclePhysics>();
         if (vehicle == null)
         {
             GameConsole.Warning("--demo found no vehicle to drive.");

@@ -1,7 +1,7 @@
 using Kerbside.driving;
 using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
-using Kerbside.scenes.models;
+using Kerbside.models;
 
 namespace Kerbside.scenes.town;
 

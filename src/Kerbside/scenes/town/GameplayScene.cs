@@ -1,6 +1,7 @@
 using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
 using Kerbside.hud;
+using Kerbside.popups;
 using Kerbside.scenes.city;
 
 namespace Kerbside.scenes.town;
@@ -25,41 +26,16 @@ public static class GameplayScene
 
         var sounds = GameObject.Instantiate(SoundManager.Prefab).GetComponent<SoundManager>()!;
 
-        // The things that run only once a route is on: the traffic and the minimap.
+        // The things that run only once a route is on: the traffic (and the minimap, which the controller switches).
         var levelManager = new GameObject("LevelManager");
         levelManager.SetActive(false);
         TrafficBuilder.Build(City, levelManager, CitySeed);
-        var miniMap = MiniMap.Build(buses);
 
-        var controls = new MobileInputManager { Vehicle = buses };
-        var game = new GameManager { levels = routes, vehicles = buses };
-        var hud = GameplayHud.Build(game, controls, sounds);
+        var controls = new MobileInputManager();
+        var game = new GameManager { levels = routes, vehicles = buses, levelManager = levelManager };
+        GameplayHud.Build(game, controls, sounds);
+        GameplayPopups.Build(game);
 
-        controls.steeringWheel = hud.Wheel;
-        controls.Arrow = hud.Arrows;
-        controls.enginstart = hud.Engine;
-        controls.enginon = hud.EngineOn;
-        controls.enginoff = hud.EngineOff;
-
-        game.cashGameObjet = hud.CashIndicators;
-        game.cashText = hud.CashTexts;
-        game.cashRewardText = hud.CashTotal;
-        game.miniMap = miniMap.gameObject;
-        game.loadingPanel = hud.LoadingPanel;
-        game.toturialPanel = hud.TutorialPanel;
-        game.levelManager = levelManager;
-        game.pausePanel = hud.PausePanel;
-        game.failPanel = hud.FailPanel;
-        game.infoPanel = hud.InfoPanel;
-        game.ResetBtn = hud.ResetButton;
-        game.TripStartPopUp = hud.TripStartPopUp;
-        game.TripEndPopUp = hud.TripEndPopUp;
-        game.TempTripCash = hud.TripCash;
-
-        new GameObject("Speedometer").AddComponent(new Speedometer
-        {
-            vehicles = buses, speedText = hud.Speed, gearText = hud.Gear, needle = hud.SpeedBar,
-        });
         new GameObject("MobileInputManager").AddComponent(controls);
         new GameObject("GameManager").AddComponent(game);
     }

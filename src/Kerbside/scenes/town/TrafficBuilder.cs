@@ -1,3 +1,4 @@
+using Kerbside.models;
 using Kerbside.scenes.city;
 using Kerbside.traffic;
 

@@ -1,6 +1,6 @@
 using Kerbside.Engine.Rendering;
 
-namespace Kerbside.scenes.models;
+namespace Kerbside.models;
 
 /// <summary>The measurements and look of one bus model, in metres. Axles are given from the origin (the wheelbase centre), forward negative.</summary>
 internal sealed record BusSpec

@@ -1,7 +1,7 @@
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Rendering;
 
-namespace Kerbside.scenes.models;
+namespace Kerbside.models;
 
 /// <summary>
 /// The passengers. Each stands with its feet at the origin, facing -Z. Children, by name:

@@ -1,6 +1,6 @@
 using Kerbside.Engine.Rendering;
 
-namespace Kerbside.scenes.models;
+namespace Kerbside.models;
 
 /// <summary>
 /// Road tiles of <see cref="TileSize"/> metres square, origin at the tile centre on the road

@@ -1,7 +1,7 @@
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Rendering;
 
-namespace Kerbside.scenes.models;
+namespace Kerbside.models;
 
 /// <summary>
 /// Things that stand in the street. Origins are on the ground at the foot of each thing.

@@ -1,7 +1,7 @@
 using Kerbside.Engine.Animation;
 using Kerbside.Engine.Rendering;
 
-namespace Kerbside.scenes.models;
+namespace Kerbside.models;
 
 /// <summary>
 /// The buses. Every bus faces -Z with its origin on the ground at the middle of its wheelbase

@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Kerbside.Engine.Rendering;
 
-namespace Kerbside.scenes.models;
+namespace Kerbside.models;
 
 /// <summary>Small helpers the model files share: child objects, renderers, cached meshes and soft shadows.</summary>
 internal static class ModelParts

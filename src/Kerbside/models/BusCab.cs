@@ -1,6 +1,6 @@
 using Kerbside.Engine.Rendering;
 
-namespace Kerbside.scenes.models;
+namespace Kerbside.models;
 
 /// <summary>
 /// What the driver sees of the bus from the seat: the dashboard under the windscreen, the

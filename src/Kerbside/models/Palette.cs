@@ -1,6 +1,6 @@
 using Kerbside.Engine.Rendering;
 
-namespace Kerbside.scenes.models;
+namespace Kerbside.models;
 
 /// <summary>The colours of the town: warm, sunny, a little chalky, so shapes read clearly.</summary>
 internal static class Palette

@@ -1,6 +1,6 @@
 using Kerbside.Engine.Rendering;
 
-namespace Kerbside.scenes.models;
+namespace Kerbside.models;
 
 /// <summary>
 /// Builds the meshes of a bus from its <see cref="BusSpec"/>. The body has two material slots:

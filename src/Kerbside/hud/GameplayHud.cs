@@ -1,15 +1,14 @@
-using Kerbside.ads;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
 
-namespace Kerbside.scenes.town;
+namespace Kerbside.hud;
 
 /// <summary>
 /// The driving screen: cash and speed at the top left, the minimap's corner at the top right with the
-/// switches under it, the wheel or arrows at the bottom left, the pedals at the bottom right, and the
-/// pause, fail, hint, loading, tutorial and trip popups over it all. Every button has its key.
+/// switches under it, the wheel or arrows at the bottom left, the pedals at the bottom right. Every
+/// button has its key. It wires itself to the level controller and the driving controls.
 /// </summary>
 public static class GameplayHud
 {
@@ -19,8 +18,9 @@ public static class GameplayHud
     static readonly Colour Go = new(64, 168, 104);
     static readonly Colour Stop = new(214, 82, 70);
 
-    public static HudParts Build(GameManager game, MobileInputManager controls, SoundManager sounds)
+    public static void Build(GameManager game, MobileInputManager controls, SoundManager sounds)
     {
+        var miniMap = MiniMap.Build();
         var hud = Widgets.Canvas("HUD", 0);
 
         // Cash and speed, top left.
@@ -97,48 +97,17 @@ public static class GameplayHud
         Hold(hud, "btnHandBrake", "handbrake", InputBindings.HandBrake, new Vector2(-460, -50), new Vector2(130, 130), controls.handBrakeDown, controls.BrakeUp);
         Hold(hud, "btnRewind", "rewind", InputBindings.Rewind, new Vector2(-460, -210), new Vector2(130, 130), game.StartRewind, game.StopRewind);
 
-        var overlay = Widgets.Canvas("Popups", 10);
-        var pause = PausePanel(overlay, game);
-        var fail = Dialog(overlay, "FailPanel", "Trip failed", "Too many knocks. The passengers got off.", ("Restart", game.restart, true), ("Menu", game.menu, false));
-        var info = Banner(overlay, "InfoPanel", "You're facing the wrong way: turn the bus round and park nose first.");
-        var loading = Loading(overlay);
-        var tutorial = Dialog(overlay, "TutorialPanel", "Welcome, driver!",
-            "Follow the yellow arrows. Hold the throttle to drive, the brake to stop (hold it at a standstill to back up). " +
-            "Steer with the wheel, or the arrows you can pick in the settings. Keys: W/S, A/D, Space; the controls page lists them all.",
-            ("Let's go", () => { }, true));
-        CloseOnClick(tutorial, "Let's go");
-        var tripStart = Dialog(overlay, "TripStartPopUp", "Trip started", "Drive to the next stop and park squarely in the bay.", ("OK", game.OnNewTripStarted, true));
-        CloseOnClick(tripStart, "OK");
-        var tripEnd = Dialog(overlay, "TripEndPopUp", "Trip complete!", "You earned", ("Double it", game.OnDoubleRewardRewardedAd, true), ("Next trip", game.nextLevel, false));
-        tripEnd.AddComponent<AdsEnable>();
-        var tripCash = Widgets.Label(tripEnd.transform.Find("Panel")!.gameObject.GetComponent<Image>()!, "TripCash", "0", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true);
-        tripCash.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 90), new Vector2(0.5f, 0.5f));
-
-        foreach (var panel in new[] { pause, fail, info, loading, tutorial, tripStart, tripEnd }) panel.SetActive(false);
-
-        return new HudParts
-        {
-            CashTotal = cashTotal,
-            CashIndicators = indicators,
-            CashTexts = texts,
-            Wheel = wheel,
-            Arrows = arrows.gameObject,
-            Engine = engine,
-            EngineOn = engineOn,
-            EngineOff = engineOff,
-            Speed = speed,
-            Gear = gear,
-            SpeedBar = bar,
-            ResetButton = reset!,
-            PausePanel = pause,
-            FailPanel = fail,
-            InfoPanel = info,
-            LoadingPanel = loading,
-            TutorialPanel = tutorial,
-            TripStartPopUp = tripStart,
-            TripEndPopUp = tripEnd,
-            TripCash = tripCash,
-        };
+        game.cashGameObjet = indicators;
+        game.cashText = texts;
+        game.cashRewardText = cashTotal;
+        game.ResetBtn = reset;
+        game.miniMap = miniMap.gameObject;
+        controls.steeringWheel = wheel;
+        controls.Arrow = arrows.gameObject;
+        controls.enginstart = engine;
+        controls.enginon = engineOn;
+        controls.enginoff = engineOff;
+        new GameObject("Speedometer").AddComponent(new Speedometer { speedText = speed, gearText = gear, needle = bar });
     }
 
     // Two columns down the right edge, starting under the minimap and stopping above the pedals.
@@ -157,69 +126,6 @@ public static class GameplayHud
         button.onUp.AddListener(up);
         var picture = Widgets.Icon(rt, "Icon", icon, InterfaceTheme.TextColour, Math.Min(size.X, size.Y) * 0.7f);
         picture.raycastTarget = false;
-    }
-
-    static GameObject PausePanel(Component parent, GameManager game)
-    {
-        var page = Dialog(parent, "PausePanel", "Paused", "Take a breath. The passengers will wait.",
-            ("Resume", game.gameResume, true), ("Restart", game.restart, false), ("Menu", game.menu, false));
-        var panel = page.transform.Find("Panel")!.gameObject.GetComponent<Image>()!;
-        var help = ControlsHelpPage.Build(page.GetComponent<Image>()!);
-        help.SetActive(false);
-        var controlsButton = Widgets.IconButton(panel, "btnControls", "keyboard", InterfaceTheme.PanelRaised, null, 84f);
-        controlsButton.rectTransform.Place(new Vector2(1, 0), new Vector2(-28, 28), new Vector2(84, 84));
-        controlsButton.onClick.AddListener(() => help.SetActive(true));
-        return page;
-    }
-
-    /// <summary>A shaded full-screen page with a centred card: title, message and a row of buttons.</summary>
-    static GameObject Dialog(Component parent, string name, string title, string message, params (string caption, Action act, bool primary)[] buttons)
-    {
-        var page = Widgets.Rect(parent, name);
-        page.gameObject.AddComponent<Image>().color = InterfaceTheme.Backdrop;
-        var panel = Widgets.Panel(page, "Panel", InterfaceTheme.Panel, InterfaceTheme.Corner);
-        panel.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 560), new Vector2(0.5f, 0.5f));
-        Widgets.Label(panel, "Title", title, InterfaceTheme.Title, InterfaceTheme.Accent, bold: true)
-            .rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(900, 90), new Vector2(0.5f, 0));
-        Widgets.Label(panel, "Message", message, InterfaceTheme.Body, InterfaceTheme.TextColour)
-            .rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(860, 150), new Vector2(0.5f, 0));
-        float width = 280f, gap = 30f;
-        float start = -(buttons.Length * width + (buttons.Length - 1) * gap) / 2f + width / 2f;
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var (caption, act, primary) = buttons[i];
-            var button = Widgets.Button(panel, "btn" + caption.Replace(" ", ""), caption,
-                primary ? InterfaceTheme.Accent : InterfaceTheme.PanelRaised, primary ? InterfaceTheme.OnAccent : InterfaceTheme.TextColour, new Vector2(width, 96));
-            button.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(start + i * (width + gap), -44), new Vector2(width, 96), new Vector2(0.5f, 1));
-            button.onClick.AddListener(act);
-            if (primary) button.binding = InputBindings.Confirm;
-        }
-        return page.gameObject;
-    }
-
-    static void CloseOnClick(GameObject page, string caption)
-    {
-        var button = page.transform.Find("Panel/btn" + caption.Replace(" ", ""))?.gameObject.GetComponent<Button>();
-        button?.onClick.AddListener(() => page.SetActive(false));
-    }
-
-    static GameObject Banner(Component parent, string name, string message)
-    {
-        var banner = Widgets.Panel(parent, name, new Colour(214, 120, 40, 235), 22f);
-        banner.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(1100, 110), new Vector2(0.5f, 0));
-        banner.raycastTarget = false;
-        Widgets.Label(banner, "Message", message, InterfaceTheme.Body, Colour.White, bold: true).rectTransform.Stretch(30, 0, 30, 0);
-        return banner.gameObject;
-    }
-
-    static GameObject Loading(Component parent)
-    {
-        var page = Widgets.Panel(parent, "LoadingPanel", new Colour(16, 19, 26, 245));
-        Widgets.Label(page, "Title", "KERBSIDE", 120f, InterfaceTheme.Accent, bold: true)
-            .rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(1200, 160), new Vector2(0.5f, 0.5f));
-        Widgets.Label(page, "Message", "Loading…", InterfaceTheme.Heading, InterfaceTheme.TextColour)
-            .rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(800, 80), new Vector2(0.5f, 0.5f));
-        return page.gameObject;
     }
 
     // A round start/stop button, green while the engine runs and red when it is off.

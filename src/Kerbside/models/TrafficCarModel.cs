@@ -1,8 +1,8 @@
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
-using Kerbside.scenes.models;
+using Kerbside.shared;
 
-namespace Kerbside.traffic;
+namespace Kerbside.models;
 
 /// <summary>Small low-poly cars in a few colours: body, cabin with windows, wheels and lamps, facing -Z.</summary>
 public static class TrafficCarModel
@@ -22,7 +22,7 @@ public static class TrafficCarModel
 
     static GameObject Build(int variant)
     {
-        var root = new GameObject("TrafficCar");
+        var root = new GameObject("TrafficCar") { tag = SceneNames.TrafficTag };
         var mesh = ModelParts.Cached("traffic car " + variant, () => CarMesh(Paints[Math.Abs(variant) % Paints.Length]));
         ModelParts.Render(root, mesh, false, new Material("car", Colour.White));
         ModelParts.Shadow(root.transform, Width + 0.5f, Length + 0.6f);

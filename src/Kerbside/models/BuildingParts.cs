@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using Kerbside.Engine.Rendering;
 
-namespace Kerbside.scenes.models;
+namespace Kerbside.models;
 
 /// <summary>
 /// Buildings: shops, flats and offices, each a still shell with a child of near details. The origin is the middle of the

@@ -1,0 +1,55 @@
+using Kerbside.ads;
+using Kerbside.Engine.Interface;
+using Kerbside.gameplay;
+
+namespace Kerbside.popups;
+
+/// <summary>
+/// The pages over the driving screen: pause (with the controls page), fail, the wrong-way hint,
+/// loading, the tutorial and the two trip popups. Each is built hidden and handed to the level controller.
+/// </summary>
+public static class GameplayPopups
+{
+    public static void Build(GameManager game)
+    {
+        var overlay = Widgets.Canvas("Popups", 10);
+        var pause = PausePanel(overlay, game);
+        var fail = PopupPage.Dialog(overlay, "FailPanel", "Trip failed", "Too many knocks. The passengers got off.", ("Restart", game.restart, true), ("Menu", game.menu, false));
+        var info = PopupPage.Banner(overlay, "InfoPanel", "You're facing the wrong way: turn the bus round and park nose first.");
+        var loading = PopupPage.Loading(overlay);
+        var tutorial = PopupPage.Dialog(overlay, "TutorialPanel", "Welcome, driver!",
+            "Follow the yellow arrows. Hold the throttle to drive, the brake to stop (hold it at a standstill to back up). " +
+            "Steer with the wheel, or the arrows you can pick in the settings. Keys: W/S, A/D, Space; the controls page lists them all.",
+            ("Let's go", () => { }, true));
+        PopupPage.CloseOnClick(tutorial, "Let's go");
+        var tripStart = PopupPage.Dialog(overlay, "TripStartPopUp", "Trip started", "Drive to the next stop and park squarely in the bay.", ("OK", game.OnNewTripStarted, true));
+        PopupPage.CloseOnClick(tripStart, "OK");
+        var tripEnd = PopupPage.Dialog(overlay, "TripEndPopUp", "Trip complete!", "You earned", ("Double it", game.OnDoubleRewardRewardedAd, true), ("Next trip", game.nextLevel, false));
+        tripEnd.AddComponent<AdsEnable>();
+        var tripCash = Widgets.Label(PopupPage.CardOf(tripEnd), "TripCash", "0", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true);
+        tripCash.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 90), new Vector2(0.5f, 0.5f));
+
+        foreach (var panel in new[] { pause, fail, info, loading, tutorial, tripStart, tripEnd }) panel.SetActive(false);
+
+        game.pausePanel = pause;
+        game.failPanel = fail;
+        game.infoPanel = info;
+        game.loadingPanel = loading;
+        game.toturialPanel = tutorial;
+        game.TripStartPopUp = tripStart;
+        game.TripEndPopUp = tripEnd;
+        game.TempTripCash = tripCash;
+    }
+
+    static GameObject PausePanel(Component parent, GameManager game)
+    {
+        var page = PopupPage.Dialog(parent, "PausePanel", "Paused", "Take a breath. The passengers will wait.",
+            ("Resume", game.gameResume, true), ("Restart", game.restart, false), ("Menu", game.menu, false));
+        var help = ControlsHelpPage.Build(page.GetComponent<Image>()!);
+        help.SetActive(false);
+        var controlsButton = Widgets.IconButton(PopupPage.CardOf(page), "btnControls", "keyboard", InterfaceTheme.PanelRaised, null, 84f);
+        controlsButton.rectTransform.Place(new Vector2(1, 0), new Vector2(-28, 28), new Vector2(84, 84));
+        controlsButton.onClick.AddListener(() => help.SetActive(true));
+        return page;
+    }
+}

@@ -1,0 +1,98 @@
+using Kerbside.Engine.Input;
+using Kerbside.Engine.Interface;
+using Kerbside.Engine.Rendering;
+
+namespace Kerbside.popups;
+
+/// <summary>
+/// Builds every page that opens over a screen: a shaded backdrop that takes every press (so nothing
+/// behind is clicked through it) with a centred card, its title and its close cross; the dialogs with
+/// a message and a row of buttons; the banner; the loading panel.
+/// </summary>
+public static class PopupPage
+{
+    /// <summary>A shaded full-screen page under <paramref name="parent"/> and its card of <paramref name="cardSize"/>.</summary>
+    public static (GameObject page, Image card) Build(Component parent, string name, Vector2 cardSize)
+    {
+        var page = Widgets.Rect(parent, name);
+        page.gameObject.AddComponent<Image>().color = InterfaceTheme.Backdrop;
+        var card = Widgets.Panel(page, "Panel", InterfaceTheme.Panel, InterfaceTheme.Corner);
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize, new Vector2(0.5f, 0.5f));
+        return (page.gameObject, card);
+    }
+
+    /// <summary>The card's title, centred <paramref name="top"/> from its top edge.</summary>
+    public static Text Title(Image card, string text, float top, Vector2 size, float fontSize = InterfaceTheme.Title, Colour? colour = null)
+    {
+        var title = Widgets.Label(card, "Title", text, fontSize, colour ?? InterfaceTheme.TextColour, bold: true);
+        title.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), size, new Vector2(0.5f, 0f));
+        return title;
+    }
+
+    /// <summary>The close cross in the card's top-right corner: it runs <paramref name="closing"/> and hides the page.</summary>
+    public static Button CloseButton(Image card, GameObject page, float size, float margin, Action? closing = null)
+    {
+        var close = Widgets.IconButton(card, "btnClose", "close", InterfaceTheme.PanelRaised, null, size);
+        close.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-margin, margin), new Vector2(size, size));
+        close.onClick.AddListener(() =>
+        {
+            closing?.Invoke();
+            page.SetActive(false);
+        });
+        return close;
+    }
+
+    /// <summary>A dialog: title, message and a row of buttons; the primary one answers the confirm key.</summary>
+    public static GameObject Dialog(Component parent, string name, string title, string message, params (string caption, Action act, bool primary)[] buttons)
+    {
+        var (page, card) = Build(parent, name, new Vector2(1000, 560));
+        Title(card, title, 40f, new Vector2(900, 90), colour: InterfaceTheme.Accent);
+        Widgets.Label(card, "Message", message, InterfaceTheme.Body, InterfaceTheme.TextColour)
+            .rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(860, 150), new Vector2(0.5f, 0));
+        float width = 280f, gap = 30f;
+        float start = -(buttons.Length * width + (buttons.Length - 1) * gap) / 2f + width / 2f;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (caption, act, primary) = buttons[i];
+            var button = Widgets.Button(card, ButtonName(caption), caption,
+                primary ? InterfaceTheme.Accent : InterfaceTheme.PanelRaised, primary ? InterfaceTheme.OnAccent : InterfaceTheme.TextColour, new Vector2(width, 96));
+            button.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(start + i * (width + gap), -44), new Vector2(width, 96), new Vector2(0.5f, 1));
+            button.onClick.AddListener(act);
+            if (primary) button.binding = InputBindings.Confirm;
+        }
+        return page;
+    }
+
+    /// <summary>The card of a page made by <see cref="Build"/> or <see cref="Dialog"/>.</summary>
+    public static Image CardOf(GameObject page) => page.transform.Find("Panel")!.gameObject.GetComponent<Image>()!;
+
+    /// <summary>The dialog's button with <paramref name="caption"/> also closes the dialog.</summary>
+    public static void CloseOnClick(GameObject page, string caption)
+    {
+        var button = page.transform.Find("Panel/" + ButtonName(caption))?.gameObject.GetComponent<Button>();
+        button?.onClick.AddListener(() => page.SetActive(false));
+    }
+
+    /// <summary>A strip with a message across the screen that presses pass through.</summary>
+    public static GameObject Banner(Component parent, string name, string message)
+    {
+        var banner = Widgets.Panel(parent, name, new Colour(214, 120, 40, 235), 22f);
+        banner.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(1100, 110), new Vector2(0.5f, 0));
+        banner.raycastTarget = false;
+        Widgets.Label(banner, "Message", message, InterfaceTheme.Body, Colour.White, bold: true).rectTransform.Stretch(30, 0, 30, 0);
+        return banner.gameObject;
+    }
+
+    /// <summary>The panel shown while the next scene loads.</summary>
+    public static GameObject Loading(Component parent)
+    {
+        var page = Widgets.Panel(parent, "LoadingPanel", new Colour(16, 19, 26, 245));
+        Widgets.Label(page, "Title", "KERBSIDE", 120f, InterfaceTheme.Accent, bold: true)
+            .rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(1200, 160), new Vector2(0.5f, 0.5f));
+        Widgets.Label(page, "Message", "Loading…", InterfaceTheme.Heading, InterfaceTheme.TextColour)
+            .rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(800, 80), new Vector2(0.5f, 0.5f));
+        return page.gameObject;
+    }
+
+    static string ButtonName(string caption) => "btn" + caption.Replace(" ", "");
+}
