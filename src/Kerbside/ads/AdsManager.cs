@@ -2,34 +2,39 @@ namespace Kerbside.ads;
 
 /// <summary>
 /// The game's one advertising component. It lives in the first scene and survives every load; other
-/// components reach it through <see cref="instance"/> and must cope with it being absent.
+/// components reach it through <see cref="Instance"/> and must cope with it being absent.
 /// </summary>
 public partial class AdsManager : Behaviour
 {
-    public static AdsManager? instance;
+    static AdsManager? cached;
 
-    /// <summary>Every analytics event logged this run, in order; the player can read them in the log.</summary>
+    /// <summary>The manager, found among the loaded objects by the first reader and then kept; null when there is none.</summary>
+    public static AdsManager? Instance
+    {
+        get
+        {
+            if (cached != null) return cached;
+            cached = GameObject.FindObjectOfType<AdsManager>();
+            return cached;
+        }
+    }
+
+    /// <summary>The same as <see cref="Instance"/>, by the name older callers use.</summary>
+    public static AdsManager? instance => Instance;
+
+    /// <summary>Every analytics event logged this run, in order.</summary>
     public List<string> loggedEvents { get; } = new();
 
-    protected override void Awake()
-    {
-        if (instance != null && instance != this)
-        {
-            GameObject.Destroy(gameObject);
-            return;
-        }
-        instance = this;
-        GameObject.DontDestroyOnLoad(gameObject);
-    }
+    protected override void Awake() => GameObject.DontDestroyOnLoad(gameObject);
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (cached == this) cached = null;
     }
 
-    public void LogEvent(string name)
+    public void LogEvent(string Information)
     {
-        loggedEvents.Add(name);
-        GameConsole.Log("analytics: " + name);
+        loggedEvents.Add(Information);
+        GameConsole.Log("----------------------------Log:" + Information);
     }
 }

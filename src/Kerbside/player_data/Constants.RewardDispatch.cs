@@ -1,0 +1,51 @@
+using Kerbside.gameplay;
+using Kerbside.popups;
+
+namespace Kerbside.player_data;
+
+/// <summary>What a rewarded video grants, by its reward type; runs on the main thread.</summary>
+public partial class Constants
+{
+    /// <summary>
+    /// The vehicle selection's unlock after a video. The garage sets it while it is open; the dispatch
+    /// calls it for "Unlock_Vehicle".
+    /// </summary>
+    public static Action? AfterVideoUnlock;
+
+    public static void RewardedAd(string _rewardType, int _reward)
+    {
+        switch (_rewardType)
+        {
+            case "Levels":
+            case "Ammo":
+            case "PrimaryOne":
+            case "SecondaryOne":
+            case "PrimaryTwo":
+            case " continue":
+                GameConsole.Log("Video Complete" + _rewardType);
+                break;
+            case "Double":
+                if (GameManager.Instance != null) GameManager.Instance.OnDoubleReward();
+                else GameConsole.Warning("A double reward arrived without a level controller; nothing to double.");
+                break;
+            case "Unlock_Vehicle":
+                if (AfterVideoUnlock != null) AfterVideoUnlock();
+                else GameConsole.Warning("A vehicle unlock arrived without the vehicle selection open; nothing unlocked.");
+                break;
+            case "cash":
+                GameConsole.Log("Video Complete" + _rewardType);
+                // The free-cash screen promised this amount: pay it into the stored cash.
+                GameData.Instance.setCash(GameData.Instance.getCash() + _reward);
+                break;
+        }
+        Time.timeScale = 1f;
+    }
+
+    public static void RewardedAdFailedShow(string _rewardType, int _reward, bool UserClosedAd)
+    {
+        if (_rewardType == "cash" && GenericPopup.instance != null)
+            GenericPopup.instance.ShowPopup("popup", "Oops",
+                UserClosedAd ? "Watch complete Ad To Get Reward" : "Ads Not Avaiable Try Agiain Later", false);
+        Time.timeScale = 1f;
+    }
+}

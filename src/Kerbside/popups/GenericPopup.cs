@@ -1,0 +1,87 @@
+using System.Collections;
+using Kerbside.Engine.Audio;
+using Kerbside.Engine.Interface;
+using Kerbside.player_data;
+
+namespace Kerbside.popups;
+
+/// <summary>
+/// Named message panels that any code can show with a heading and a text, without holding the panel.
+/// Lives for the whole run, so the advertising messages reach every scene.
+/// </summary>
+public class GenericPopup : Behaviour
+{
+    public const string NoPopup = "null";
+
+    /// <summary>A panel the scene designer named; one still called "null" can never be shown.</summary>
+    public class Popup
+    {
+        public string popupName = NoPopup;
+        public GameObject? panel;
+        public Text? heading;
+        public Text? description;
+        public AudioClip? audio;
+        public Button? btn_ok;
+        public GameObject[] additionalObjs = Array.Empty<GameObject>();
+    }
+
+    public static GenericPopup? instance;
+
+    public AudioSource? startAudioSource;
+    public Popup[] popups = Array.Empty<Popup>();
+
+    protected override void Awake()
+    {
+        instance = this;
+        GameObject.DontDestroyOnLoad(gameObject);
+        foreach (var popup in popups)
+        {
+            popup.panel?.SetActive(false);
+            var panel = popup.panel;
+            popup.btn_ok?.onClick.AddListener(() => BtnOkClick(panel));
+        }
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Shows the first panel named <paramref name="name"/>; false, and nothing shown, when there is none.</summary>
+    public bool ShowPopup(string name, string heading, string description, bool DisablePopup)
+    {
+        var popup = popups.FirstOrDefault(p => string.Equals(p.popupName, name, StringComparison.Ordinal)) ?? new Popup();
+        if (popup.popupName == NoPopup)
+        {
+            GameConsole.Error("popup " + name + " not available.");
+            return false;
+        }
+        if (DisablePopup && popup.panel != null) StartCoroutine(okbuttonOff(popup.panel));
+        if (popup.heading != null) popup.heading.text = heading;
+        if (popup.description != null) popup.description.text = description;
+        popup.panel?.SetActive(true);
+        if (popup.additionalObjs.Length > 0)
+        {
+            foreach (var obj in popup.additionalObjs) obj?.SetActive(true);
+            StartCoroutine(OnPoppersDestroy(popup, 1f));
+        }
+        // The game's own sound switch decides, so a muted game stays quiet here too.
+        if (popup.audio != null && startAudioSource != null && GameData.Instance.GetSound() == 1)
+            startAudioSource.PlayOneShot(popup.audio);
+        return true;
+    }
+
+    public void BtnOkClick(GameObject? ObjectToDisable) => ObjectToDisable?.SetActive(false);
+
+    public IEnumerator okbuttonOff(GameObject panel)
+    {
+        yield return new WaitForSeconds(3f);
+        panel.SetActive(false);
+    }
+
+    public IEnumerator OnPoppersDestroy(Popup popup, float delay)
+    {
+        yield return new WaitForSeconds(delay);
+        foreach (var obj in popup.additionalObjs) obj?.SetActive(false);
+    }
+}
