@@ -68,7 +68,7 @@ public sealed class EngineRuntime : IDisposable
     {
         Time.Advance(realDeltaSeconds);
         Input?.Poll();
-        AfterInput?.Invoke();
+        FaultGuard.InvokeEach(AfterInput, "An after-input handler");
 
         Lifecycle.RunPendingStarts();
         RunFixedSteps();
@@ -79,9 +79,13 @@ public sealed class EngineRuntime : IDisposable
         Routines.Tick();
         DelayedCalls.Tick();
         Lifecycle.RunLateUpdate();
-        AfterLateUpdate?.Invoke();
+        FaultGuard.InvokeEach(AfterLateUpdate, "An after-late-update handler");
 
-        Renderer?.Render();
+        if (Renderer != null)
+        {
+            try { Renderer.Render(); }
+            catch (Exception e) { FaultGuard.Report("The renderer", e); }
+        }
 
         Lifecycle.ProcessDestroys();
         Scenes.AdvanceAsync();
@@ -102,6 +106,10 @@ public sealed class EngineRuntime : IDisposable
             {
                 Lifecycle.RunFixedUpdate();
                 Physics?.Step(TimeState.FixedStep);
+            }
+            catch (Exception e)
+            {
+                FaultGuard.Report("The physics step", e);
             }
             finally
             {

@@ -16,6 +16,8 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     readonly List<GameObject> destroyQueue = new();
     readonly List<Component> componentDestroyQueue = new();
     int batchDepth;
+    int hookDepth;           // inside RunHook: the framed list keeps its order until the loop ends
+    bool framedHasDestroyed;
 
     public bool HasPendingDestroys => destroyQueue.Count > 0 || componentDestroyQueue.Count > 0;
 
@@ -134,7 +136,9 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         }
         destroyQueue.Clear();
 
-        framed.RemoveAll(static b => b.Destroyed);
+        // A behaviour may load a scene from its Update; the loop walking the list drops the dead after it ends.
+        if (hookDepth > 0) framedHasDestroyed = true;
+        else framed.RemoveAll(static b => b.Destroyed);
         pendingStart.RemoveAll(static b => b.Destroyed);
         runtime.Objects.RemoveDestroyed();
     }
@@ -184,22 +188,34 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     void RunHook(HookMask hook)
     {
         // Behaviours woken during the loop wait for the next frame.
-        for (int i = 0, n = framed.Count; i < n; i++)
+        hookDepth++;
+        try
         {
-            var b = framed[i];
-            if ((b.Hooks & hook) == 0 || !b.Started || !b.isActiveAndEnabled) continue;
-            try
+            for (int i = 0, n = framed.Count; i < n; i++)
             {
-                switch (hook)
+                var b = framed[i];
+                if ((b.Hooks & hook) == 0 || !b.Started || !b.isActiveAndEnabled) continue;
+                try
                 {
-                    case HookMask.Update: b.Update(); break;
-                    case HookMask.FixedUpdate: b.FixedUpdate(); break;
-                    default: b.LateUpdate(); break;
+                    switch (hook)
+                    {
+                        case HookMask.Update: b.Update(); break;
+                        case HookMask.FixedUpdate: b.FixedUpdate(); break;
+                        default: b.LateUpdate(); break;
+                    }
+                }
+                catch (Exception e)
+                {
+                    Report(b, hook.ToString(), e);
                 }
             }
-            catch (Exception e)
+        }
+        finally
+        {
+            if (--hookDepth == 0 && framedHasDestroyed)
             {
-                Report(b, hook.ToString(), e);
+                framedHasDestroyed = false;
+                framed.RemoveAll(static b => b.Destroyed);
             }
         }
     }

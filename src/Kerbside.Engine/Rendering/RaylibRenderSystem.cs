@@ -26,6 +26,9 @@ public sealed class RaylibRenderSystem : IRenderSystem
     /// <summary>The next frame drawn is also written to this PNG file.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 
+    /// <summary>Why the last screenshot asked for could not be written, or null.</summary>
+    public string? ScreenshotError { get; private set; }
+
     public void Render()
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
@@ -33,23 +36,50 @@ public sealed class RaylibRenderSystem : IRenderSystem
         runtime.App.ScreenHeight = height;
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(ClearColor);
-        foreach (var pass in passes) pass.Draw(width, height);
-        if (screenshotPath != null) Capture(screenshotPath);
-        Raylib.EndDrawing();
+        try
+        {
+            Raylib.ClearBackground(ClearColor);
+            foreach (var pass in passes)
+            {
+                // A faulty pass loses its own drawing, not the frame's.
+                try { pass.Draw(width, height); }
+                catch (Exception e) { GameConsole.Error($"The render pass {pass.GetType().Name} threw: {e}"); }
+            }
+            if (screenshotPath != null) Capture(screenshotPath);
+        }
+        finally
+        {
+            // The frame ends even so: the buffers swap and the window's input is polled.
+            Raylib.EndDrawing();
+        }
     }
 
     void Capture(string path)
     {
         screenshotPath = null;
-        var full = Path.GetFullPath(path);
-        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        ScreenshotError = null;
+        string full;
+        try
+        {
+            full = Path.GetFullPath(path);
+            Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            ScreenshotError = $"Could not write the screenshot to {path}: {e.Message}";
+            GameConsole.Error(ScreenshotError);
+            return;
+        }
         // Flush the pending draw batch and read back before the buffers swap, so the picture is this frame.
         Rlgl.DrawRenderBatchActive();
         var image = Raylib.LoadImageFromScreen();
         bool ok = Raylib.ExportImage(image, full);
         Raylib.UnloadImage(image);
         if (ok) GameConsole.Log($"Screenshot written to {full}");
-        else GameConsole.Error($"Could not write the screenshot to {full}");
+        else
+        {
+            ScreenshotError = $"Could not write the screenshot to {full}.";
+            GameConsole.Error(ScreenshotError);
+        }
     }
 }

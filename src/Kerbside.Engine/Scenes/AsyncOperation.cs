@@ -1,3 +1,4 @@
+using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Timing;
 
 namespace Kerbside.Engine.Scenes;
@@ -23,6 +24,6 @@ public sealed class AsyncOperation : IWaitCondition
     {
         progress = 1f;
         isDone = true;
-        completed?.Invoke(this);
+        FaultGuard.InvokeEach(completed, this, "An async load's completion handler");
     }
 }

@@ -96,7 +96,7 @@ public sealed class SceneDirector
         var after = new Scene(scene.Name, scene.BuildIndex, ++nextHandle);
         Active = after;
         runtime.BuildScene(scene, after);
-        ActiveSceneChanged?.Invoke(before, after);
+        FaultGuard.InvokeEach(ActiveSceneChanged, before, after, "A scene-change handler");
     }
 
     public void LoadNow(string name)

@@ -4,7 +4,10 @@ using Kerbside.Engine.Diagnostics;
 
 namespace Kerbside.Engine.Timing;
 
-/// <summary>Work handed in from any thread, run in order on the frame loop after Update.</summary>
+/// <summary>
+/// Work handed in from any thread, run in order on the frame loop after Update. Work queued while the
+/// queue drains (work that queues more work) waits for the next frame, so a frame always ends.
+/// </summary>
 public sealed class MainThreadQueue
 {
     readonly ConcurrentQueue<Action> work = new();
@@ -21,7 +24,7 @@ public sealed class MainThreadQueue
 
     internal void Drain()
     {
-        while (work.TryDequeue(out var action))
+        for (int due = work.Count; due > 0 && work.TryDequeue(out var action); due--)
         {
             try { action(); }
             catch (Exception e) { GameConsole.Error($"Queued main-thread work threw: {e}"); }
