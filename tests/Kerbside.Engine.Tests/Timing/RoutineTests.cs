@@ -13,6 +13,8 @@ public class RoutineTests : EngineFixture
     {
         public List<string> Log = new();
         public void Mark() => Log.Add("marked@" + Time.time.ToString("0.00"));
+        public void Note() => Log.Add(gameObject.name + ".note");
+        public void Ping() => Log.Add(gameObject.name + ".ping");
     }
 
     Host NewHost(string name = "host")
@@ -54,7 +56,9 @@ public class RoutineTests : EngineFixture
     {
         NewHost().StartCoroutine(Waits(new WaitForSecondsRealtime(0.5f), "real"));
         Time.timeScale = 0f;
-        StepSeconds(0.55f);
+        StepSeconds(0.45f);
+        Assert.Equal(new[] { "real.begin" }, log);
+        StepSeconds(0.1f);
         Assert.Equal(new[] { "real.begin", "real.end" }, log);
     }
 
@@ -89,16 +93,41 @@ public class RoutineTests : EngineFixture
     }
 
     [Fact]
-    public void Cancelled_delayed_calls_never_run_and_unknown_names_are_reported()
+    public void Cancelling_by_name_stops_only_that_call_of_that_object_and_unknown_names_are_reported()
     {
-        var host = NewHost();
-        host.Invoke(nameof(Host.Mark), 0.1f);
-        host.CancelInvoke(nameof(Host.Mark));
-        host.Invoke("NoSuchOperation", 0.1f);
+        var a = NewHost("a");
+        var b = NewHost("b");
+        a.Invoke(nameof(Host.Ping), 0.1f);
+        a.Invoke(nameof(Host.Note), 0.1f);
+        b.Invoke(nameof(Host.Ping), 0.1f);
+        a.CancelInvoke(nameof(Host.Ping));
+        a.Invoke("NoSuchOperation", 0.1f);
         StepSeconds(0.3f);
 
-        Assert.Empty(log);
+        Assert.Equal(new[] { "a.note", "b.ping" }, log);
         Assert.Contains(ConsoleLines, l => l.Contains("NoSuchOperation"));
+    }
+
+    [Fact]
+    public void Cancelling_without_a_name_stops_every_call_of_that_object_and_a_destroyed_owner_gets_none()
+    {
+        var a = NewHost("a");
+        var b = NewHost("b");
+        var gone = NewHost("gone");
+        foreach (var h in new[] { a, b, gone })
+        {
+            h.Invoke(nameof(Host.Note), 0.1f);
+            h.Invoke(nameof(Host.Ping), 0.1f);
+        }
+        a.CancelInvoke();
+        GameObject.Destroy(gone.gameObject);
+        // A behaviour destroyed in the frame its call falls due: only the scheduler can stop it.
+        var removed = NewHost("removed");
+        removed.Invoke(nameof(Host.Note), 0f);
+        GameObject.Destroy(removed);
+        StepSeconds(0.3f);
+
+        Assert.Equal(new[] { "b.note", "b.ping" }, log);
     }
 
     [Fact]
@@ -119,6 +148,18 @@ public class RoutineTests : EngineFixture
     }
 
     [Fact]
+    public void A_routine_queued_without_an_owner_runs_to_its_end_on_the_frame_loop()
+    {
+        Runtime.MainThread.Enqueue(Waits(new WaitForSeconds(0.2f), "queued"));
+        Assert.Empty(log);
+        Step();
+        Assert.Equal(new[] { "queued.begin" }, log);
+        StepSeconds(0.25f);
+        Assert.Equal(new[] { "queued.begin", "queued.end" }, log);
+        Assert.Equal(0, Runtime.Routines.Count);
+    }
+
+    [Fact]
     public void Fixed_steps_are_0_02_seconds_and_none_run_while_paused()
     {
         int steps = 0;
@@ -132,11 +173,37 @@ public class RoutineTests : EngineFixture
         Assert.Equal(0, steps);
     }
 
-    [Fact]
-    public void A_long_frame_is_clamped()
+    [Theory]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    [InlineData(0f, 0f)]
+    [InlineData(0.5f, 0.5f)]
+    public void The_time_scale_keeps_only_finite_positive_values(float given, float stored)
     {
-        Step(1, 5f);
-        Assert.Equal(Runtime.Time.MaximumDeltaTime, Time.deltaTime, 5);
+        Time.timeScale = 2f;
+        Time.timeScale = given;
+        Assert.Equal(stored, Time.timeScale);
+        Step(6);
+        Assert.Equal(stored * 6 * Frame, Time.time, 5);
+    }
+
+    [Theory]
+    [InlineData(5f, 0.1f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(float.NaN, 0f)]
+    [InlineData(float.NegativeInfinity, 0f)]
+    [InlineData(float.PositiveInfinity, 0f)]
+    public void A_frame_of_bad_or_long_real_time_is_clamped_and_still_counts_as_a_frame(float delta, float advanced)
+    {
+        Step();
+        var (time, real, frames) = (Time.time, Time.unscaledTime, Time.frameCount);
+        Step(1, delta);
+        Assert.Equal(advanced, Time.deltaTime, 5);
+        Assert.Equal(advanced, Time.unscaledDeltaTime, 5);
+        Assert.Equal(time + advanced, Time.time, 5);
+        Assert.Equal(real + advanced, Time.unscaledTime, 5);
+        Assert.Equal(frames + 1, Time.frameCount);
     }
 
     sealed class FixedCounter(Action onStep) : Behaviour
