@@ -36,8 +36,9 @@ public class GameDataTests : GameFixture
     {
         Data.setCash(10); // no menu: nothing to refresh, the value still stands
         var menu = new GameObject("menu").AddComponent<Main_menu>();
+        menu.cash_text = new GameObject("cash").AddComponent<Kerbside.Engine.Interface.Text>();
         Data.setCash(20);
-        Assert.Equal(20, menu.shownCash);
+        Assert.Equal("20", menu.cash_text.text);
         Assert.Equal(20, Data.getCash());
     }
 

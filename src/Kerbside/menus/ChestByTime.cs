@@ -1,0 +1,119 @@
+using System.Collections;
+using System.Globalization;
+using Kerbside.Engine.Interface;
+using Kerbside.Engine.Storage;
+using Kerbside.player_data;
+
+namespace Kerbside.menus;
+
+/// <summary>
+/// The timed cash chest: counts down on the real clock to a stored moment, then opens and offers its cash;
+/// taking it pays once and starts the next wait. The moment is stored, so quitting does not reset the wait.
+/// </summary>
+public class ChestByTime : Behaviour
+{
+    public const string UnlockKey = "UnlockChestTime";
+
+    public int rewardCash = 500;
+    public double timeInHours = 24;
+    public GameObject? lockedObject;
+    public GameObject? unlockedObject;
+    public Text? cashDisplayerText;
+    public Text? hours;
+    public Text? min;
+    public Text? sec;
+    public Text? chestInfo;
+    public Text? recievedCash;
+    public DateTime currentDate;
+    public DateTime targetDate;
+
+    /// <summary>The clock the chest reads; tests move it by hand.</summary>
+    public TimeProvider clock = TimeProvider.System;
+
+    DateTimeOffset target;
+    Coroutine? checking;
+    bool started;
+
+    public bool IsOpen { get; private set; }
+
+    protected override void Start()
+    {
+        if (!Preferences.HasKey(UnlockKey)) StoreNextMoment();
+        string stored = Preferences.GetString(UnlockKey, "");
+        if (!ChestMoment.TryDecode(stored, clock.LocalTimeZone, out target))
+        {
+            GameConsole.Warning($"The chest's stored moment '{stored}' is not a moment; the wait starts again.");
+            StoreNextMoment();
+        }
+        targetDate = Local(target);
+        lockedObject?.SetActive(true);
+        unlockedObject?.SetActive(false);
+        started = true;
+        checking = StartCoroutine(Check());
+    }
+
+    // Leaving the first page ends the routine with its object; coming back must not freeze the countdown.
+    protected override void OnEnable()
+    {
+        if (started && !IsOpen) checking = StartCoroutine(Check());
+    }
+
+    public void GetReward()
+    {
+        var data = GameData.Instance;
+        data.setCash(data.getCash() + rewardCash);
+        StoreNextMoment();
+        targetDate = Local(target);
+        IsOpen = false;
+        lockedObject?.SetActive(true);
+        unlockedObject?.SetActive(false);
+        StopCoroutine(checking);
+        checking = StartCoroutine(Check());
+    }
+
+    void StoreNextMoment()
+    {
+        target = clock.GetUtcNow() + TimeSpan.FromHours(timeInHours);
+        Preferences.SetString(UnlockKey, ChestMoment.Encode(target));
+    }
+
+    IEnumerator Check()
+    {
+        while (true)
+        {
+            var now = clock.GetUtcNow();
+            currentDate = Local(now);
+            if (target < now)
+            {
+                Open();
+                yield break;
+            }
+            ShowRemaining(target - now);
+            yield return new WaitForSecondsRealtime(1f);
+        }
+    }
+
+    void Open()
+    {
+        IsOpen = true;
+        lockedObject?.SetActive(false);
+        unlockedObject?.SetActive(true);
+        string cash = rewardCash.ToString(CultureInfo.InvariantCulture);
+        if (chestInfo != null) chestInfo.text = "Get " + cash + " cash Now.";
+        if (recievedCash != null) recievedCash.text = "Recieve " + cash + " cash";
+        if (cashDisplayerText != null) cashDisplayerText.text = cash + " $";
+    }
+
+    void ShowRemaining(TimeSpan r)
+    {
+        string h = r.Hours.ToString(CultureInfo.InvariantCulture);
+        string m = r.Minutes.ToString(CultureInfo.InvariantCulture);
+        string s = r.Seconds.ToString(CultureInfo.InvariantCulture);
+        if (hours != null) hours.text = h;
+        if (min != null) min.text = m;
+        if (sec != null) sec.text = s;
+        if (chestInfo != null) chestInfo.text = "Get " + rewardCash.ToString(CultureInfo.InvariantCulture) + " cash in " + h + " : " + m + " : " + s + " .";
+    }
+
+    DateTime Local(DateTimeOffset moment) => TimeZoneInfo.ConvertTime(moment, clock.LocalTimeZone).DateTime;
+}
