@@ -1,4 +1,5 @@
 using System.CommandLine;
+using System.CommandLine.Parsing;
 
 namespace Kerbside;
 
@@ -6,18 +7,20 @@ namespace Kerbside;
 public static class CommandLine
 {
     public const int UsageError = 2;
+    public const string Usage = "Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE.png] [--timing] [--demo] [--no-antialias]";
 
     public static RootCommand Build(out Func<ParseResult, LaunchOptions> read)
     {
-        var dataDir = new Option<string>("--data-dir") { Description = "Folder for the saved progress (default: the user's data folder)." };
+        var dataDir = PathOption("--data-dir", "DIR", "Folder for the saved progress (default: the user's data folder).", CheckFolder);
         var headless = new Option<bool>("--headless") { Description = "No window: run the frame loop on a stepped 60 fps clock, as fast as possible." };
-        var frames = new Option<int?>("--frames") { Description = "Quit after this many frames." };
-        var scene = new Option<string>("--scene") { Description = "Start in this scene instead of the first one." };
-        var seed = new Option<int?>("--seed") { Description = "Seed for the random numbers, so a run repeats." };
-        var screenshot = new Option<string>("--screenshot") { Description = "Write a PNG of the last frame to this file before quitting (window only)." };
+        var frames = WholeNumberOption("--frames", "Quit after this many frames.", minimum: 1);
+        var scene = new Option<string>("--scene") { Description = "Start in this scene instead of the first one.", Arity = ArgumentArity.ExactlyOne };
+        var seed = WholeNumberOption("--seed", "Seed for the random numbers, so a run repeats.", minimum: int.MinValue);
+        var screenshot = PathOption("--screenshot", "FILE.png", "Write a PNG of the last frame to this file before quitting (window only).", CheckScreenshot);
         var timing = new Option<bool>("--timing") { Description = "Draw as fast as possible (no vsync) and print the frame times when the game ends (window only)." };
         var demo = new Option<bool>("--demo") { Description = "The bus drives its route by itself among the traffic, and the game ends at the route's end (time it with --timing)." };
         var noAntialias = new Option<bool>("--no-antialias") { Description = "Draw without multisampling (it is on by default unless the graphics driver draws on the CPU)." };
+        scene.Validators.Add(r => RefuseOptionAsValue(r, "a scene name"));
 
         var root = new RootCommand("Kerbside: drive the bus, park in the bay, pick up the passengers.")
         {
@@ -25,12 +28,12 @@ public static class CommandLine
         };
         read = r => new LaunchOptions
         {
-            DataDirectory = r.GetValue(dataDir),
+            DataDirectory = FullPath(r.GetValue(dataDir)),
             Headless = r.GetValue(headless),
             Frames = r.GetValue(frames),
             Scene = r.GetValue(scene),
             Seed = r.GetValue(seed),
-            ScreenshotPath = r.GetValue(screenshot),
+            ScreenshotPath = FullPath(r.GetValue(screenshot)),
             Timing = r.GetValue(timing),
             Demo = r.GetValue(demo),
             Antialias = !r.GetValue(noAntialias),
@@ -42,17 +45,17 @@ public static class CommandLine
     public static LaunchOptions? Parse(string[] args, TextWriter error, out bool helpShown)
     {
         var root = Build(out var read);
-        var result = root.Parse(args);
+        // An argument starting with '@' is a value like any other, never a file of further arguments.
+        var result = root.Parse(args, new ParserConfiguration { ResponseFileTokenReplacer = null });
         helpShown = false;
-        var problems = result.Errors.Select(e => e.Message).ToList();
-        if (problems.Count == 0 && read(result).Frames is < 1) problems.Add("--frames must be 1 or more.");
-        if (problems.Count > 0)
+        if (result.Errors.Count > 0)
         {
-            foreach (var p in problems) error.WriteLine(p);
-            error.WriteLine("Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE] [--timing] [--demo] [--no-antialias]");
+            foreach (var message in result.Errors.Select(e => e.Message).Distinct()) error.WriteLine(message);
+            error.WriteLine(Usage);
             return null;
         }
-        if (args.Any(a => a is "--help" or "-h" or "-?" or "--version"))
+        // The only actions are the built-in help and version; the game itself runs through the options.
+        if (result.Action != null)
         {
             helpShown = true;
             result.Invoke();
@@ -60,4 +63,91 @@ public static class CommandLine
         }
         return read(result);
     }
+
+    static Option<int?> WholeNumberOption(string name, string description, int minimum)
+    {
+        var option = new Option<int?>(name) { Description = description, Arity = ArgumentArity.ExactlyOne, HelpName = "N" };
+        option.CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            if (!int.TryParse(text, System.Globalization.NumberStyles.AllowLeadingSign, System.Globalization.CultureInfo.InvariantCulture, out int value))
+            {
+                r.AddError($"{name} needs a whole number, not '{text}'.");
+                return null;
+            }
+            if (value < minimum)
+            {
+                r.AddError($"{name} must be {minimum} or more.");
+                return null;
+            }
+            return value;
+        };
+        return option;
+    }
+
+    static Option<string> PathOption(string name, string helpName, string description, Func<string, string, string?> check)
+    {
+        var option = new Option<string>(name) { Description = description, Arity = ArgumentArity.ExactlyOne, HelpName = helpName };
+        option.Validators.Add(r =>
+        {
+            if (RefuseOptionAsValue(r, helpName == "DIR" ? "a folder" : "a file name")) return;
+            string value = r.GetValueOrDefault<string>() ?? "";
+            if (check(name, value) is { } problem) r.AddError(problem);
+        });
+        return option;
+    }
+
+    /// <summary>A value that looks like an option (say "--data-dir --help") was almost certainly not meant as one.</summary>
+    static bool RefuseOptionAsValue(OptionResult r, string what)
+    {
+        string? value = r.Tokens.Count > 0 ? r.Tokens[0].Value : null;
+        if (value is null || !value.StartsWith('-')) return false;
+        r.AddError($"{r.Option.Name} needs {what}, not the option '{value}'.");
+        return true;
+    }
+
+    static string? CheckFolder(string name, string value)
+    {
+        if (ResolveOrProblem(name, value, out string full) is { } problem) return problem;
+        if (File.Exists(full)) return $"{name} names a file, not a folder: '{value}'.";
+        return BlockedBelow(name, full, value);
+    }
+
+    static string? CheckScreenshot(string name, string value)
+    {
+        if (ResolveOrProblem(name, value, out string full) is { } problem) return problem;
+        if (!full.EndsWith(".png", StringComparison.OrdinalIgnoreCase)) return $"{name} writes a PNG: give a file name ending in .png, not '{value}'.";
+        if (Directory.Exists(full)) return $"{name} names a folder, not a file: '{value}'.";
+        return BlockedBelow(name, full, value);
+    }
+
+    static string? ResolveOrProblem(string name, string value, out string full)
+    {
+        full = "";
+        if (string.IsNullOrWhiteSpace(value)) return $"{name} needs a path, and was given an empty one.";
+        if (value.Contains('\0')) return $"{name} was given a path with a NUL character in it.";
+        try
+        {
+            full = Path.GetFullPath(value);
+            return null;
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            return $"{name} was given a path that cannot be used: '{value}' ({e.Message}).";
+        }
+    }
+
+    /// <summary>The nearest folder above the path that exists must be a folder: a path below a file can never be made.</summary>
+    static string? BlockedBelow(string name, string full, string value)
+    {
+        for (var parent = Path.GetDirectoryName(full); !string.IsNullOrEmpty(parent); parent = Path.GetDirectoryName(parent))
+        {
+            if (Directory.Exists(parent)) return null;
+            if (File.Exists(parent)) return $"{name} cannot use '{value}': '{parent}' is a file, not a folder.";
+        }
+        return null;
+    }
+
+    // Full paths, so that no library reads a value as anything but a path (SQLite takes "file:..." for a URI).
+    static string? FullPath(string? value) => value == null ? null : Path.GetFullPath(value);
 }

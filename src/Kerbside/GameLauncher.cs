@@ -13,8 +13,19 @@ namespace Kerbside;
 /// <summary>Builds the runtime the command line asked for, plugs in its systems and runs the frame loop.</summary>
 public static class GameLauncher
 {
+    public const int Failure = 1;
+
+    /// <summary>How to play where there is no display, in one line.</summary>
+    public const string HeadlessHint = "Run without a window with --headless, or in a virtual screen: xvfb-run -a dotnet run --project src/Kerbside";
+
     public static int Run(LaunchOptions options)
     {
+        // Before anything opens: without a display the window library would take the process down.
+        if (!options.Headless && WindowHost.FindDisplayProblem() is { } noDisplay)
+        {
+            Console.Error.WriteLine($"{noDisplay}. {HeadlessHint}");
+            return Failure;
+        }
         using var runtime = CreateRuntime(options);
         SceneCatalog.RegisterAll(runtime.Scenes);
 
@@ -37,7 +48,17 @@ public static class GameLauncher
             return 0;
         }
 
-        using var window = new WindowHost("Kerbside", vsync: !options.Timing, multisampling: options.Antialias ? Multisampling.Auto : Multisampling.Off);
+        WindowHost window;
+        try
+        {
+            window = new WindowHost("Kerbside", vsync: !options.Timing, multisampling: options.Antialias ? Multisampling.Auto : Multisampling.Off);
+        }
+        catch (WindowUnavailableException e)
+        {
+            Console.Error.WriteLine($"{e.Message}. {HeadlessHint}");
+            return Failure;
+        }
+        using var openWindow = window;
         var renderer = new RaylibRenderSystem(runtime);
         using var world = new WorldRenderPass(runtime);
         renderer.AddPass(world);
@@ -55,6 +76,11 @@ public static class GameLauncher
         {
             var last = world.LastFrame;
             Console.WriteLine($"{timings.Report()}; last frame {last.DrawCalls} draw calls, {last.Triangles} triangles, {last.Lights} lamps");
+        }
+        if (renderer.ScreenshotError != null)
+        {
+            Console.Error.WriteLine(renderer.ScreenshotError);
+            return Failure;
         }
         return 0;
     }

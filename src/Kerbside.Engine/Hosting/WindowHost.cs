@@ -30,9 +30,27 @@ public sealed class WindowHost : IDisposable
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
     }
 
+    /// <summary>
+    /// Why no window can open here, or null when one may: on Linux a window needs an X or Wayland display,
+    /// and the window library crashes the process rather than report that it has none.
+    /// </summary>
+    public static string? FindDisplayProblem() =>
+        FindDisplayProblem(Environment.GetEnvironmentVariable, OperatingSystem.IsLinux() || OperatingSystem.IsFreeBSD(), X11Display.Answers);
+
+    internal static string? FindDisplayProblem(Func<string, string?> environment, bool needsDisplayVariable, Func<string, bool?> x11Answers)
+    {
+        if (!needsDisplayVariable) return null;
+        if (!string.IsNullOrEmpty(environment("WAYLAND_DISPLAY"))) return null;
+        string? x11 = environment("DISPLAY");
+        if (string.IsNullOrEmpty(x11)) return "No display was found (neither DISPLAY nor WAYLAND_DISPLAY is set)";
+        return x11Answers(x11) == false ? $"No display was found: the X display '{x11}' does not answer" : null;
+    }
+
     static void Open(string title, int width, int height)
     {
         Raylib.InitWindow(width, height, title);
+        // A display that is named but cannot be reached: stop here, before any call that needs the window.
+        if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (the display did not answer, or its graphics driver lacks OpenGL 3.3)");
         Raylib.SetWindowMinSize(640, 360);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
     }

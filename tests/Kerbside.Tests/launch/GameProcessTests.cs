@@ -1,0 +1,67 @@
+using System.Diagnostics;
+
+namespace Kerbside.Tests.launch;
+
+/// <summary>The game as a player starts it, in a child process: what it prints and the code it exits with.</summary>
+public class GameProcessTests : IDisposable
+{
+    readonly string dataDir = Path.Combine(Path.GetTempPath(), $"kerbside-launch-{Guid.NewGuid():N}");
+
+    public static TheoryData<string?> MissingDisplays => new() { null, ":97" };
+
+    [Theory]
+    [MemberData(nameof(MissingDisplays))]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_1(string? display)
+    {
+        var (code, output) = RunGame(display, "--frames", "5");
+
+        Assert.Equal(1, code);
+        var line = Assert.Single(output.Split('\n', StringSplitOptions.RemoveEmptyEntries));
+        Assert.StartsWith("No display was found", line);
+        Assert.Contains("--headless", line);
+        Assert.Contains("xvfb-run", line);
+    }
+
+    [Fact]
+    public void A_screenshot_that_cannot_be_written_at_the_end_is_a_message_and_exit_1()
+    {
+        // /proc exists, so the name passes every check made before the first frame; writing there fails.
+        var (code, output) = RunGame(Environment.GetEnvironmentVariable("DISPLAY"), "--frames", "2", "--screenshot", "/proc/kerbside-shot.png");
+
+        Assert.Equal(1, code);
+        Assert.Contains("Could not write the screenshot", output);
+    }
+
+    (int code, string output) RunGame(string? display, params string[] args)
+    {
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(GameLauncher).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        start.ArgumentList.Add("--data-dir");
+        start.ArgumentList.Add(dataDir);
+        start.Environment.Remove("WAYLAND_DISPLAY");
+        if (display == null) start.Environment.Remove("DISPLAY");
+        else start.Environment["DISPLAY"] = display;
+
+        using var process = Process.Start(start)!;
+        var stdout = process.StandardOutput.ReadToEndAsync();
+        var stderr = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(60_000))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail("The game did not exit within a minute.");
+        }
+        return (process.ExitCode, stdout.Result + stderr.Result);
+    }
+
+    public void Dispose()
+    {
+        if (Directory.Exists(dataDir)) Directory.Delete(dataDir, recursive: true);
+        GC.SuppressFinalize(this);
+    }
+}
