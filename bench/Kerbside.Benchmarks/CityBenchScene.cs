@@ -1,8 +1,8 @@
 using System.Numerics;
 using Kerbside.Engine.Objects;
 using Kerbside.Engine.Rendering;
-using Kerbside.scenes.city;
 using Kerbside.models;
+using Kerbside.scenes.city;
 using Kerbside.scenes.town;
 
 namespace Kerbside.Benchmarks;

@@ -4,6 +4,7 @@ using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Objects;
 using Kerbside.menus;
+using Kerbside.shared;
 
 namespace Kerbside.Benchmarks;
 
@@ -29,12 +30,12 @@ public class InterfaceBenchmarks
         runtime.Preferences = Engine.Storage.PreferenceStore.Open(Path.Combine(Path.GetTempPath(), "kerbside-bench-ui", Guid.NewGuid().ToString("N")));
 
         var hud = Widgets.Canvas("Hud");
-        Widgets.ArrowButtons(hud);
-        Widgets.SteeringWheel(hud);
-        foreach (var b in InputBindings.All)
+        Widgets.ArrowButtons(hud, GameBindings.SteerLeft, GameBindings.SteerRight);
+        Widgets.SteeringWheel(hud, picture: SpriteLibrary.Get("steering-wheel"), left: GameBindings.SteerLeft, right: GameBindings.SteerRight);
+        foreach (var b in GameBindings.Table.All)
         {
             var button = Widgets.IconButton(hud, b.Name, b.Icon);
-            button.binding = b.Name;
+            button.binding = b;
         }
         var menu = Widgets.Canvas("Menu", 10);
         var page = SettingsPage.Build(menu, new GameObject("Music"));

@@ -1,3 +1,4 @@
+using Kerbside.assets;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Input;
@@ -67,7 +68,7 @@ public static class GameLauncher
         runtime.Input = new InputSystem(new RaylibInputBackend());
         using var audio = RaylibAudioBackend.TryOpen();
         if (audio != null) AudioSystem.For(runtime).Backend = audio;
-        _ = SoundLibrary.WarmUp();
+        _ = GameSounds.WarmUp();
         runtime.Scenes.LoadNow(first);
         if (options.Demo) StartDemo();
         var timings = options.Timing ? new FrameTimings() : null;

@@ -1,7 +1,7 @@
 namespace Kerbside.Engine.Audio;
 
 /// <summary>Small building blocks for making sounds in code: notes, tones with envelopes, noise, filters.</summary>
-internal static class Synth
+public static class Synth
 {
     public const int EffectRate = 44100;
     public const int MusicRate = 22050;

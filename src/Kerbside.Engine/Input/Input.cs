@@ -28,8 +28,8 @@ public static class Input
     public static bool GetPadButtonUp(PadButton button) => System?.GetButtonUp(button) ?? false;
     public static float GetPadAxis(PadAxis axis) => System?.GetAxis(axis) ?? 0f;
 
-    /// <summary>Held by any of the binding's keys or its gamepad button; an unknown name is never held.</summary>
-    public static bool GetBinding(string name) => InputBindings.Find(name) is { } b && b.IsHeld(System);
-    public static bool GetBindingDown(string name) => InputBindings.Find(name) is { } b && b.WentDown(System);
-    public static bool GetBindingUp(string name) => InputBindings.Find(name) is { } b && b.WentUp(System);
+    /// <summary>Held by any of the binding's keys or its gamepad button; no binding is never held.</summary>
+    public static bool GetBinding(InputBinding? binding) => binding != null && binding.IsHeld(System);
+    public static bool GetBindingDown(InputBinding? binding) => binding != null && binding.WentDown(System);
+    public static bool GetBindingUp(InputBinding? binding) => binding != null && binding.WentUp(System);
 }

@@ -1,11 +1,12 @@
 using System.Numerics;
+using Kerbside.Engine.Input;
 
 namespace Kerbside.Engine.Interface;
 
 /// <summary>
 /// A pressable control. <see cref="onDown"/> and <see cref="onUp"/> frame a hold (throttle, rewind);
-/// <see cref="onClick"/> follows a release over the button. A button with a <see cref="binding"/> name
-/// from the binding table is also pressed by that key or gamepad button, hold included, while it is shown.
+/// <see cref="onClick"/> follows a release over the button. A button with a <see cref="binding"/>
+/// is also pressed by that binding's keys or gamepad button, hold included, while it is shown.
 /// </summary>
 public sealed class Button : Selectable
 {
@@ -18,8 +19,8 @@ public sealed class Button : Selectable
     /// <summary>The image that shows the button's look (its target graphic), whose sprite pages swap to mark a choice.</summary>
     public Image? image => targetGraphic as Image ?? GetComponent<Image>();
 
-    /// <summary>A name from the binding table (e.g. "Throttle"), or null for pointer only.</summary>
-    public string? binding;
+    /// <summary>A row of the game's binding table, or null for pointer only.</summary>
+    public InputBinding? binding;
 
     protected internal override void OnPointerDown(Vector2 position)
     {

@@ -18,7 +18,6 @@ public sealed class InterfaceSystem
     readonly EngineRuntime runtime;
     readonly List<Canvas> canvases = new();
     readonly HitCollector hits = new();
-    readonly HashSet<string> unknownBindings = new(StringComparer.Ordinal);
     long enableCounter;
     bool orderDirty;
     Selectable? hovered, pressed;
@@ -180,13 +179,7 @@ public sealed class InterfaceSystem
     {
         foreach (var button in hits.Bound)
         {
-            var binding = InputBindings.Find(button.binding);
-            if (binding == null)
-            {
-                if (unknownBindings.Add(button.binding!))
-                    GameConsole.Warning($"{button}: there is no binding named '{button.binding}'; the button answers the pointer only.");
-                continue;
-            }
+            var binding = button.binding!;
             if (binding.WentDown(input)) button.OnBindingDown();
             else if (binding.WentUp(input) || (button.keyHeld && !binding.IsHeld(input))) button.OnBindingUp();
         }

@@ -5,19 +5,12 @@ using Kerbside.Engine.Rendering;
 namespace Kerbside.Engine.Interface;
 
 /// <summary>
-/// The game's sprites by name: white icons (tint them with the image colour) and a few ready-made tiles
-/// for the settings choices. Every sprite is painted the first time it is asked for.
+/// Sprites by name: the toolkit's own shapes and whatever the game registers, white icons to be tinted
+/// by the image colour. Every sprite is painted the first time it is asked for.
 /// </summary>
 public static class SpriteLibrary
 {
     public const int IconSize = 128;
-    public const int TileSize = 192;
-
-    static readonly Colour Amber = new(255, 196, 64);
-    static readonly Colour Ink = new(34, 38, 48);
-    static readonly Colour Slate = new(58, 66, 82);
-    static readonly Colour Mist = new(150, 160, 176);
-    static readonly Colour Green = new(64, 168, 104);
 
     static readonly ConcurrentDictionary<string, Sprite> Sprites = Build();
     static readonly ConcurrentDictionary<string, bool> Warned = new();
@@ -52,42 +45,18 @@ public static class SpriteLibrary
         return false;
     }
 
+    // The toolkit's own shapes; the game registers its icons.
     static ConcurrentDictionary<string, Sprite> Build()
     {
         var all = new ConcurrentDictionary<string, Sprite>(StringComparer.Ordinal);
-        foreach (var (name, draw) in IconArt.Icons) all[name] = new Sprite(name, IconSize, IconSize, draw);
-
-        // Steering choices: the chosen one lit, the others dim.
-        foreach (var (choice, icon) in new[] { ("wheel", "steering-wheel"), ("arrows", "arrow-right"), ("tilt", "tilt") })
-        {
-            Tile(all, $"choice-{choice}-on", Amber, Ink, icon, ring: true);
-            Tile(all, $"choice-{choice}-off", Slate, Mist, icon, ring: false);
-        }
-        foreach (var what in new[] { "music", "sound" })
-        {
-            Tile(all, $"toggle-{what}-on", Green, Colour.White, $"{what}-on", ring: true);
-            Tile(all, $"toggle-{what}-off", Slate, Mist, $"{what}-off", ring: false);
-        }
-        all["round-button"] = new Sprite("round-button", IconSize, IconSize, p =>
-        {
-            p.Circle(0.5f, 0.5f, 0.48f);
-        });
+        all["round-button"] = new Sprite("round-button", IconSize, IconSize, p => p.Circle(0.5f, 0.5f, 0.48f));
+        all["disc"] = new Sprite("disc", IconSize, IconSize, p => p.Circle(0.5f, 0.5f, 0.48f));
         all["panel"] = new Sprite("panel", IconSize, IconSize, p => p.Box(0.5f, 0.5f, 0.98f, 0.98f, 0.12f));
-        return all;
-    }
-
-    static void Tile(ConcurrentDictionary<string, Sprite> all, string name, Colour back, Colour ink, string icon, bool ring)
-    {
-        var draw = IconArt.Icons.First(i => i.name == icon).draw;
-        all[name] = new Sprite(name, TileSize, TileSize, p =>
+        all["check"] = new Sprite("check", IconSize, IconSize, p =>
         {
-            // The chosen tile gets a light border so it reads as selected at a glance.
-            p.Ink = ring ? new Colour(255, 244, 214) : back;
-            p.Box(0.5f, 0.5f, 0.96f, 0.96f, 0.16f);
-            p.Ink = back;
-            p.Box(0.5f, 0.5f, 0.86f, 0.86f, 0.12f);
-            p.Ink = ink;
-            p.Within(0.18f, 0.18f, 0.64f, draw);
+            p.Line(0.2f, 0.52f, 0.42f, 0.74f, 0.13f);
+            p.Line(0.42f, 0.74f, 0.82f, 0.28f, 0.13f);
         });
+        return all;
     }
 }

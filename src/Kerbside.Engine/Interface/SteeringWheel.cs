@@ -25,8 +25,8 @@ public sealed class SteeringWheel : Selectable
     public float wheelReleasedSpeed = 540f;
     /// <summary>Degrees per second the bound keys turn it.</summary>
     public float keyTurnSpeed = 360f;
-    public string? leftBinding = InputBindings.SteerLeft;
-    public string? rightBinding = InputBindings.SteerRight;
+    public InputBinding? leftBinding;
+    public InputBinding? rightBinding;
 
     public SteeringWheel() => transition = Transition.None;
 
@@ -89,8 +89,8 @@ public sealed class SteeringWheel : Selectable
         bool usable = IsInteractable() && (picture == null || picture.gameObject.activeInHierarchy);
         float stick = usable ? Input.Input.GetPadAxis(PadAxis.LeftX) : 0f;
         int keys = 0;
-        if (usable && Input.Input.GetBinding(leftBinding ?? "")) keys--;
-        if (usable && Input.Input.GetBinding(rightBinding ?? "")) keys++;
+        if (usable && Input.Input.GetBinding(leftBinding)) keys--;
+        if (usable && Input.Input.GetBinding(rightBinding)) keys++;
         keyHeld = keys != 0 || stick != 0f;
 
         if (grabbed) { }

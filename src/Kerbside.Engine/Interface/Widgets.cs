@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Engine.Input;
 using Kerbside.Engine.Objects;
 using Kerbside.Engine.Rendering;
 
@@ -160,29 +161,35 @@ public static class Widgets
         return toggle;
     }
 
-    /// <summary>The steering wheel: a grab area with the wheel picture as its child.</summary>
-    public static SteeringWheel SteeringWheel(Component parent, string name = "SteeringWheel", float size = 360f)
+    /// <summary>The steering wheel: a grab area with the wheel picture as its child (a plain disc without one).</summary>
+    public static SteeringWheel SteeringWheel(Component parent, string name = "SteeringWheel", float size = 360f, Sprite? picture = null,
+        InputBinding? left = null, InputBinding? right = null)
     {
         var rt = Rect(parent, name).Place(new Vector2(0f, 1f), new Vector2(60f, -60f), new Vector2(size, size));
-        var picture = Icon(rt, "Picture", "steering-wheel", new Colour(236, 238, 244, 230), size);
-        picture.preserveAspect = true;
+        var image = Image(rt, "Picture", picture ?? SpriteLibrary.Get("disc"), new Colour(236, 238, 244, 230), new Vector2(size, size));
+        image.preserveAspect = true;
         var wheel = rt.gameObject.AddComponent<SteeringWheel>();
-        wheel.picture = picture;
-        wheel.targetGraphic = picture;
+        wheel.picture = image;
+        wheel.targetGraphic = image;
+        wheel.leftBinding = left;
+        wheel.rightBinding = right;
         return wheel;
     }
 
-    /// <summary>The two arrow buttons that drive the "Horizontal" touch axis (and answer the steering keys).</summary>
-    public static RectTransform ArrowButtons(Component parent, string name = "Arrow", float size = 200f)
+    /// <summary>
+    /// The two arrow buttons that drive the "Horizontal" touch axis. Each answers its binding's keys
+    /// and shows its binding's icon.
+    /// </summary>
+    public static RectTransform ArrowButtons(Component parent, InputBinding left, InputBinding right, string name = "Arrow", float size = 200f)
     {
         var group = Rect(parent, name);
-        foreach (var (side, icon, value, binding, anchorX, x) in new[]
+        foreach (var (side, value, binding, anchorX, x) in new[]
         {
-            ("Left", "arrow-left", -1f, Input.InputBindings.SteerLeft, 0f, 60f),
-            ("Right", "arrow-right", 1f, Input.InputBindings.SteerRight, 0f, 60f + size + 40f),
+            ("Left", -1f, left, 0f, 60f),
+            ("Right", 1f, right, 0f, 60f + size + 40f),
         })
         {
-            var button = IconButton(group, side, icon, InterfaceTheme.PanelRaised.WithAlpha(0.85f), null, size);
+            var button = IconButton(group, side, binding.Icon, InterfaceTheme.PanelRaised.WithAlpha(0.85f), null, size);
             button.rectTransform.Place(new Vector2(anchorX, 1f), new Vector2(x, -60f), new Vector2(size, size));
             button.binding = binding;
             var axis = button.gameObject.AddComponent<TouchAxisButton>();

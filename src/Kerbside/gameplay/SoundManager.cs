@@ -1,3 +1,4 @@
+using Kerbside.assets;
 using Kerbside.Engine.Audio;
 
 namespace Kerbside.gameplay;
@@ -61,15 +62,15 @@ public class SoundManager : Behaviour
         music.transform.SetParent(root.transform, worldPositionStays: false);
         var manager = new SoundManager
         {
-            btnSoundClip = SoundLibrary.Get(SoundLibrary.Click),
-            btnSoundClip2 = SoundLibrary.Get(SoundLibrary.Go),
-            count = SoundLibrary.Get(SoundLibrary.Count),
-            win = SoundLibrary.Get(SoundLibrary.Win),
-            collision = SoundLibrary.Get(SoundLibrary.Collision),
-            Horn = SoundLibrary.Get(SoundLibrary.Horn),
-            busdoor = SoundLibrary.Get(SoundLibrary.Door),
-            MusicBG1 = Song(music, "MusicBG1", SoundLibrary.MusicMorning),
-            MusicBG2 = Song(music, "MusicBG2", SoundLibrary.MusicEvening),
+            btnSoundClip = GameSounds.Get(GameSounds.Click),
+            btnSoundClip2 = GameSounds.Get(GameSounds.Go),
+            count = GameSounds.Get(GameSounds.Count),
+            win = GameSounds.Get(GameSounds.Win),
+            collision = GameSounds.Get(GameSounds.Collision),
+            Horn = GameSounds.Get(GameSounds.Horn),
+            busdoor = GameSounds.Get(GameSounds.Door),
+            MusicBG1 = Song(music, "MusicBG1", GameSounds.MusicMorning),
+            MusicBG2 = Song(music, "MusicBG2", GameSounds.MusicEvening),
         };
         root.AddComponent(manager);
         return root;
@@ -82,7 +83,7 @@ public class SoundManager : Behaviour
         song.transform.SetParent(parent.transform, worldPositionStays: false);
         song.SetActive(false);
         var source = song.AddComponent<AudioSource>();
-        source.clip = SoundLibrary.Get(clip);
+        source.clip = GameSounds.Get(clip);
         source.loop = true;
         source.volume = 0.55f;
         return song;

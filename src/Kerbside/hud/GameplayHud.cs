@@ -2,6 +2,7 @@ using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
+using Kerbside.shared;
 
 namespace Kerbside.hud;
 
@@ -58,14 +59,14 @@ public static class GameplayHud
         }
 
         // Switches in a column down the right edge, under the minimap.
-        var switches = new (string name, string icon, string binding, Action act)[]
+        var switches = new (string name, string icon, InputBinding binding, Action act)[]
         {
-            ("btnPause", "pause", InputBindings.Pause, game.gamePause),
-            ("btnCamera", "camera", InputBindings.Camera, controls.ChangeCamera),
-            ("btnLights", "lights", InputBindings.Lights, controls.ToggleLowBeams),
-            ("btnHighBeams", "high-beams", InputBindings.HighBeams, controls.ToggleHighBeams),
-            ("btnHorn", "horn", InputBindings.Horn, sounds.btnHorn),
-            ("btnReset", "restart", InputBindings.Reset, game.restVehicle),
+            ("btnPause", "pause", GameBindings.Pause, game.gamePause),
+            ("btnCamera", "camera", GameBindings.Camera, controls.ChangeCamera),
+            ("btnLights", "lights", GameBindings.Lights, controls.ToggleLowBeams),
+            ("btnHighBeams", "high-beams", GameBindings.HighBeams, controls.ToggleHighBeams),
+            ("btnHorn", "horn", GameBindings.Horn, sounds.btnHorn),
+            ("btnReset", "restart", GameBindings.Reset, game.restVehicle),
         };
         GameObject? reset = null;
         for (int i = 0; i < switches.Length; i++)
@@ -82,20 +83,20 @@ public static class GameplayHud
         var engineOff = EngineSprite("engine-off", Stop);
         var engine = Widgets.SpriteButton(hud, "btnEngine", engineOn, new Vector2(104, 104));
         engine.rectTransform.Place(new Vector2(1, 0), new Vector2(-400, 36), new Vector2(104, 104)); // beside the minimap
-        engine.binding = InputBindings.Engine;
+        engine.binding = GameBindings.Engine;
         engine.onClick.AddListener(controls.EngineStartStop);
 
         // Steering, bottom left: the wheel, or the two arrows in its place.
-        var wheel = Widgets.SteeringWheel(hud, "SteeringWheel", 340f);
+        var wheel = Widgets.SteeringWheel(hud, "SteeringWheel", 340f, SpriteLibrary.Get("steering-wheel"), GameBindings.SteerLeft, GameBindings.SteerRight);
         wheel.rectTransform.Place(new Vector2(0, 1), new Vector2(60, -50), new Vector2(340, 340));
-        var arrows = Widgets.ArrowButtons(hud, "Arrow", 180f);
+        var arrows = Widgets.ArrowButtons(hud, GameBindings.SteerLeft, GameBindings.SteerRight, "Arrow", 180f);
         arrows.gameObject.SetActive(false);
 
         // Pedals and hand brake, bottom right; rewind beside them.
-        Hold(hud, "btnThrottle", "pedal-throttle", InputBindings.Throttle, new Vector2(-60, -50), new Vector2(170, 250), controls.ThrottleDown, controls.ThrottleUp);
-        Hold(hud, "btnBrake", "pedal-brake", InputBindings.Brake, new Vector2(-260, -50), new Vector2(170, 200), controls.BrakeDown, controls.BrakeUp);
-        Hold(hud, "btnHandBrake", "handbrake", InputBindings.HandBrake, new Vector2(-460, -50), new Vector2(130, 130), controls.handBrakeDown, controls.BrakeUp);
-        Hold(hud, "btnRewind", "rewind", InputBindings.Rewind, new Vector2(-460, -210), new Vector2(130, 130), game.StartRewind, game.StopRewind);
+        Hold(hud, "btnThrottle", "pedal-throttle", GameBindings.Throttle, new Vector2(-60, -50), new Vector2(170, 250), controls.ThrottleDown, controls.ThrottleUp);
+        Hold(hud, "btnBrake", "pedal-brake", GameBindings.Brake, new Vector2(-260, -50), new Vector2(170, 200), controls.BrakeDown, controls.BrakeUp);
+        Hold(hud, "btnHandBrake", "handbrake", GameBindings.HandBrake, new Vector2(-460, -50), new Vector2(130, 130), controls.handBrakeDown, controls.BrakeUp);
+        Hold(hud, "btnRewind", "rewind", GameBindings.Rewind, new Vector2(-460, -210), new Vector2(130, 130), game.StartRewind, game.StopRewind);
 
         game.cashGameObjet = indicators;
         game.cashText = texts;
@@ -113,7 +114,7 @@ public static class GameplayHud
     // Two columns down the right edge, starting under the minimap and stopping above the pedals.
     static Vector2 SwitchSlot(int i) => new(-40 - (i % 2) * 120f, 372 + (i / 2) * 112f);
 
-    static void Hold(Component parent, string name, string icon, string binding, Vector2 fromBottomRight, Vector2 size, Action down, Action up)
+    static void Hold(Component parent, string name, string icon, InputBinding binding, Vector2 fromBottomRight, Vector2 size, Action down, Action up)
     {
         var rt = Widgets.Rect(parent, name).Place(new Vector2(1, 1), fromBottomRight, size);
         var back = rt.gameObject.AddComponent<Image>();

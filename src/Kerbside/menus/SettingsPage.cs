@@ -2,6 +2,7 @@ using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
 using Kerbside.popups;
+using Kerbside.shared;
 
 namespace Kerbside.menus;
 
@@ -19,7 +20,7 @@ public static class SettingsPage
         var (pageObject, panel) = PopupPage.Build(parent, name, new Vector2(1320f, 930f));
         PopupPage.Title(panel, "Settings", 36f, new Vector2(800f, 90f));
         var close = PopupPage.CloseButton(panel, pageObject, 88f, 30f, Click);
-        close.binding = Engine.Input.InputBindings.Pause;
+        close.binding = GameBindings.Pause;
 
         Heading(panel, "SteeringHeading", "Steering", 150f);
         var selection = pageObject.AddComponent<ControllSelection>();
@@ -50,7 +51,7 @@ public static class SettingsPage
         selection.soundOnSprite = SpriteLibrary.Get("toggle-sound-on");
         selection.soundOffSprite = SpriteLibrary.Get("toggle-sound-off");
 
-        var help = ControlsHelpPage.Build(pageObject.GetComponent<Image>()!);
+        var help = ControlsPage.Build(pageObject.GetComponent<Image>()!);
         help.SetActive(false);
         var controls = Widgets.Button(panel, "btnControls", "Keys & gamepad", InterfaceTheme.Accent, InterfaceTheme.OnAccent, new Vector2(420f, 100f));
         controls.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-90f, 715f), new Vector2(420f, 100f));

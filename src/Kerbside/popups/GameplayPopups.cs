@@ -45,7 +45,7 @@ public static class GameplayPopups
     {
         var page = PopupPage.Dialog(parent, "PausePanel", "Paused", "Take a breath. The passengers will wait.",
             ("Resume", game.gameResume, true), ("Restart", game.restart, false), ("Menu", game.menu, false));
-        var help = ControlsHelpPage.Build(page.GetComponent<Image>()!);
+        var help = ControlsPage.Build(page.GetComponent<Image>()!);
         help.SetActive(false);
         var controlsButton = Widgets.IconButton(PopupPage.CardOf(page), "btnControls", "keyboard", InterfaceTheme.PanelRaised, null, 84f);
         controlsButton.rectTransform.Place(new Vector2(1, 0), new Vector2(-28, 28), new Vector2(84, 84));

@@ -1,7 +1,9 @@
+using Kerbside.assets;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
+using Kerbside.shared;
 
 namespace Kerbside.popups;
 
@@ -30,7 +32,7 @@ public static class GenericPopupBuilder
         description.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(800, 110), new Vector2(0.5f, 0));
         var ok = Widgets.Button(card, "btn_ok", "OK", size: new Vector2(300, 96));
         ok.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(300, 96), new Vector2(0.5f, 1));
-        ok.binding = InputBindings.Confirm;
+        ok.binding = GameBindings.Confirm;
 
         // Two warning flashes beside the icon, there for the popup's first second.
         var flashes = new[] { -110f, 110f }.Select(x =>
@@ -53,7 +55,7 @@ public static class GenericPopupBuilder
                     panel = page.gameObject,
                     heading = heading,
                     description = description,
-                    audio = SoundLibrary.Get(SoundLibrary.Go),
+                    audio = GameSounds.Get(GameSounds.Go),
                     btn_ok = ok,
                     additionalObjs = flashes,
                 },

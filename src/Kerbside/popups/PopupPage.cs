@@ -1,6 +1,7 @@
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
+using Kerbside.shared;
 
 namespace Kerbside.popups;
 
@@ -58,7 +59,7 @@ public static class PopupPage
                 primary ? InterfaceTheme.Accent : InterfaceTheme.PanelRaised, primary ? InterfaceTheme.OnAccent : InterfaceTheme.TextColour, new Vector2(width, 96));
             button.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(start + i * (width + gap), -44), new Vector2(width, 96), new Vector2(0.5f, 1));
             button.onClick.AddListener(act);
-            if (primary) button.binding = InputBindings.Confirm;
+            if (primary) button.binding = GameBindings.Confirm;
         }
         return page;
     }

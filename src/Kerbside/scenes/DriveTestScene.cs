@@ -1,9 +1,9 @@
-using Kerbside.shared;
 using Kerbside.driving;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
 using Kerbside.models;
+using Kerbside.shared;
 
 namespace Kerbside.scenes;
 

@@ -3,6 +3,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
 using Kerbside.menus;
 using Kerbside.player_data;
+using Kerbside.shared;
 
 namespace Kerbside.scenes;
 
@@ -23,7 +24,7 @@ public static class MenuScene
 
         var drive = Widgets.Button(canvas, "btnDrive", "Drive", size: new Vector2(460, 120));
         drive.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(460, 120), new Vector2(0.5f, 0.5f));
-        drive.binding = Engine.Input.InputBindings.Throttle;
+        drive.binding = GameBindings.Throttle;
         drive.onClick.AddListener(() => SceneManager.LoadScene(SceneCatalog.Gameplay));
 
         var settingsButton = Widgets.Button(canvas, "btnSetting", "Settings", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour, new Vector2(460, 110));

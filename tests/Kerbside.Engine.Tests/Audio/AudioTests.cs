@@ -84,34 +84,4 @@ public class AudioTests : EngineFixture
         Assert.Equal(expected, AudioListener.volume);
         Assert.Equal(expected, device.LastMasterVolume);
     }
-
-    [Fact]
-    public void Every_made_sound_is_audible_in_range_and_the_songs_are_twenty_to_forty_seconds()
-    {
-        foreach (var name in SoundLibrary.Names)
-        {
-            var clip = SoundLibrary.Get(name)!;
-            var data = clip.Data;
-            Assert.True(data.All(s => float.IsFinite(s) && MathF.Abs(s) <= 1f), $"{name} leaves −1…1");
-            Assert.True(data.Max(MathF.Abs) > 0.3f, $"{name} is all but silent");
-        }
-        foreach (var song in new[] { SoundLibrary.MusicMorning, SoundLibrary.MusicEvening })
-            Assert.InRange(SoundLibrary.Get(song)!.length, 20f, 40f);
-    }
-
-    [Fact]
-    public void A_song_loops_without_a_jump_at_the_seam()
-    {
-        foreach (var song in new[] { SoundLibrary.MusicMorning, SoundLibrary.MusicEvening })
-        {
-            var d = SoundLibrary.Get(song)!.Data;
-            // The step from the last sample to the first is an ordinary step of the song, not a click.
-            float seam = MathF.Abs(d[0] - d[^1]);
-            var steps = new float[d.Length - 1];
-            for (int i = 1; i < d.Length; i++) steps[i - 1] = MathF.Abs(d[i] - d[i - 1]);
-            Array.Sort(steps);
-            float typical = steps[(int)(steps.Length * 0.99)];
-            Assert.True(seam <= typical, $"{song}: seam step {seam} against {typical} inside");
-        }
-    }
 }

@@ -38,8 +38,8 @@ public class InputTests : EngineFixture
     {
         hold(devices);
         Step();
-        Assert.True(InputFacade.GetBinding(InputBindings.Throttle) == held, because);
-        Assert.True(InputFacade.GetBindingDown(InputBindings.Throttle) == held, because);
+        Assert.True(InputFacade.GetBinding(TestBindings.Throttle) == held, because);
+        Assert.True(InputFacade.GetBindingDown(TestBindings.Throttle) == held, because);
     }
 
     [Fact]
@@ -47,29 +47,16 @@ public class InputTests : EngineFixture
     {
         Runtime.Input = null;
         Step();
-        Assert.False(InputFacade.GetKey(Key.W) || InputFacade.pointerHeld || InputFacade.GetBinding(InputBindings.Throttle));
-        Assert.False(InputFacade.GetBinding("NoSuchControl"));
+        Assert.False(InputFacade.GetKey(Key.W) || InputFacade.pointerHeld || InputFacade.GetBinding(TestBindings.Throttle));
+        Assert.False(InputFacade.GetBinding(null));
     }
 
     [Fact]
-    public void Every_binding_has_a_distinct_name_a_key_and_distinct_inputs()
+    public void A_table_finds_its_rows_by_name_and_writes_them_as_markdown()
     {
-        var all = InputBindings.All;
-        Assert.Equal(all.Count, all.Select(b => b.Name).Distinct().Count());
-        Assert.All(all, b => Assert.NotEqual(Key.None, b.Key));
-        var keys = all.SelectMany(b => new[] { b.Key, b.AltKey }).Where(k => k != Key.None).ToList();
-        Assert.Equal(keys.Count, keys.Distinct().Count());
-        Assert.Equal(all.Count, all.Select(b => b.Button).Distinct().Count());
-        Assert.All(all, b => Assert.True(Kerbside.Engine.Interface.SpriteLibrary.Contains(b.Icon), $"{b.Name} has no icon '{b.Icon}'"));
-    }
-
-    [Fact]
-    public void The_readme_lists_the_controls_exactly_as_the_table_has_them()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Kerbside.sln"))) dir = dir.Parent;
-        Assert.NotNull(dir);
-        var readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md"));
-        Assert.Contains(InputBindings.ToMarkdown(), readme);
+        Assert.Same(TestBindings.Brake, TestBindings.Table.Find("Brake"));
+        Assert.Null(TestBindings.Table.Find("Throttel"));
+        Assert.Null(TestBindings.Table.Find(null));
+        Assert.Contains("| Accelerate | W / ↑ | Right trigger |\n", TestBindings.Table.ToMarkdown());
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
+using Kerbside.Engine.Tests.Support;
 
 namespace Kerbside.Engine.Tests.Interface;
 
@@ -11,7 +12,7 @@ public class ControlTests : InterfaceFixture
     SteeringWheel Wheel()
     {
         var canvas = Widgets.Canvas("Canvas");
-        var wheel = Widgets.SteeringWheel(canvas, size: 400f);
+        var wheel = Widgets.SteeringWheel(canvas, size: 400f, left: TestBindings.SteerLeft, right: TestBindings.SteerRight);
         wheel.rectTransform.Place(Vector2.Zero, new Vector2(300f, 300f), new Vector2(400f, 400f), Vector2.Zero);
         return wheel;
     }
@@ -81,7 +82,7 @@ public class ControlTests : InterfaceFixture
     public void Arrow_buttons_ramp_the_horizontal_axis(string because, bool holdLeft, bool holdRight, float afterTenthOfASecond)
     {
         var canvas = Widgets.Canvas("Canvas");
-        Widgets.ArrowButtons(canvas);
+        Widgets.ArrowButtons(canvas, TestBindings.SteerLeft, TestBindings.SteerRight);
         // Left held by the pointer (its button sits at the bottom left), right by its key: both ways of holding count.
         if (holdLeft)
         {
@@ -106,7 +107,7 @@ public class ControlTests : InterfaceFixture
     {
         var canvas = Widgets.Canvas("Canvas");
         var throttle = Widgets.Button(canvas, "Throttle", "Go");
-        throttle.binding = InputBindings.Throttle;
+        throttle.binding = TestBindings.Throttle;
         var log = new List<string>();
         throttle.onDown.AddListener(() => log.Add("down"));
         throttle.onUp.AddListener(() => log.Add("up"));
@@ -126,18 +127,5 @@ public class ControlTests : InterfaceFixture
         Devices.SetButton(PadButton.RightTrigger, true);
         Step(2);
         Assert.Equal(3, log.Count);
-    }
-
-    [Fact]
-    public void An_unknown_binding_name_is_reported_once_and_the_pointer_still_works()
-    {
-        var canvas = Widgets.Canvas("Canvas");
-        var clicks = new List<string>();
-        var button = CountingButton(canvas, "odd", 100f, 100f, clicks);
-        button.binding = "Throttel";
-        Step(3);
-        Click(150f, 150f);
-        Assert.Equal(new[] { "odd" }, clicks);
-        Assert.Single(ConsoleLines, l => l.Contains("Throttel"));
     }
 }

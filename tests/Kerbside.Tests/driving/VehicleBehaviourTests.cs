@@ -1,8 +1,8 @@
-using Kerbside.shared;
 using Kerbside.driving;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
+using Kerbside.shared;
 
 namespace Kerbside.Tests.driving;
 

@@ -20,8 +20,8 @@ public class MobileInputManagerTests : GameFixture
         Runtime.Physics = new PhysicsWorld(Runtime);
         bus = VehicleBuilder.BoxBus("bus", new Vector3(0, 0.3f, 0));
         var canvas = Widgets.Canvas("hud");
-        wheel = Widgets.SteeringWheel(canvas);
-        arrows = Widgets.ArrowButtons(canvas).gameObject;
+        wheel = Widgets.SteeringWheel(canvas, left: GameBindings.SteerLeft, right: GameBindings.SteerRight);
+        arrows = Widgets.ArrowButtons(canvas, GameBindings.SteerLeft, GameBindings.SteerRight).gameObject;
         PlayerBus.Set(bus.gameObject);
         controls = new GameObject("controls").AddComponent(new MobileInputManager
         {

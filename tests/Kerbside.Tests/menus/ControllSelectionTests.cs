@@ -4,6 +4,7 @@ using Kerbside.Engine.Interface;
 using Kerbside.Engine.Storage;
 using Kerbside.menus;
 using Kerbside.player_data;
+using Kerbside.shared;
 using Kerbside.Tests.Support;
 
 namespace Kerbside.Tests.menus;
@@ -120,7 +121,7 @@ public class ControllSelectionTests : GameFixture
         Assert.False(help.activeSelf);
         ClickOn(s.transform.FindDeep("btnControls")!.gameObject.GetComponent<Button>()!);
         Assert.True(help.activeSelf);
-        Assert.Equal(InputBindings.All.Count, InputBindings.All.Count(b => help.transform.FindDeep(b.Name) != null));
+        Assert.Equal(GameBindings.Table.All.Count, GameBindings.Table.All.Count(b => help.transform.FindDeep(b.Name) != null));
         ClickOn(help.transform.FindDeep("btnClose")!.gameObject.GetComponent<Button>()!);
         Assert.False(help.activeSelf);
     }

@@ -1,4 +1,5 @@
 using Kerbside.ads;
+using Kerbside.assets;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Interface;
 using Kerbside.gameplay;
@@ -46,7 +47,7 @@ public class MainMenuTests : MenuFixture
 
     string Shown() => string.Join(",", Pages.Where(p => p.activeSelf).Select(p => p.name));
 
-    int Clicks => audio.Played.Count(r => r.Clip == SoundLibrary.Click);
+    int Clicks => audio.Played.Count(r => r.Clip == GameSounds.Click);
 
     [Theory]
     [InlineData("btnBusSelection", "busSelectionObj,BGCamera", "Menu_Start_Button", 1)]

@@ -1,7 +1,7 @@
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
-using Kerbside.scenes.city;
 using Kerbside.models;
+using Kerbside.scenes.city;
 
 namespace Kerbside.scenes.town;
 

@@ -1,4 +1,6 @@
-namespace Kerbside.Engine.Audio;
+using Kerbside.Engine.Audio;
+
+namespace Kerbside.assets;
 
 /// <summary>
 /// The two background loops: chord progressions played as soft pads with a plucked arpeggio and a round bass.

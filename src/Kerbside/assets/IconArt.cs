@@ -1,8 +1,9 @@
+using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
 
-namespace Kerbside.Engine.Interface;
+namespace Kerbside.assets;
 
-/// <summary>The drawings of the built-in icons, white on clear so any tint colours them.</summary>
+/// <summary>The drawings of the game's icons, white on clear so any tint colours them.</summary>
 internal static class IconArt
 {
     public static readonly (string name, Action<SpritePainter> draw)[] Icons =
@@ -36,13 +37,11 @@ internal static class IconArt
         ("star-empty", p => Star(p, hollow: true)),
         ("lock", Lock),
         ("close", p => { p.Line(0.24f, 0.24f, 0.76f, 0.76f, 0.13f); p.Line(0.76f, 0.24f, 0.24f, 0.76f, 0.13f); }),
-        ("check", p => { p.Line(0.2f, 0.52f, 0.42f, 0.74f, 0.13f); p.Line(0.42f, 0.74f, 0.82f, 0.28f, 0.13f); }),
         ("home", Home),
         ("restart", Restart),
         ("keyboard", Keyboard),
         ("gamepad", Gamepad),
         ("info", p => { p.Ring(0.5f, 0.5f, 0.38f, 0.08f); p.Circle(0.5f, 0.31f, 0.06f); p.Box(0.5f, 0.6f, 0.1f, 0.28f, 0.04f); }),
-        ("disc", p => p.Circle(0.5f, 0.5f, 0.48f)),
     };
 
     static void SteeringWheel(SpritePainter p)

@@ -1,10 +1,12 @@
-namespace Kerbside.Engine.Audio;
+using Kerbside.Engine.Audio;
+
+namespace Kerbside.assets;
 
 /// <summary>
 /// The game's sounds, made in code: interface clicks, gameplay cues and two music loops. Each clip is made
 /// the first time it is played (or ahead of time by <see cref="WarmUp"/>), and the same clip objects are shared.
 /// </summary>
-public static class SoundLibrary
+public static class GameSounds
 {
     public const string Click = "click";
     public const string Go = "go";
@@ -24,7 +26,7 @@ public static class SoundLibrary
     public static AudioClip? Get(string name)
     {
         if (Clips.TryGetValue(name, out var clip)) return clip;
-        Diagnostics.GameConsole.Warning($"There is no sound named '{name}'.");
+        GameConsole.Warning($"There is no sound named '{name}'.");
         return null;
     }
 
