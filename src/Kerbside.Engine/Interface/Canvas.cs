@@ -20,6 +20,9 @@ public sealed class Canvas : Component
     /// <summary>0 follows the width only, 1 the height only; 0.5 blends them evenly.</summary>
     public float matchWidthOrHeight = 0.5f;
 
+    /// <summary>While shown, buttons of the canvases under it answer no keys (a full-window ad over the driving controls).</summary>
+    public bool modal;
+
     public int sortOrder
     {
         get => order;

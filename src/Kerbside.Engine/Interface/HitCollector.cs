@@ -18,6 +18,8 @@ internal sealed class HitCollector : IWidgetVisitor
         Bound.Clear();
     }
 
+    public void Modal() => Bound.Clear();
+
     public void Control(Selectable control)
     {
         if (control is Button { binding: not null } b) Bound.Add(b);

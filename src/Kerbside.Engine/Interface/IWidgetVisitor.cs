@@ -5,6 +5,9 @@ internal interface IWidgetVisitor
 {
     void Control(Selectable control);
 
+    /// <summary>A modal canvas begins: what lies under it takes no keys.</summary>
+    void Modal() { }
+
     /// <param name="owner">The nearest enclosing control, whose look tints this graphic and which takes presses on it.</param>
     /// <param name="raycastable">Presses can land on it (its own switch and every enclosing group agree).</param>
     /// <param name="clip">Only this part of the screen shows it (scroll views clip their content).</param>

@@ -84,6 +84,7 @@ public sealed class InterfaceSystem
             var canvas = canvases[i];
             if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
             var frame = canvas.RootFrame();
+            if (canvas.modal) visitor.Modal();
             Visit(canvas.gameObject, frame, 1f, true, null, frame.Screen, visitor, isRoot: true);
         }
     }

@@ -76,7 +76,8 @@ public class MainThreadHandleWork : Behaviour
 
     IEnumerator interstitialAdLoanMain()
     {
-        AdsManager.Instance?.ReloadInterstitial();
+        var manager = AdsManager.Instance;
+        manager?.interstitialAd?.LoadAd(manager.CreateAdRequest());
         yield return null;
     }
 

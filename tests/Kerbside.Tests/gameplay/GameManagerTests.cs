@@ -173,11 +173,12 @@ public class GameManagerTests : GameplaySceneFixture
     {
         var ads = new GameObject("ads").AddComponent<AdsManager>();
         Load();
+        ads.RequestAndLoadInterstitialAd();
         Manager.CanShowAds = true;
-        int before = ads.interstitialRequests;
+        int Misses() => ads.loggedEvents.Count(e => e == "Add_Miss_Interstitial");
         Manager.OnShowAds();
         Manager.OnShowAds();
-        Assert.Equal(before + 1, ads.interstitialRequests);
+        Assert.Equal(1, Misses());
         Assert.False(Manager.CanShowAds);
     }
 

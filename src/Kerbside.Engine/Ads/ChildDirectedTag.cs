@@ -1,0 +1,3 @@
+namespace Kerbside.Engine.Ads;
+
+public enum ChildDirectedTag { Unspecified, False, True }
