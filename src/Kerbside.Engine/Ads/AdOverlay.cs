@@ -55,7 +55,7 @@ internal sealed class AdOverlay
 
         close = Widgets.IconButton(card, "btnClose", "close", Chip, Colour.White, 88f);
         close.rectTransform.Place(new Vector2(1, 0), new Vector2(-24, 20), new Vector2(88, 88));
-        close.binding = InputBindings.Pause;
+        close.binding = show.CloseBinding;
         close.onClick.AddListener(() => show.Close());
         closeIcon = close.transform.Find("Icon")!.gameObject.GetComponent<Image>()!;
         countdown = Widgets.Label(close, "Countdown", "", InterfaceTheme.Heading, Colour.White, bold: true);

@@ -21,6 +21,8 @@ public sealed class AdPresentation
     }
 
     public AdFormat Format { get; }
+
+    internal Input.InputBinding? CloseBinding => network.CloseBinding;
     public string UnitId { get; }
 
     /// <summary>Seconds the show runs: a rewarded video pays at the end of it, a card may be closed from then on.</summary>

@@ -52,6 +52,9 @@ public sealed partial class DesktopAdNetwork
 
     public MediationAdapters Mediation { get; } = new();
 
+    /// <summary>The key that closes a full-window ad once it may be closed (the game's back key).</summary>
+    public Input.InputBinding? CloseBinding { get; set; }
+
     /// <summary>Shows close by themselves after their length (no one is there to press close).</summary>
     public bool ClosesByItself => runtime.Options.Headless;
 

@@ -7,6 +7,9 @@ public partial class AdsManager
 {
     public InterstitialAd? interstitialAd;
 
+    /// <summary>Every interstitial request this run, shown or not.</summary>
+    public int interstitialRequests { get; private set; }
+
     public void RequestAndLoadInterstitialAd()
     {
         var id = InterstitialID.Length == 0 ? AdUnits.SampleInterstitial : InterstitialID;
@@ -22,6 +25,7 @@ public partial class AdsManager
     /// <summary>Shows the interstitial if one is ready; otherwise loads one for next time. Callers carry on at once.</summary>
     public void ShowAds()
     {
+        interstitialRequests++;
         if (interstitialAd == null) return; // the service has not started yet
         if (interstitialAd.CanShowAd())
         {
