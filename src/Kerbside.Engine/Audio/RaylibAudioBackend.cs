@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Kerbside.Engine.Diagnostics;
 using Raylib_cs;
 
@@ -19,11 +20,29 @@ public sealed class RaylibAudioBackend : IAudioBackend
         public int Index;
     }
 
+    /// <summary>
+    /// A stream decodes from its encoded file while it plays, reading the bytes it was loaded from long
+    /// after the load returned: they live in native memory, where the collector cannot free or move them,
+    /// until the stream is unloaded.
+    /// </summary>
+    sealed unsafe class Loop(Music music, byte* encoded)
+    {
+        public readonly Music Music = music;
+        public bool Playing;
+
+        public void Unload()
+        {
+            Raylib.UnloadMusicStream(Music);
+            NativeMemory.Free(encoded);
+        }
+    }
+
+    static ReadOnlySpan<byte> WavFileType => ".wav\0"u8;
+
     readonly Dictionary<AudioClip, Shots> shots = new(ReferenceEqualityComparer.Instance);
     readonly List<Shots> shotList = new();
     readonly Dictionary<AudioClip, int> loopIndex = new(ReferenceEqualityComparer.Instance);
-    readonly List<Music> loops = new();
-    readonly List<bool> loopPlaying = new();
+    readonly List<Loop?> loops = new();
 
     RaylibAudioBackend() { }
 
@@ -32,7 +51,11 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         try
         {
-            Raylib.InitAudioDevice();
+            AlsaMessages.Silence();
+            // The device's own warnings would repeat the one line below.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            try { Raylib.InitAudioDevice(); }
+            finally { Raylib.SetTraceLogLevel(TraceLogLevel.Warning); }
             if (Raylib.IsAudioDeviceReady()) return new RaylibAudioBackend();
             GameConsole.Warning("No audio device could be opened; the game plays silently.");
         }
@@ -51,16 +74,16 @@ public sealed class RaylibAudioBackend : IAudioBackend
         {
             if (!loopIndex.TryGetValue(clip, out int li))
             {
-                var music = Raylib.LoadMusicStreamFromMemory(".wav", WaveFile.Encode(clip.Data, clip.frequency));
-                music.Looping = true;
                 li = loops.Count;
-                loops.Add(music);
-                loopPlaying.Add(false);
+                loops.Add(LoadLoop(clip));
                 loopIndex[clip] = li;
             }
-            Raylib.SetMusicVolume(loops[li], volume);
-            Raylib.PlayMusicStream(loops[li]);
-            loopPlaying[li] = true;
+            if (loops[li] is { } stream)
+            {
+                Raylib.SetMusicVolume(stream.Music, volume);
+                Raylib.PlayMusicStream(stream.Music);
+                stream.Playing = true;
+            }
             return LoopFlag | li;
         }
 
@@ -87,15 +110,32 @@ public sealed class RaylibAudioBackend : IAudioBackend
         return (set.Index << 4) | pick;
     }
 
+    static unsafe Loop? LoadLoop(AudioClip clip)
+    {
+        var file = WaveFile.Encode(clip.Data, clip.frequency);
+        var encoded = (byte*)NativeMemory.Alloc((nuint)file.Length);
+        file.CopyTo(new Span<byte>(encoded, file.Length));
+        Music music;
+        fixed (byte* type = WavFileType) music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, encoded, file.Length);
+        if (music.CtxData == null)
+        {
+            NativeMemory.Free(encoded);
+            GameConsole.Warning($"The looping sound '{clip.name}' could not be loaded; it stays silent.");
+            return null;
+        }
+        music.Looping = true;
+        return new Loop(music, encoded);
+    }
+
     public void Stop(int handle)
     {
         if ((handle & LoopFlag) != 0)
         {
             int li = handle & (LoopFlag - 1);
-            if (li < loops.Count && loopPlaying[li])
+            if (li < loops.Count && loops[li] is { Playing: true } loop)
             {
-                Raylib.StopMusicStream(loops[li]);
-                loopPlaying[li] = false;
+                Raylib.StopMusicStream(loop.Music);
+                loop.Playing = false;
             }
             return;
         }
@@ -107,13 +147,13 @@ public sealed class RaylibAudioBackend : IAudioBackend
     {
         if ((handle & LoopFlag) == 0) return;
         int li = handle & (LoopFlag - 1);
-        if (li < loops.Count) Raylib.SetMusicVolume(loops[li], volume);
+        if (li < loops.Count && loops[li] is { } loop) Raylib.SetMusicVolume(loop.Music, volume);
     }
 
     public void Update()
     {
         for (int i = 0; i < loops.Count; i++)
-            if (loopPlaying[i]) Raylib.UpdateMusicStream(loops[i]);
+            if (loops[i] is { Playing: true } loop) Raylib.UpdateMusicStream(loop.Music);
     }
 
     public void Dispose()
@@ -123,7 +163,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
             for (int i = 1; i < VoicesPerClip; i++) Raylib.UnloadSoundAlias(set.Voices[i]);
             Raylib.UnloadSound(set.Voices[0]);
         }
-        foreach (var m in loops) Raylib.UnloadMusicStream(m);
+        foreach (var loop in loops) loop?.Unload();
         shotList.Clear();
         shots.Clear();
         loops.Clear();

@@ -9,6 +9,6 @@ public class AdsEnable : Behaviour
     {
         AdsShown = true;
         if (AdsManager.instance != null) AdsManager.instance.ShowAds();
-        else GameConsole.Log("No advertising manager: the panel's interstitial is skipped.");
+        else AdsManager.NoteAbsent();
     }
 }

@@ -54,6 +54,17 @@ public partial class AdsManager : Behaviour
         set => Preferences.SetInt("PlayerAge", value);
     }
 
+    static object? absenceNotedFor;
+
+    /// <summary>Says once a run that there is no manager, however often a panel or a restart asks for one.</summary>
+    public static void NoteAbsent()
+    {
+        var run = Kerbside.Engine.Hosting.EngineRuntime.TryGetCurrent();
+        if (run != null && ReferenceEquals(absenceNotedFor, run)) return;
+        absenceNotedFor = run;
+        GameConsole.Log("No advertising manager: interstitials are skipped.");
+    }
+
     /// <summary>-1 never answered, 1 consented, 0 declined or under 16.</summary>
     public static int PlayerAcceptConcent
     {

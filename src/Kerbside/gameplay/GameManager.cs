@@ -272,7 +272,7 @@ public class GameManager : Behaviour
     static void RequestInterstitial()
     {
         if (AdsManager.instance != null) AdsManager.instance.ShowAds();
-        else GameConsole.Log("No advertising manager: the interstitial is skipped.");
+        else AdsManager.NoteAbsent();
     }
 
     static void LogEvent(string name)

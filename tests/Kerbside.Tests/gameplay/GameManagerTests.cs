@@ -183,6 +183,20 @@ public class GameManagerTests : GameplaySceneFixture
     }
 
     [Fact]
+    public void Without_an_advertising_manager_the_game_says_so_once_however_often_ads_are_asked_for()
+    {
+        for (int restart = 0; restart < 3; restart++)
+        {
+            Load();
+            Manager.CanShowAds = true;
+            Manager.OnShowAds();
+            Manager.TripEndPopUp!.SetActive(true);
+            Manager.TripEndPopUp.SetActive(false);
+        }
+        Assert.Single(ConsoleLines, l => l.Contains("No advertising manager"));
+    }
+
+    [Fact]
     public void Leaving_for_the_menu_waits_four_seconds_behind_the_loading_panel()
     {
         Runtime.Scenes.Register("Menu", 1, () => new GameObject("menu-marker"));

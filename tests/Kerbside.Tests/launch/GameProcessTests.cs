@@ -32,6 +32,16 @@ public class GameProcessTests : IDisposable
         Assert.Contains("Could not write the screenshot", output);
     }
 
+    [Fact]
+    public void Without_a_sound_card_the_game_says_so_in_one_line()
+    {
+        var (code, output) = RunGame(Environment.GetEnvironmentVariable("DISPLAY"), "--frames", "2");
+
+        Assert.Equal(0, code);
+        Assert.DoesNotContain("ALSA lib", output);
+        Assert.True(output.Split('\n').Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, output);
+    }
+
     (int code, string output) RunGame(string? display, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
