@@ -23,8 +23,8 @@ public sealed class SteeringWheel : Selectable
     public float maximumSteeringAngle = 180f;
     /// <summary>Degrees per second the wheel rolls back when let go.</summary>
     public float wheelReleasedSpeed = 540f;
-    /// <summary>Degrees per second the bound keys turn it.</summary>
-    public float keyTurnSpeed = 360f;
+    /// <summary>How the bound keys turn it: slowly out, so a tap is a nudge; back to the centre as released.</summary>
+    public SteeringRamp keyRamp = new();
     public InputBinding? leftBinding;
     public InputBinding? rightBinding;
 
@@ -95,7 +95,7 @@ public sealed class SteeringWheel : Selectable
 
         if (grabbed) { }
         else if (stick != 0f) angle = stick * maximumSteeringAngle;
-        else if (keys != 0) angle = MoveTowards(angle, keys * maximumSteeringAngle, keyTurnSpeed * dt);
+        else if (keys != 0 && maximumSteeringAngle > 0f) angle = keyRamp.Step(GetValue(), keys, dt) * maximumSteeringAngle;
         else angle = MoveTowards(angle, 0f, wheelReleasedSpeed * dt);
 
         if (picture != null) picture.rotation = angle;

@@ -2,8 +2,8 @@ namespace Kerbside.Engine.Interface;
 
 /// <summary>
 /// The touch-control axes of one runtime. Hold buttons push an axis toward the sum of what they hold
-/// (clamped to −1…1, so left and right together give 0); the value ramps there and back to 0 at a
-/// fixed speed, as a virtual joystick does, so steering by buttons is not a jolt.
+/// (clamped to −1…1, so left and right together give 0); the value ramps out slowly and back to 0
+/// quickly, as steering keys do in driving games, so a tap on a button nudges rather than jolts.
 /// </summary>
 public sealed class TouchAxisSet
 {
@@ -14,8 +14,8 @@ public sealed class TouchAxisSet
 
     readonly Dictionary<string, Axis> axes = new(StringComparer.Ordinal);
 
-    /// <summary>Units per second toward the held target, and back to 0 when let go (full travel in 0.25 s).</summary>
-    public float responseSpeed = 4f;
+    /// <summary>How an axis follows its held target and returns when let go.</summary>
+    public Input.SteeringRamp ramp = new();
 
     Axis Get(string name)
     {
@@ -38,8 +38,7 @@ public sealed class TouchAxisSet
         {
             float target = Math.Clamp(axis.Held, -1f, 1f);
             if (MathF.Abs(target) < 1e-4f) target = 0f;
-            float step = responseSpeed * dt;
-            axis.Value = MathF.Abs(target - axis.Value) <= step ? target : axis.Value + MathF.Sign(target - axis.Value) * step;
+            axis.Value = ramp.Step(axis.Value, target, dt);
         }
     }
 }

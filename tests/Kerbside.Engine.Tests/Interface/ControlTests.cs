@@ -69,15 +69,17 @@ public class ControlTests : InterfaceFixture
         var wheel = Wheel();
         Devices.Press(Key.D);
         StepSeconds(0.25f);
-        Assert.Equal(0.5f, wheel.GetValue(), 1);
+        Assert.InRange(wheel.GetValue(), 0.2f, 0.25f);   // slowly out: a tap is a nudge
+        StepSeconds(1f);
+        Assert.Equal(1f, wheel.GetValue());
         Devices.Release(Key.D);
-        StepSeconds(0.5f);
+        StepSeconds(0.4f);
         Assert.Equal(0f, wheel.GetValue());
     }
 
     [Theory]
-    [InlineData("left alone", true, false, -0.4f)]
-    [InlineData("right alone", false, true, 0.4f)]
+    [InlineData("left alone", true, false, -0.09f)]
+    [InlineData("right alone", false, true, 0.09f)]
     [InlineData("both together cancel", true, true, 0f)]
     public void Arrow_buttons_ramp_the_horizontal_axis(string because, bool holdLeft, bool holdRight, float afterTenthOfASecond)
     {
@@ -93,12 +95,12 @@ public class ControlTests : InterfaceFixture
         StepSeconds(0.1f);
         Assert.True(MathF.Abs(TouchAxes.GetAxis(TouchAxes.Horizontal) - afterTenthOfASecond) < 0.02f, because);
 
-        StepSeconds(0.3f);
+        StepSeconds(1.1f);
         Assert.Equal(Math.Sign(afterTenthOfASecond), TouchAxes.GetAxis(TouchAxes.Horizontal), 3);
 
         Devices.PointerRelease();
         Devices.Release(Key.D);
-        StepSeconds(0.3f);
+        StepSeconds(0.4f);
         Assert.Equal(0f, TouchAxes.GetAxis(TouchAxes.Horizontal));
     }
 
