@@ -25,12 +25,14 @@ public static class VehicleBuilder
         hull.tag = SceneNames.BodyTag;
         hull.AddComponent(new BoxCollider { size = spec.bodySize });
 
+        // Small markers at the very ends of the body: a bay tells how square the bus stands by
+        // how far each is from its mark, so they must be points more than bars.
         float halfLength = spec.bodySize.Z * 0.5f;
-        var markerSize = new Vector3(spec.bodySize.X * 0.8f, 1f, 0.4f);
-        var front = Child(root, "FrontMarker", new Vector3(0, bodyCentreY, spec.bodyCentreZ - halfLength + 0.3f));
+        var markerSize = new Vector3(0.4f, 1f, 0.4f);
+        var front = Child(root, "FrontMarker", new Vector3(0, bodyCentreY, spec.bodyCentreZ - halfLength));
         front.tag = SceneNames.FrontTag;
         front.AddComponent(new BoxCollider { size = markerSize, isTrigger = true });
-        var back = Child(root, "BackMarker", new Vector3(0, bodyCentreY, spec.bodyCentreZ + halfLength - 0.3f));
+        var back = Child(root, "BackMarker", new Vector3(0, bodyCentreY, spec.bodyCentreZ + halfLength));
         back.tag = SceneNames.BackTag;
         back.AddComponent(new BoxCollider { size = markerSize, isTrigger = true });
 

@@ -21,6 +21,9 @@ namespace Kerbside.models;
 ///   (deep inside it) that turns about its local Y.</item>
 /// <item>"DriverEye": where the driver's-seat camera goes.</item>
 /// <item>"Shadow": the soft patch under the bus.</item>
+/// <item>"Boarding": points "Boarding0".."Boarding4" from the pavement outside the front door, in
+///   through it and down to a seat. "Alighting": points "Alighting0".."Alighting5" from just inside
+///   the rearmost door out over the kerb and onto the pavement (the fare is paid at the fourth).</item>
 /// </list>
 /// Each copy gets its own paint and lamp glass (both lamps of a pair share one), so painting or
 /// lighting one bus leaves the others alone; trim and wheels share one material across all buses.
@@ -160,8 +163,35 @@ public static class BusModels
             motion.Add(new SwingMotion.Part(b.name, Vector3.UnitY, -95f));
         }
         root.AddComponent(new Animator(new SwingMotion("isOpen", 0.8f, motion.ToArray())));
+        WalkingPaths(t, s);
 
         ModelParts.Shadow(t, s.Width + 0.9f, s.Length + 0.9f, 0.5f);
         return root;
+    }
+
+    /// <summary>Pavement height beside a bus standing in a kerbside bay.</summary>
+    const float Kerb = 0.15f;
+    const float Floor = 0.45f;
+
+    // Boarding at the front door, alighting at the rearmost (the minibus has just the one).
+    static void WalkingPaths(Transform t, BusSpec s)
+    {
+        float hw = s.Width / 2, on = s.Doors[0].z, off = s.Doors[^1].z;
+        Path(t, "Boarding",
+        [
+            new(hw + 1.3f, Kerb, on), new(hw + 0.25f, Kerb, on), new(hw - 0.5f, Floor, on),
+            new(0.2f, Floor, on + 0.4f), new(0f, Floor, on + 2.5f),
+        ]);
+        Path(t, "Alighting",
+        [
+            new(hw - 0.5f, Floor, off), new(hw + 0.2f, Kerb, off), new(hw + 0.8f, Kerb, off - 0.2f),
+            new(hw + 1.4f, Kerb, off - 0.4f), new(hw + 1.9f, Kerb, off - 0.8f), new(hw + 2.2f, Kerb, off - 1.6f),
+        ]);
+    }
+
+    static void Path(Transform parent, string name, Vector3[] points)
+    {
+        var path = ModelParts.Child(parent, name, Vector3.Zero);
+        for (int i = 0; i < points.Length; i++) ModelParts.Child(path.transform, name + i, points[i]);
     }
 }

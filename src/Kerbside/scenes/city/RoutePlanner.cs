@@ -11,6 +11,13 @@ public static class RoutePlanner
     public const int StreetsPerRoute = 7;
     // Start this far into the first street, clear of the crossing behind.
     const float SpawnDistance = 14f;
+    public const int MinStops = 3;
+    public const int MaxStops = 6;
+    /// <summary>
+    /// Every bay's front end lies this far along its street: the longest bus fits behind it with
+    /// room to pull in after the crossing, and there is room to pull out before the next one.
+    /// </summary>
+    public const float BayFrontAlong = 54f;
 
     static readonly (int dx, int dz)[] Directions = { (1, 0), (0, 1), (-1, 0), (0, -1) };
 
@@ -36,9 +43,19 @@ public static class RoutePlanner
                 var position = city.LanePoint(from, to, SpawnDistance, city.LaneOffset);
                 var heading = Vector3.Normalize(city.PositionOf(to) - city.PositionOf(from));
                 var rotation = Rotations.LookRotation(heading, Vector3.UnitY);
-                return new RoutePlan(index, nodes, position, rotation);
+                return new RoutePlan(index, nodes, position, rotation, PlanStops(index, nodes.Count - 1));
             }
         }
+    }
+
+    // Three to six stops on different streets, none on the first (the bus has only just set off);
+    // the terminal is on the last street. Seeded apart from the walk, so the streets stay as they were.
+    static List<StopPlan> PlanStops(int index, int streets)
+    {
+        var rng = new System.Random(104729 * (index + 1));
+        int count = rng.Next(MinStops, MaxStops + 1);
+        var middle = Enumerable.Range(1, streets - 2).OrderBy(_ => rng.Next()).Take(count - 1).Order();
+        return middle.Append(streets - 1).Select(s => new StopPlan(s, BayFrontAlong)).ToList();
     }
 
     static List<GridNode>? Walk(CityPlan city, GridNode start, System.Random rng)

@@ -33,11 +33,21 @@ public static class FleetBuilder
             var vehicle = VehicleBuilder.FromTemplate(model, depot + new Vector3(i * 6f, 0.3f, 0f), 0f, mass, AddCamera);
             var bus = vehicle.gameObject;
             bus.name = model.Name;
-            bus.AddComponent<TimeBody>();
+            bus.AddComponent(new TimeBody { wp = PathOf(bus, "Boarding"), dropWP = PathOf(bus, "Alighting") });
             bus.SetActive(false);
             buses[i] = bus;
         }
         return buses;
+    }
+
+    /// <summary>The points of the model's walking path <paramref name="name"/>, in order.</summary>
+    public static Transform[] PathOf(GameObject bus, string name)
+    {
+        var path = bus.transform.Find(name);
+        if (path == null) return Array.Empty<Transform>();
+        var points = new Transform[path.childCount];
+        for (int i = 0; i < points.Length; i++) points[i] = path.GetChild(i);
+        return points;
     }
 
     static void AddCamera(GameObject view) => view.AddComponent(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = ViewDistance });

@@ -6,12 +6,16 @@ namespace Kerbside.scenes.town;
 
 /// <summary>
 /// One object per route, switched off until the game picks it: the bus's start pose as its child
-/// "Spawn", and chevrons on the road that show the way while the route is on.
+/// "Spawn", its stops, the passengers' spawn points, and chevrons on the road (and a line on the
+/// minimap) that lead the way to whichever of its bays is active.
 /// </summary>
 public static class RouteBuilder
 {
     static readonly Colour GuideColour = new(255, 206, 64);
+    static readonly Colour MapColour = new(255, 170, 30);
     const float ChevronSpacing = 12f;
+    /// <summary>Above everything in town, facing up: only the minimap's camera looking down sees it.</summary>
+    public const float MapHeight = 55f;
 
     public static GameObject[] Build(CityPlan city, IReadOnlyList<RoutePlan> routes)
     {
@@ -27,53 +31,106 @@ public static class RouteBuilder
         root.transform.SetParent(parent.transform, worldPositionStays: false);
         root.SetActive(false);
 
-        var spawn = new GameObject("Spawn");
+        var spawn = new GameObject(shared.SceneNames.Spawn);
         spawn.transform.SetParent(root.transform, worldPositionStays: false);
         spawn.transform.SetPositionAndRotation(route.SpawnPosition, route.SpawnRotation);
 
-        var guide = new GameObject("Guide");
-        guide.transform.SetParent(root.transform, worldPositionStays: false);
-        var material = new Material("route guide", GuideColour) { unlit = true };
-        guide.AddComponent(new MeshRenderer(GuideMesh(city, route), material));
+        var handler = new levelHandler { characterPrefebs = PassengerTemplates.All.ToArray(), totalPark = route.Stops.Count };
+        var bays = new GameObject[route.Stops.Count];
+        var spawnPoints = new List<Transform>();
+        for (int k = 0; k < route.Stops.Count; k++)
+        {
+            var plan = route.Stops[k];
+            var from = route.Nodes[plan.Street];
+            var to = route.Nodes[plan.Street + 1];
+            var heading = Vector3.Normalize(city.PositionOf(to) - city.PositionOf(from));
+            var front = city.LanePoint(from, to, plan.FrontAlong, city.KerbsideOffset);
+            bays[k] = StopBuilder.Build(root, handler, route.Index, k + 1, front, Rotations.LookRotation(heading, Vector3.UnitY), spawnPoints).gameObject;
+        }
+        handler.levelParking = bays;
+        handler.positions = spawnPoints.ToArray();
 
-        var handler = new levelHandler();
+        var legs = RouteLegs.Build(city, route);
+        var guides = new GameObject[legs.Count];
+        var mapLines = new GameObject[legs.Count];
+        var chevrons = new Material("route guide", GuideColour) { unlit = true };
+        var mapInk = new Material("route map line", MapColour) { unlit = true };
+        for (int k = 0; k < legs.Count; k++)
+        {
+            guides[k] = new GameObject("Guide" + (k + 1));
+            guides[k].transform.SetParent(root.transform, worldPositionStays: false);
+            guides[k].AddComponent(new MeshRenderer(ChevronMesh(legs[k], $"route guide {route.Index} {k}"), chevrons));
+            mapLines[k] = new GameObject("MapLine" + (k + 1));
+            mapLines[k].transform.SetParent(root.transform, worldPositionStays: false);
+            mapLines[k].AddComponent(new MeshRenderer(MapLineMesh(legs[k], $"route map {route.Index} {k}"), mapInk));
+        }
         root.AddComponent(handler);
+        root.AddComponent(new RouteGuide { legs = guides, mapLines = mapLines, pin = MapPin(root) });
         return root;
     }
 
-    /// <summary>Points down the middle of the route's lane every 10 m, street by street, for a driver to follow.</summary>
-    public static List<Vector3> DrivingLine(CityPlan city, RoutePlan route)
-    {
-        var line = new List<Vector3>();
-        for (int s = 0; s < route.StreetCount; s++)
-            for (float along = 10f; along <= city.BlockSize - 10f; along += 10f)
-                line.Add(city.LanePoint(route.Nodes[s], route.Nodes[s + 1], along, city.LaneOffset));
-        return line;
-    }
+    /// <summary>Points down the route for a driver to follow, stop by stop (see <see cref="RouteLegs"/>).</summary>
+    public static List<List<Vector3>> DrivingLegs(CityPlan city, RoutePlan route) => RouteLegs.Build(city, route);
 
-    // Chevrons pointing the way down the middle of the lane, clear of the crossings.
-    static Mesh GuideMesh(CityPlan city, RoutePlan route)
+    /// <summary>The whole route as one line, its stops driven past.</summary>
+    public static List<Vector3> DrivingLine(CityPlan city, RoutePlan route) => RouteLegs.Build(city, route).SelectMany(leg => leg).ToList();
+
+    // Chevrons pointing the way along a leg, about every 12 m, the last just short of the bay.
+    static Mesh ChevronMesh(IReadOnlyList<Vector3> leg, string name)
     {
         var b = new MeshBuilder();
-        for (int s = 0; s < route.StreetCount; s++)
+        float travelled = 0f, next = 4f;
+        for (int i = 1; i < leg.Count; i++)
         {
-            var from = route.Nodes[s];
-            var to = route.Nodes[s + 1];
-            var heading = Vector3.Normalize(city.PositionOf(to) - city.PositionOf(from));
-            var rotation = Rotations.LookRotation(heading, Vector3.UnitY);
-            for (float along = 14f; along <= city.BlockSize - 12f; along += ChevronSpacing)
+            var step = leg[i] - leg[i - 1];
+            float length = step.Length();
+            if (length < 1e-3f) continue;
+            var rotation = Rotations.LookRotation(step / length, Vector3.UnitY);
+            while (next <= travelled + length)
             {
-                var at = city.LanePoint(from, to, along, city.LaneOffset) + new Vector3(0, 0.03f, 0);
+                var at = leg[i - 1] + step * ((next - travelled) / length) + new Vector3(0, 0.03f, 0);
                 using (b.At(at, rotation))
-                {
                     foreach (float side in new[] { -1f, 1f })
-                    {
                         using (b.At(new Vector3(side * 0.55f, 0, 0.35f), Rotations.Euler(0, side * 40f, 0)))
                             b.Box(Vector3.Zero, new Vector3(0.28f, 0.02f, 1.5f), GuideColour);
-                    }
-                }
+                next += ChevronSpacing;
             }
+            travelled += length;
         }
-        return b.ToMesh("route guide " + route.Index);
+        return b.ToMesh(name);
+    }
+
+    // A broad line along the leg for the minimap, facing up.
+    static Mesh MapLineMesh(IReadOnlyList<Vector3> leg, string name)
+    {
+        var b = new MeshBuilder();
+        for (int i = 1; i < leg.Count; i++)
+        {
+            var a = leg[i - 1];
+            var c = leg[i];
+            var dir = c - a;
+            if (dir.LengthSquared() < 1e-4f) continue;
+            var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY)) * 1.6f;
+            var lift = new Vector3(0, MapHeight, 0);
+            b.Quad(a - side + lift, a + side + lift, c + side + lift, c - side + lift, Vector3.UnitY, MapColour);
+        }
+        return b.ToMesh(name);
+    }
+
+    static Transform MapPin(GameObject root)
+    {
+        var pin = new GameObject("MapPin");
+        pin.transform.SetParent(root.transform, worldPositionStays: false);
+        var b = new MeshBuilder();
+        var ring = new Vector3[20];
+        for (int i = 0; i < ring.Length; i++)
+        {
+            float a = i * MathF.Tau / ring.Length;
+            ring[i] = new Vector3(MathF.Cos(a) * 5f, 0.5f, MathF.Sin(a) * 5f);
+        }
+        b.Polygon(ring, Vector3.UnitY, new Colour(230, 40, 40));
+        pin.AddComponent(new MeshRenderer(b.ToMesh("map pin"), new Material("map pin", new Colour(230, 40, 40)) { unlit = true }));
+        pin.SetActive(false);
+        return pin.transform;
     }
 }

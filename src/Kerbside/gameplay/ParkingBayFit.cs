@@ -1,0 +1,111 @@
+using Kerbside.Engine.Physics;
+using Kerbside.Engine.Rendering;
+using Kerbside.shared;
+
+namespace Kerbside.gameplay;
+
+/// <summary>
+/// Lays a bay out for the bus in play: its marking, the four corner volumes and the two end
+/// volumes with their arrows are sized and placed for that bus's body and end markers, so every
+/// model is judged by the same tolerance. The bay's front end is its origin; it reaches back along +Z.
+/// </summary>
+public class ParkingBayFit : Behaviour
+{
+    public BoxCollider[] corners = Array.Empty<BoxCollider>();
+    public BoxCollider? front;
+    public BoxCollider? back;
+    public GameObject? frontArrow;
+    public GameObject? backArrow;
+    public MeshRenderer? marking;
+
+    /// <summary>Length of the bus the bay is laid out for.</summary>
+    public float Length { get; private set; }
+    public float Width { get; private set; }
+    /// <summary>Where the bus's origin stands when it is parked squarely, in the bay's space.</summary>
+    public Vector3 ParkedLocal { get; private set; }
+
+    public Vector3 ParkedPosition => transform.TransformPoint(ParkedLocal);
+
+    static readonly Colour Paint = new(255, 255, 255);
+    const float Line = 0.16f;
+    int fittedVersion = -1;
+
+    protected override void OnEnable() => Refit();
+
+    protected override void Update()
+    {
+        if (fittedVersion != PlayerBus.Version) Refit();
+    }
+
+    void Refit()
+    {
+        fittedVersion = PlayerBus.Version;
+        if (PlayerBus.Current is { } bus) Fit(bus);
+    }
+
+    /// <summary>Sizes the bay for <paramref name="bus"/>, read from its body collider and end markers.</summary>
+    public void Fit(GameObject bus)
+    {
+        var hull = bus.transform.Find(SceneNames.BodyCollider);
+        var box = hull?.gameObject.GetComponent<BoxCollider>();
+        if (hull == null || box == null)
+        {
+            GameConsole.Warning($"{bus.name} has no {SceneNames.BodyCollider}; bay {gameObject.name} keeps its layout.");
+            return;
+        }
+        var size = box.size;
+        var middle = hull.localPosition + box.center;
+        var frontMarker = Marker(bus, SceneNames.FrontTag);
+        var backMarker = Marker(bus, SceneNames.BackTag);
+        float frontArm = frontMarker != null ? middle.Z - frontMarker.transform.localPosition.Z : size.Z / 2;
+        float backArm = backMarker != null ? backMarker.transform.localPosition.Z - middle.Z : size.Z / 2;
+        float markerHalf = frontMarker != null ? frontMarker.size.X / 2 : 0.2f;
+
+        Length = size.Z;
+        Width = size.X;
+        float centreZ = Length / 2;
+        ParkedLocal = new Vector3(0, 0, centreZ - middle.Z);
+        float halfWidth = BayTolerance.EndHalfWidth((frontArm + backArm) / 2, markerHalf);
+        var endSize = new Vector3(halfWidth * 2, 2f, BayTolerance.EndHalfDepth * 2);
+        Place(front, new Vector3(0, middle.Y, centreZ - frontArm), endSize);
+        Place(back, new Vector3(0, middle.Y, centreZ + backArm), endSize);
+
+        // Corners: each a quarter of the body's footprint near its corner, so they hold while the
+        // bus covers the bay and drop, one side at a time, as it strays.
+        var cornerSize = new Vector3(Width / 2, 2f, 1.6f);
+        float x = Width / 4, nearZ = 1.0f, farZ = Length - 1.0f;
+        var spots = new[] { new Vector3(-x, middle.Y, nearZ), new Vector3(x, middle.Y, nearZ), new Vector3(x, middle.Y, farZ), new Vector3(-x, middle.Y, farZ) };
+        for (int i = 0; i < corners.Length && i < spots.Length; i++) Place(corners[i], spots[i], cornerSize);
+
+        if (frontArrow != null) frontArrow.transform.localPosition = new Vector3(0, 0, 1.8f);
+        if (backArrow != null) backArrow.transform.localPosition = new Vector3(0, 0, Length - 1.8f);
+        if (marking != null) marking.mesh = MarkingMesh(Width + 0.9f, Length + 1.0f);
+    }
+
+    static BoxCollider? Marker(GameObject bus, string tag)
+    {
+        var t = bus.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).gameObject.CompareTag(tag)) return t.GetChild(i).gameObject.GetComponent<BoxCollider>();
+        return null;
+    }
+
+    static void Place(BoxCollider? volume, Vector3 centre, Vector3 size)
+    {
+        if (volume == null) return;
+        volume.transform.localPosition = centre;
+        volume.size = size;
+    }
+
+    /// <summary>The painted box of the bay, with a bar across its front end, a little above the road.</summary>
+    public static Mesh MarkingMesh(float width, float length)
+    {
+        var b = new MeshBuilder();
+        float y = 0.02f, hw = width / 2, z0 = -0.5f, z1 = length - 0.5f, mid = (z0 + z1) / 2;
+        b.Box(new Vector3(-hw, y, mid), new Vector3(Line, 0.01f, length), Paint, BoxFaces.Top);
+        b.Box(new Vector3(hw, y, mid), new Vector3(Line, 0.01f, length), Paint, BoxFaces.Top);
+        b.Box(new Vector3(0, y, z0), new Vector3(width, 0.01f, Line * 2.5f), Paint, BoxFaces.Top);
+        b.Box(new Vector3(0, y, z1), new Vector3(width, 0.01f, Line), Paint, BoxFaces.Top);
+        return b.ToMesh("bay marking");
+    }
+}

@@ -1,0 +1,40 @@
+namespace Kerbside.gameplay;
+
+/// <summary>
+/// Shows the way to the route's active bay: the chevrons and minimap line of the leg that ends
+/// there, and a pin over the bay on the minimap. Nothing once the route's bays are all served.
+/// </summary>
+public class RouteGuide : Behaviour
+{
+    /// <summary>Chevrons of leg k lead to stop k+1.</summary>
+    public GameObject[] legs = Array.Empty<GameObject>();
+    public GameObject[] mapLines = Array.Empty<GameObject>();
+    public Transform? pin;
+    /// <summary>Height of the pin over the bay.</summary>
+    public float pinHeight = 56f;
+
+    levelHandler? route;
+    ParkingManager? shown;
+    bool first = true;
+
+    protected override void Awake() => route = GetComponent<levelHandler>();
+
+    protected override void Update()
+    {
+        var bay = ParkingManager.Instance;
+        if (bay != null && (bay.levelhandler != route || !bay.isActiveAndEnabled)) bay = null;
+        if (bay == shown && !first) return;
+        first = false;
+        shown = bay;
+        int active = bay != null ? bay.parkingNo - 1 : -1;
+        for (int k = 0; k < legs.Length; k++) legs[k]?.SetActive(k == active);
+        for (int k = 0; k < mapLines.Length; k++) mapLines[k]?.SetActive(k == active);
+        if (pin == null) return;
+        pin.gameObject.SetActive(bay != null);
+        if (bay != null)
+        {
+            var at = bay.transform.position;
+            pin.position = new Vector3(at.X, pinHeight, at.Z);
+        }
+    }
+}
