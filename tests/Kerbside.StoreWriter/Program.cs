@@ -1,15 +1,25 @@
 using Kerbside.Engine.Storage;
 
-// Usage: Kerbside.StoreWriter <directory> <key prefix> [count]
+// Usage: Kerbside.StoreWriter [--wait] <directory> <key prefix> [count]
 // Writes <prefix>0 = 0, <prefix>1 = 1, ... and prints each n only after its write has returned,
 // so whatever the parent has read from stdout is a write the store claimed was durable.
+// With --wait it prints "ready" and opens the store only once a line arrives on stdin, so the
+// parent can start several copies at the same moment.
+var wait = args.Length > 0 && args[0] == "--wait";
+if (wait) args = args[1..];
 if (args.Length < 2)
 {
-    Console.Error.WriteLine("usage: Kerbside.StoreWriter <directory> <key prefix> [count]");
+    Console.Error.WriteLine("usage: Kerbside.StoreWriter [--wait] <directory> <key prefix> [count]");
     return 2;
 }
 
 var count = args.Length > 2 ? int.Parse(args[2], System.Globalization.CultureInfo.InvariantCulture) : int.MaxValue;
+if (wait)
+{
+    Console.Out.WriteLine("ready");
+    Console.Out.Flush();
+    Console.In.ReadLine();
+}
 using var store = PreferenceStore.Open(args[0], Console.Error.WriteLine);
 for (var n = 0; n < count; n++)
 {

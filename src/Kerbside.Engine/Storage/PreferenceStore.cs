@@ -18,49 +18,59 @@ namespace Kerbside.Engine.Storage;
 /// </remarks>
 public sealed class PreferenceStore : IDisposable
 {
-    readonly SqliteConnection _connection;
+    readonly SqliteConnection? _connection;
+    readonly FileStream? _sharedLock;
     readonly Dictionary<string, PreferenceEntry> _cache;
     readonly Action<string> _log;
-    readonly SqliteCommand _upsert;
-    readonly SqliteParameter _upsertKey;
-    readonly SqliteParameter _upsertType;
-    readonly SqliteParameter _upsertValue;
-    readonly SqliteCommand _delete;
-    readonly SqliteParameter _deleteKey;
-    readonly SqliteCommand _deleteAll;
+    readonly SqliteCommand? _upsert;
+    readonly SqliteCommand? _delete;
+    readonly SqliteCommand? _deleteAll;
+    SqliteTransaction? _transaction;
+    bool _transactionFailed;
     bool _disposed;
 
-    PreferenceStore(SqliteConnection connection, Dictionary<string, PreferenceEntry> cache, string? filePath, Action<string> log)
+    PreferenceStore(PreferenceOpening opening, Dictionary<string, PreferenceEntry> cache, string? filePath, Action<string> log)
     {
-        _connection = connection;
+        _connection = opening.Connection;
+        _sharedLock = opening.SharedLock;
         _cache = cache;
         _log = log;
+        SaveProblem = opening.Problem;
+        if (_connection is null) return;
         FilePath = filePath;
 
-        _upsert = connection.CreateCommand();
-        _upsert.CommandText =
-            "INSERT INTO prefs (key, type, value) VALUES ($key, $type, $value) " +
-            "ON CONFLICT (key) DO UPDATE SET type = excluded.type, value = excluded.value";
-        _upsertKey = _upsert.Parameters.Add("$key", SqliteType.Text);
-        _upsertType = _upsert.Parameters.Add("$type", SqliteType.Integer);
-        _upsertValue = _upsert.Parameters.Add("$value", SqliteType.Blob);
+        _upsert = _connection.CreateCommand();
+        _upsert.CommandText = PreferenceFile.UpsertSql;
+        _upsert.Parameters.Add("$key", SqliteType.Text);
+        _upsert.Parameters.Add("$type", SqliteType.Integer);
+        _upsert.Parameters.Add("$value", SqliteType.Blob);
         _upsert.Prepare();
 
-        _delete = connection.CreateCommand();
+        _delete = _connection.CreateCommand();
         _delete.CommandText = "DELETE FROM prefs WHERE key = $key";
-        _deleteKey = _delete.Parameters.Add("$key", SqliteType.Text);
+        _delete.Parameters.Add("$key", SqliteType.Text);
         _delete.Prepare();
 
-        _deleteAll = connection.CreateCommand();
+        _deleteAll = _connection.CreateCommand();
         _deleteAll.CommandText = "DELETE FROM prefs";
         _deleteAll.Prepare();
     }
 
-    /// <summary>The database file, or null when this session keeps preferences in memory only.</summary>
+    /// <summary>The database file, or null when this session's changes are kept in memory only.</summary>
     public string? FilePath { get; }
 
     /// <summary>False when the file could not be used and changes last only until the game closes.</summary>
     public bool IsPersistent => FilePath is not null;
+
+    /// <summary>
+    /// Null while changes reach the disk; otherwise why they do not, in words fit to show the player
+    /// ("the disk is full"). Set for the whole session when the file could not be opened for writing,
+    /// and by a failed write until a later one succeeds.
+    /// </summary>
+    public string? SaveProblem { get; private set; }
+
+    /// <summary>Raised when <see cref="SaveProblem"/> changes.</summary>
+    public event Action? SaveProblemChanged;
 
     /// <summary>Where the game keeps its preferences when nothing else is asked for.</summary>
     public static string DefaultDirectory() =>
@@ -82,17 +92,20 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>
     /// Opens (creating if need be) <c>prefs.sqlite</c> in <paramref name="directory"/>. Never throws for a bad
-    /// file: a damaged one is moved aside and replaced, and if no file can be used at all the store keeps
-    /// preferences in memory for this session. Each such event is reported through <paramref name="log"/>
-    /// (the game console's warnings by default).
+    /// file: a damaged one has its readable rows carried into a fresh file and is moved aside; one that can be
+    /// read but not written is read, and this session's changes are kept in memory (see <see cref="SaveProblem"/>).
+    /// Each such event is reported through <paramref name="log"/> (the game console's warnings by default).
     /// </summary>
-    public static PreferenceStore Open(string directory, Action<string>? log = null)
+    public static PreferenceStore Open(string directory, Action<string>? log = null) =>
+        Open(directory, log, PreferenceFile.DefaultLockPatience);
+
+    internal static PreferenceStore Open(string directory, Action<string>? log, TimeSpan lockPatience)
     {
         ArgumentNullException.ThrowIfNull(directory);
         log ??= GameConsole.Warning;
 
         var cache = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
-        string? path = null;
+        string path;
         try
         {
             Directory.CreateDirectory(directory);
@@ -101,15 +114,9 @@ public sealed class PreferenceStore : IDisposable
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
             log($"Preferences: cannot use folder '{directory}' ({ex.Message}); settings will not be saved this session.");
+            return new PreferenceStore(new PreferenceOpening(null, null, PreferenceProblem.Describe(ex)), cache, null, log);
         }
-
-        var connection = path is null ? null : PreferenceFile.Open(path, cache, log);
-        if (connection is null)
-        {
-            path = null;
-            connection = PreferenceFile.OpenInMemory();
-        }
-        return new PreferenceStore(connection, cache, path, log);
+        return new PreferenceStore(PreferenceFile.Open(path, cache, log, lockPatience), cache, path, log);
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -128,7 +135,10 @@ public sealed class PreferenceStore : IDisposable
         return _cache.ContainsKey(key);
     }
 
-    /// <returns>True once the value is on disk; false (and logged, the old value kept) when it could not be saved.</returns>
+    /// <returns>
+    /// True once the value is on disk. False when it is not: a failed write is logged and the old value kept;
+    /// a store that is not on disk keeps the new value for this session only.
+    /// </returns>
     public bool SetInt(string key, int value) => Write(key, new PreferenceEntry(PreferenceKind.Int, value, null));
 
     /// <inheritdoc cref="SetInt"/>
@@ -143,34 +153,96 @@ public sealed class PreferenceStore : IDisposable
         return Write(key, new PreferenceEntry(PreferenceKind.Text, 0, value));
     }
 
-    /// <returns>True once the key is gone from disk (also when it was never there); false when that failed.</returns>
+    /// <returns>True once the key is gone from disk (also when it was never there); false when that failed or the store is not on disk.</returns>
     public bool DeleteKey(string key)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentNullException.ThrowIfNull(key);
-        _deleteKey.Value = key;
+        if (_delete is null)
+        {
+            _cache.Remove(key);
+            return false;
+        }
+        _delete.Parameters[0].Value = key;
         if (!TryExecute(_delete, key)) return false;
         _cache.Remove(key);
         return true;
     }
 
-    /// <returns>True once every key is gone from disk; false when that failed.</returns>
+    /// <returns>True once every key is gone from disk; false when that failed or the store is not on disk.</returns>
     public bool DeleteAll()
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_deleteAll is null)
+        {
+            _cache.Clear();
+            return false;
+        }
         if (!TryExecute(_deleteAll, null)) return false;
         _cache.Clear();
         return true;
+    }
+
+    /// <summary>
+    /// Runs <paramref name="changes"/> (sets and deletes on this store) as one transaction: they reach the disk
+    /// all together or, after a failed write or a crash, not at all, and then reads show none of them.
+    /// </summary>
+    /// <returns>True once all of them are on disk.</returns>
+    public bool SaveTogether(Action changes)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentNullException.ThrowIfNull(changes);
+        if (_connection is null || _transaction is not null)
+        {
+            changes();
+            return _connection is not null && !_transactionFailed;
+        }
+
+        var before = new Dictionary<string, PreferenceEntry>(_cache, _cache.Comparer);
+        _transactionFailed = false;
+        try
+        {
+            using (_transaction = _connection.BeginTransaction())
+            {
+                SetTransaction(_transaction);
+                var committed = false;
+                try
+                {
+                    changes();
+                    if (!_transactionFailed)
+                    {
+                        _transaction.Commit();
+                        committed = true;
+                    }
+                }
+                catch (SqliteException ex)
+                {
+                    Failed(ex, "save the changes together");
+                }
+                finally
+                {
+                    if (!committed) RestoreCache(before);
+                }
+                return committed;
+            }
+        }
+        finally
+        {
+            SetTransaction(null);
+            _transaction = null;
+            _transactionFailed = false;
+        }
     }
 
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
-        _upsert.Dispose();
-        _delete.Dispose();
-        _deleteAll.Dispose();
-        _connection.Dispose();
+        _upsert?.Dispose();
+        _delete?.Dispose();
+        _deleteAll?.Dispose();
+        _connection?.Dispose();
+        _sharedLock?.Dispose();
     }
 
     bool TryGet(string key, PreferenceKind kind, out PreferenceEntry entry)
@@ -184,9 +256,15 @@ public sealed class PreferenceStore : IDisposable
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         ArgumentNullException.ThrowIfNull(key);
-        _upsertKey.Value = key;
-        _upsertType.Value = (int)entry.Kind;
-        _upsertValue.Value = entry.Kind == PreferenceKind.Text ? entry.Text : entry.Bits;
+        if (_upsert is null)
+        {
+            // The session runs on it, but it is not saved, and the caller is told so.
+            _cache[key] = entry;
+            return false;
+        }
+        _upsert.Parameters[0].Value = key;
+        _upsert.Parameters[1].Value = (int)entry.Kind;
+        _upsert.Parameters[2].Value = entry.Kind == PreferenceKind.Text ? entry.Text : entry.Bits;
         // Disk first: a write that failed must not show up in reads as if it were saved.
         if (!TryExecute(_upsert, key)) return false;
         _cache[key] = entry;
@@ -198,13 +276,40 @@ public sealed class PreferenceStore : IDisposable
         try
         {
             command.ExecuteNonQuery();
+            if (_transaction is null) SetProblem(null);
             return true;
         }
         catch (SqliteException ex)
         {
-            var what = key is null ? "clear preferences" : $"save preference '{key}'";
-            _log($"Preferences: could not {what} in {FilePath ?? "memory"} ({ex.Message}); the previous value stays.");
+            Failed(ex, key is null ? "clear preferences" : $"save preference '{key}'");
             return false;
         }
+    }
+
+    void Failed(SqliteException ex, string what)
+    {
+        if (_transaction is not null) _transactionFailed = true;
+        _log($"Preferences: could not {what} in {FilePath} ({ex.Message}); the previous value stays.");
+        SetProblem(PreferenceProblem.Describe(ex));
+    }
+
+    void SetProblem(string? problem)
+    {
+        if (problem == SaveProblem) return;
+        SaveProblem = problem;
+        SaveProblemChanged?.Invoke();
+    }
+
+    void SetTransaction(SqliteTransaction? transaction)
+    {
+        _upsert!.Transaction = transaction;
+        _delete!.Transaction = transaction;
+        _deleteAll!.Transaction = transaction;
+    }
+
+    void RestoreCache(Dictionary<string, PreferenceEntry> before)
+    {
+        _cache.Clear();
+        foreach (var (key, entry) in before) _cache[key] = entry;
     }
 }

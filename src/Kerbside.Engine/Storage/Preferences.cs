@@ -19,4 +19,7 @@ public static class Preferences
 
     public static void DeleteKey(string key) => Store.DeleteKey(key);
     public static void DeleteAll() => Store.DeleteAll();
+
+    /// <inheritdoc cref="PreferenceStore.SaveTogether"/>
+    public static bool SaveTogether(Action changes) => Store.SaveTogether(changes);
 }

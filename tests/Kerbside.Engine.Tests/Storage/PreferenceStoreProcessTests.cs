@@ -81,7 +81,50 @@ public sealed class PreferenceStoreProcessTests : IDisposable
         }
     }
 
-    Process StartWriter(string prefix, int? count = null)
+    [Fact]
+    public async Task Copies_starting_at_once_on_a_damaged_store_lose_no_write()
+    {
+        // Each trial races two copies through recovery of the same damaged file; more trials by setting
+        // KERBSIDE_RECOVERY_TRIALS when hunting the race by hand.
+        var trials = int.TryParse(Environment.GetEnvironmentVariable("KERBSIDE_RECOVERY_TRIALS"), out var t) ? t : 4;
+        const int count = 20;
+        var failures = new List<string>();
+        for (var trial = 0; trial < trials; trial++)
+        {
+            var dir = Path.Combine(_dir.Path, "trial" + trial);
+            Directory.CreateDirectory(dir);
+            var garbage = new byte[8192];
+            new Random(trial).NextBytes(garbage);
+            File.WriteAllBytes(Path.Combine(dir, "prefs.sqlite"), garbage);
+
+            using var a = StartWriter("a", count, dir, wait: true);
+            using var b = StartWriter("b", count, dir, wait: true);
+            using var timeout = new CancellationTokenSource(Patience);
+            foreach (var writer in new[] { a, b })
+                Assert.Equal("ready", await writer.StandardOutput.ReadLineAsync(timeout.Token));
+            // Both are started and waiting: release them together so their recoveries overlap.
+            a.StandardInput.WriteLine();
+            b.StandardInput.WriteLine();
+            a.StandardInput.Flush();
+            b.StandardInput.Flush();
+
+            var outputs = new[] { a.StandardOutput.ReadToEndAsync(timeout.Token), b.StandardOutput.ReadToEndAsync(timeout.Token) };
+            var errors = new[] { a.StandardError.ReadToEndAsync(timeout.Token), b.StandardError.ReadToEndAsync(timeout.Token) };
+            await Task.WhenAll(a.WaitForExitAsync(timeout.Token), b.WaitForExitAsync(timeout.Token));
+
+            using var store = PreferenceStore.Open(dir, _ => { });
+            foreach (var (prefix, writer, output, error) in new[] { ("a", a, outputs[0], errors[0]), ("b", b, outputs[1], errors[1]) })
+            {
+                var acknowledged = (await output).Split('\n', StringSplitOptions.RemoveEmptyEntries).Select(int.Parse).ToList();
+                var lost = acknowledged.Count(n => store.GetInt(prefix + n, -1) != n);
+                if (writer.ExitCode != 0 || lost > 0)
+                    failures.Add($"trial {trial} writer {prefix}: exit {writer.ExitCode}, lost {lost} of {acknowledged.Count}; {(await error).Trim()}");
+            }
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    Process StartWriter(string prefix, int? count = null, string? directory = null, bool wait = false)
     {
         var writerDll = Path.Combine(AppContext.BaseDirectory, "Kerbside.StoreWriter.dll");
         Assert.True(File.Exists(writerDll), "missing " + writerDll);
@@ -89,10 +132,12 @@ public sealed class PreferenceStoreProcessTests : IDisposable
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
+            RedirectStandardInput = wait,
             UseShellExecute = false,
         };
         start.ArgumentList.Add(writerDll);
-        start.ArgumentList.Add(_dir.Path);
+        if (wait) start.ArgumentList.Add("--wait");
+        start.ArgumentList.Add(directory ?? _dir.Path);
         start.ArgumentList.Add(prefix);
         if (count is not null) start.ArgumentList.Add(count.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));
         return Process.Start(start) ?? throw new InvalidOperationException("could not start " + writerDll);

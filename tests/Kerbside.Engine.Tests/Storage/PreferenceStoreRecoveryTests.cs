@@ -4,44 +4,74 @@ using Xunit;
 
 namespace Kerbside.Engine.Tests.Storage;
 
+// The read-only cases set Unix file modes; the game's tests run on Linux.
+[System.Runtime.Versioning.UnsupportedOSPlatform("windows")]
 public sealed class PreferenceStoreRecoveryTests : IDisposable
 {
+    const int Rows = 300;
+
     readonly TempDirectory _dir = new();
     readonly List<string> _messages = [];
 
-    public void Dispose() => _dir.Dispose();
+    public void Dispose()
+    {
+        File.SetUnixFileMode(_dir.Path, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        _dir.Dispose();
+    }
 
     string PrefsPath => _dir.File("prefs.sqlite");
 
     PreferenceStore Open() => PreferenceStore.Open(_dir.Path, _messages.Add);
 
+    string[] DamagedFiles() => Directory.GetFiles(_dir.Path, "prefs.sqlite.damaged-*");
+
+    // The fewest rows each damage must leave readable: everything SQLite can still read is kept.
     [Theory]
-    [InlineData("garbage")]
-    [InlineData("magic then garbage")]
-    [InlineData("corrupt page")]
-    [InlineData("wrong columns")]
-    [InlineData("foreign database")]
-    public void A_damaged_file_is_moved_aside_and_a_fresh_store_starts(string damage)
+    [InlineData("garbage", 0)]
+    [InlineData("magic then garbage", 0)]
+    [InlineData("noise on the root page", 0)]
+    [InlineData("noise on a leaf page", Rows * 2 / 3)]
+    [InlineData("noise on a leaf page, with a WAL", Rows * 2 / 3)]
+    [InlineData("cut tail", Rows * 9 / 10)]
+    [InlineData("no primary key", Rows)]
+    [InlineData("wrong columns", 0)]
+    [InlineData("foreign database", 0)]
+    public void A_damaged_file_keeps_its_readable_rows_in_a_fresh_store_and_is_moved_aside(string damage, int keptAtLeast)
     {
         MakeDamagedFile(damage);
         var original = File.ReadAllBytes(PrefsPath);
+        var originalWal = File.Exists(PrefsPath + "-wal") ? File.ReadAllBytes(PrefsPath + "-wal") : null;
+        _messages.Clear();
 
+        int kept;
         using (var store = Open())
         {
             Assert.True(store.IsPersistent);
-            Assert.False(store.HasKey("k0"));
+            Assert.Null(store.SaveProblem);
+            kept = Enumerable.Range(0, Rows).Count(n => store.HasKey("k" + n));
+            Assert.InRange(kept, keptAtLeast, Rows);
+            // A row cut through keeps what SQLite reads of it, so each is checked to be the row it says it is.
+            Assert.All(Enumerable.Range(0, Rows).Where(n => store.HasKey("k" + n)), n => Assert.StartsWith($"value {n} ", store.GetString("k" + n)));
+            // The WAL's rows are the newest the player has: they are read with the file.
+            if (originalWal is not null) Assert.Equal(1, store.GetInt("wal"));
+            kept += store.HasKey("wal") ? 1 : 0;
             Assert.True(store.SetInt("fresh", 1));
         }
 
-        var moved = Assert.Single(Directory.GetFiles(_dir.Path, "prefs.sqlite.damaged-*"), p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal));
+        var moved = Assert.Single(DamagedFiles(), p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal));
         Assert.Equal(original, File.ReadAllBytes(moved));
-        Assert.Contains(_messages, m => m.Contains(moved, StringComparison.Ordinal));
+        // Its WAL goes with it: left behind, it would be replayed into the fresh file.
+        if (originalWal is not null) Assert.Equal(originalWal, File.ReadAllBytes(moved + "-wal"));
+        Assert.Contains(_messages, m => m.Contains(moved, StringComparison.Ordinal) && m.Contains($"keeping the {kept} settings", StringComparison.Ordinal));
 
         _messages.Clear();
         using var reopened = Open();
         Assert.Equal(1, reopened.GetInt("fresh"));
+        Assert.Equal(kept, Enumerable.Range(0, Rows).Count(n => reopened.HasKey("k" + n)) + (reopened.HasKey("wal") ? 1 : 0));
         Assert.Empty(_messages);
     }
+
+    static string Value(int n) => $"value {n} " + new string('v', 40);
 
     void MakeDamagedFile(string damage)
     {
@@ -49,31 +79,43 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         switch (damage)
         {
             case "garbage":
-                var garbage = new byte[8192];
-                random.NextBytes(garbage);
-                File.WriteAllBytes(PrefsPath, garbage);
+                WriteGarbage(random, magic: false);
                 break;
 
             case "magic then garbage":
-                var bytes = new byte[8192];
-                random.NextBytes(bytes);
-                "SQLite format 3\0"u8.CopyTo(bytes);
-                File.WriteAllBytes(PrefsPath, bytes);
+                WriteGarbage(random, magic: true);
                 break;
 
-            case "corrupt page":
-                using (var store = PreferenceStore.Open(_dir.Path, _messages.Add))
+            case "noise on the root page":
+                WriteRows();
+                WriteNoise(random, page: 2);
+                break;
+
+            case "noise on a leaf page":
+                WriteRows();
+                WriteNoise(random, page: 4);
+                break;
+
+            case "noise on a leaf page, with a WAL":
+                // A WAL caught mid-session (the copy of a store still open) beside the damaged main file.
+                WriteRows();
+                using (var store = Open())
                 {
-                    for (var n = 0; n < 300; n++) store.SetString("k" + n, new string('v', 50));
+                    store.SetInt("wal", 1);
+                    File.Copy(PrefsPath + "-wal", _dir.File("saved-wal"));
                 }
-                using (var file = File.OpenWrite(PrefsPath))
-                {
-                    // Page 2 onwards holds the table's b-tree; the header on page 1 stays intact.
-                    file.Position = 4096;
-                    var noise = new byte[4096];
-                    random.NextBytes(noise);
-                    file.Write(noise);
-                }
+                WriteNoise(random, page: 4);
+                File.Move(_dir.File("saved-wal"), PrefsPath + "-wal");
+                break;
+
+            case "cut tail":
+                WriteRows();
+                using (var file = File.OpenWrite(PrefsPath)) file.SetLength(file.Length - 1000);
+                break;
+
+            case "no primary key":
+                RawSql("CREATE TABLE prefs (key TEXT, type INTEGER, value BLOB)");
+                for (var n = 0; n < Rows; n++) RawSql($"INSERT INTO prefs VALUES ('k{n}', 3, '{Value(n)}')");
                 break;
 
             case "wrong columns":
@@ -89,28 +131,133 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         }
     }
 
+    void WriteRows()
+    {
+        using var store = Open();
+        for (var n = 0; n < Rows; n++) store.SetString("k" + n, Value(n));
+    }
+
+    void WriteNoise(Random random, int page)
+    {
+        using var file = File.OpenWrite(PrefsPath);
+        Assert.True(file.Length > page * 4096L, "the table is too small for the noise to land inside it");
+        file.Position = (page - 1) * 4096L;
+        var noise = new byte[4096];
+        random.NextBytes(noise);
+        file.Write(noise);
+    }
+
+    void WriteGarbage(Random random, bool magic)
+    {
+        var bytes = new byte[8192];
+        random.NextBytes(bytes);
+        if (magic) "SQLite format 3\0"u8.CopyTo(bytes);
+        File.WriteAllBytes(PrefsPath, bytes);
+    }
+
+    [Fact]
+    public void A_file_from_a_newer_build_with_more_columns_is_read_and_written()
+    {
+        RawSql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value BLOB NOT NULL, changed INTEGER) WITHOUT ROWID");
+        RawSql("INSERT INTO prefs VALUES ('laps', 1, 3, 1700000000)");
+
+        using (var store = Open())
+        {
+            Assert.Equal(3, store.GetInt("laps"));
+            Assert.True(store.SetInt("laps", 4));
+        }
+        using (var reopened = Open()) Assert.Equal(4, reopened.GetInt("laps"));
+        Assert.Empty(DamagedFiles());
+        Assert.Empty(_messages);
+    }
+
     [Fact]
     public void A_row_whose_value_does_not_fit_its_type_is_skipped_and_the_rest_load()
     {
         using (var store = Open()) store.SetInt("good", 1);
-        RawSql("INSERT INTO prefs (key, type, value) VALUES ('bad', 1, 'not a number'), ('odd', 99, 3)");
+        RawSql("INSERT INTO prefs (key, type, value) VALUES ('bad', 1, 'not a number'), ('odd', 99, 3), " +
+               "('wide', 1, 4294967297), ('wide float', 2, -4294967297)");
 
         using (var store = Open())
         {
             Assert.Equal(1, store.GetInt("good"));
-            Assert.False(store.HasKey("bad"));
-            Assert.False(store.HasKey("odd"));
-            Assert.Contains(_messages, m => m.Contains("'bad'", StringComparison.Ordinal));
+            foreach (var key in new[] { "bad", "odd", "wide", "wide float" })
+            {
+                Assert.False(store.HasKey(key), key);
+                Assert.Contains(_messages, m => m.Contains($"'{key}'", StringComparison.Ordinal));
+            }
             Assert.True(store.SetInt("bad", 2));
         }
 
-        Assert.Empty(Directory.GetFiles(_dir.Path, "*damaged*"));
+        Assert.Empty(DamagedFiles());
         using var reopened = Open();
         Assert.Equal(2, reopened.GetInt("bad"));
     }
 
     [Fact]
-    public void An_unusable_folder_gives_a_working_memory_only_store()
+    public void A_damaged_file_another_copy_has_open_is_read_and_never_moved()
+    {
+        RawSql("CREATE TABLE prefs (key TEXT, type INTEGER, value BLOB)");
+        RawSql("INSERT INTO prefs VALUES ('laps', 1, 3)");
+        var original = File.ReadAllBytes(PrefsPath);
+
+        // The shared lock, as a running copy of the game holds it.
+        using (new FileStream(PrefsPath + ".lock", FileMode.OpenOrCreate, FileAccess.Read, FileShare.ReadWrite))
+        using (var store = PreferenceStore.Open(_dir.Path, _messages.Add, lockPatience: TimeSpan.Zero))
+        {
+            Assert.False(store.IsPersistent);
+            Assert.Contains("another copy", store.SaveProblem);
+            Assert.Equal(3, store.GetInt("laps"));
+            Assert.False(store.SetInt("laps", 4));
+            Assert.Equal(4, store.GetInt("laps"));
+        }
+
+        Assert.Empty(DamagedFiles());
+        Assert.Equal(original, File.ReadAllBytes(PrefsPath));
+    }
+
+    // What the player had is read and played with, nothing on disk changes, and the store says why it cannot save.
+    [Theory]
+    [InlineData("read-only file")]
+    [InlineData("read-only folder")]
+    [InlineData("damaged, read-only folder")]
+    [InlineData("damaged, locked before, read-only folder")]
+    public void A_store_that_cannot_be_written_is_still_read(string setting)
+    {
+        if (setting.StartsWith("damaged", StringComparison.Ordinal))
+        {
+            RawSql("CREATE TABLE prefs (key TEXT, type INTEGER, value BLOB)");
+            RawSql("INSERT INTO prefs VALUES ('laps', 1, 3)");
+            if (setting.Contains("locked before", StringComparison.Ordinal)) File.WriteAllBytes(PrefsPath + ".lock", []);
+        }
+        else
+        {
+            using var store = Open();
+            store.SetInt("laps", 3);
+        }
+        var original = File.ReadAllBytes(PrefsPath);
+        const UnixFileMode readOnly = UnixFileMode.UserRead | UnixFileMode.UserExecute;
+        if (setting.EndsWith("file", StringComparison.Ordinal)) File.SetUnixFileMode(PrefsPath, UnixFileMode.UserRead);
+        else File.SetUnixFileMode(_dir.Path, readOnly);
+        _messages.Clear();
+
+        using (new OrdinaryPermissions())
+        using (var store = PreferenceStore.Open(_dir.Path, _messages.Add, lockPatience: TimeSpan.Zero))
+        {
+            Assert.False(store.IsPersistent);
+            Assert.NotNull(store.SaveProblem);
+            Assert.Equal(3, store.GetInt("laps"));
+            Assert.False(store.SetInt("laps", 4));
+            Assert.Equal(4, store.GetInt("laps"));
+            Assert.Contains(_messages, m => m.Contains("nothing will be saved", StringComparison.Ordinal));
+        }
+
+        Assert.Equal(original, File.ReadAllBytes(PrefsPath));
+        Assert.Empty(DamagedFiles());
+    }
+
+    [Fact]
+    public void An_unusable_folder_gives_a_memory_only_store_whose_writes_say_they_were_not_saved()
     {
         var notAFolder = _dir.File("occupied");
         File.WriteAllText(notAFolder, "player's file");
@@ -119,7 +266,8 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
 
         Assert.False(store.IsPersistent);
         Assert.Null(store.FilePath);
-        Assert.True(store.SetInt("laps", 3));
+        Assert.NotNull(store.SaveProblem);
+        Assert.False(store.SetInt("laps", 3));
         Assert.Equal(3, store.GetInt("laps"));
         Assert.Contains(_messages, m => m.Contains(notAFolder, StringComparison.Ordinal));
         Assert.Equal("player's file", File.ReadAllText(notAFolder));

@@ -55,6 +55,21 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_first_launch_makes_the_nested_data_folder_and_saves_on_disk()
+    {
+        var nested = Path.Combine(_dir.Path, "share", "kerbside");
+        using (var store = PreferenceStore.Open(nested, _messages.Add))
+        {
+            Assert.True(store.IsPersistent);
+            Assert.True(store.SetInt("laps", 3));
+        }
+        Assert.True(File.Exists(Path.Combine(nested, "prefs.sqlite")));
+        using var reopened = PreferenceStore.Open(nested, _messages.Add);
+        Assert.Equal(3, reopened.GetInt("laps"));
+        Assert.Empty(_messages);
+    }
+
+    [Fact]
     public void Reads_give_the_default_for_an_absent_key_or_another_type()
     {
         using var store = Open();
@@ -186,8 +201,13 @@ public sealed class PreferenceStoreTests : IDisposable
             drop.ExecuteNonQuery();
         }
 
+        var problemChanges = 0;
+        store.SaveProblemChanged += () => problemChanges++;
+        Assert.Null(store.SaveProblem);
         Assert.False(store.SetInt("laps", 4));
         Assert.Equal(3, store.GetInt("laps"));
+        Assert.NotNull(store.SaveProblem);
+        Assert.Equal(1, problemChanges);
         Assert.False(store.SetString("new", "x"));
         Assert.False(store.HasKey("new"));
         Assert.Contains(_messages, m => m.Contains("'laps'", StringComparison.Ordinal));

@@ -1,0 +1,9 @@
+using Microsoft.Data.Sqlite;
+
+namespace Kerbside.Engine.Storage;
+
+/// <summary>
+/// What opening the preference file gave: a writable connection and the shared lock held with it, or
+/// neither and the reason (fit for the player) that this session's changes will not be saved.
+/// </summary>
+internal sealed record PreferenceOpening(SqliteConnection? Connection, FileStream? SharedLock, string? Problem);
