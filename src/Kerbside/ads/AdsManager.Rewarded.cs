@@ -1,5 +1,5 @@
 using Kerbside.Engine.Ads;
-using Kerbside.popups;
+using Kerbside.shared;
 
 namespace Kerbside.ads;
 
@@ -35,7 +35,7 @@ public partial class AdsManager
         }
         RequestAndLoadRewardedAd();
         RequestAndLoadRewardedInterstitialAd();
-        if (GenericPopup.instance != null) GenericPopup.instance.ShowPopup("popup", "NETWORK ERROR", "Ad not avaible, try again later.", false);
+        if (MessagePopup.Show != null) MessagePopup.Show("popup", "NETWORK ERROR", "Ad not avaible, try again later.", false);
         else GameConsole.Warning("No generic popup to say that no video is ready.");
         LogEvent("Add_Miss_Rewarded");
         return false;

@@ -48,14 +48,23 @@ public class GameManager : Behaviour
     public bool CanShowAds;
     public bool IsFirstTime = true;
 
-    static int StoredCash => Preferences.GetInt("cash", 0);
+    static GameData Data => GameData.Instance;
 
-    protected override void Awake() => Instance = this;
+    static int StoredCash => Data.getCash();
+
+    protected override void Awake() => TakeOver();
+
+    // The one live controller: the route's stops and the reward dispatch reach it from here.
+    void TakeOver()
+    {
+        Instance = this;
+        Constants.DoubleReward = OnDoubleReward;
+    }
 
     // Set-up runs when the controller is enabled as the scene starts.
     protected override void OnEnable()
     {
-        Instance = this; // the route's stop controller looks for us as soon as the route is on
+        TakeOver(); // the route's stop controller looks for us as soon as the route is on
         SetText(cashRewardText, StoredCash.ToString(CultureInfo.InvariantCulture));
 
         localLevel = GameRandom.Range(0, RouteCount);
@@ -99,6 +108,7 @@ public class GameManager : Behaviour
     {
         if (Instance != this) return;
         Instance = null;
+        Constants.DoubleReward = null;
         PlayerBus.Set(null);
     }
 
@@ -190,7 +200,7 @@ public class GameManager : Behaviour
             if (t > 1f) break;
             yield return new WaitForSeconds(0.001f);
         }
-        Preferences.SetInt("cash", StoredCash + cash);
+        Data.setCash(StoredCash + cash);
         SetText(cashRewardText, StoredCash.ToString(CultureInfo.InvariantCulture));
     }
 
@@ -208,7 +218,7 @@ public class GameManager : Behaviour
     /// <summary>The double-reward video was watched: the shown fare is paid once more.</summary>
     public void OnDoubleReward()
     {
-        Preferences.SetInt("cash", StoredCash + TempCash);
+        Data.setCash(StoredCash + TempCash);
         TempCash *= 2;
         SetText(TempTripCash, TempCash.ToString(CultureInfo.InvariantCulture));
         SetText(cashRewardText, StoredCash.ToString(CultureInfo.InvariantCulture));

@@ -28,7 +28,11 @@ public class Main_menu : Behaviour
     public SoundManager? soundManager;
 
     // Set on waking too, so a cash write during the scene's first frame already reaches the figure.
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        GameData.CashChanged += updateCash;
+    }
 
     protected override void Start()
     {
@@ -40,6 +44,7 @@ public class Main_menu : Behaviour
 
     protected override void OnDestroy()
     {
+        GameData.CashChanged -= updateCash;
         if (instance == this) instance = null;
     }
 

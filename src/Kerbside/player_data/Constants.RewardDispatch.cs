@@ -1,5 +1,4 @@
-using Kerbside.gameplay;
-using Kerbside.popups;
+using Kerbside.shared;
 
 namespace Kerbside.player_data;
 
@@ -11,6 +10,9 @@ public partial class Constants
     /// calls it for "Unlock_Vehicle".
     /// </summary>
     public static Action? AfterVideoUnlock;
+
+    /// <summary>The level controller's double reward; it sets this while its scene runs. The dispatch calls it for "Double".</summary>
+    public static Action? DoubleReward;
 
     public static void RewardedAd(string _rewardType, int _reward)
     {
@@ -25,7 +27,7 @@ public partial class Constants
                 GameConsole.Log("Video Complete" + _rewardType);
                 break;
             case "Double":
-                if (GameManager.Instance != null) GameManager.Instance.OnDoubleReward();
+                if (DoubleReward != null) DoubleReward();
                 else GameConsole.Warning("A double reward arrived without a level controller; nothing to double.");
                 break;
             case "Unlock_Vehicle":
@@ -43,8 +45,8 @@ public partial class Constants
 
     public static void RewardedAdFailedShow(string _rewardType, int _reward, bool UserClosedAd)
     {
-        if (_rewardType == "cash" && GenericPopup.instance != null)
-            GenericPopup.instance.ShowPopup("popup", "Oops",
+        if (_rewardType == "cash" && MessagePopup.Show != null)
+            MessagePopup.Show("popup", "Oops",
                 UserClosedAd ? "Watch complete Ad To Get Reward" : "Ads Not Avaiable Try Agiain Later", false);
         Time.timeScale = 1f;
     }

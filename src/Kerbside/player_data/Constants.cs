@@ -35,6 +35,13 @@ public partial class Constants : Behaviour
         set => Preferences.SetInt("playedGameOnce", value ? 1 : 0);
     }
 
+    /// <summary>True once the player has rated the game (stored as the integer 1 under "isRated"); the rate-us popup reads and sets it.</summary>
+    public static bool IsRated
+    {
+        get => Preferences.GetInt("isRated", 0) == 1;
+        set => Preferences.SetInt("isRated", value ? 1 : 0);
+    }
+
     public static float Volume
     {
         get => Preferences.GetFloat("Volume", defaultVolume);
@@ -99,7 +106,7 @@ public partial class Constants : Behaviour
     {
         bool consentAnswered = Preferences.HasKey("isConsentYes");
         int consent = Preferences.GetInt("isConsentYes", -1);
-        bool rated = RateUS_Popup.isRated;
+        bool rated = IsRated;
         bool playedOnce = PlayedGameOnce;
         float volume = Volume;
         float sensitivity = Sensitivity;
@@ -108,7 +115,7 @@ public partial class Constants : Behaviour
 
         Volume = volume;
         Sensitivity = sensitivity;
-        RateUS_Popup.isRated = rated;
+        IsRated = rated;
         if (consentAnswered) Preferences.SetInt("isConsentYes", consent);
         PlayedGameOnce = playedOnce;
     }

@@ -1,5 +1,4 @@
 using Kerbside.Engine.Storage;
-using Kerbside.menus;
 
 namespace Kerbside.player_data;
 
@@ -15,11 +14,14 @@ public class GameData : Behaviour
 
     public int getCash() => Preferences.GetInt("cash", 0);
 
-    /// <summary>Replaces the total (it does not add), then refreshes the main menu's display if there is one.</summary>
+    /// <summary>Raised after every write of the cash; the main menu's figure follows it.</summary>
+    public static event Action? CashChanged;
+
+    /// <summary>Replaces the total (it does not add), then tells the listeners, the main menu's display among them.</summary>
     public void setCash(int cash)
     {
         Preferences.SetInt("cash", cash);
-        if (Main_menu.instance != null) Main_menu.instance.updateCash();
+        CashChanged?.Invoke();
     }
 
     public int GetMusic() => Preferences.GetInt("music", 1);

@@ -2,6 +2,7 @@ using System.Collections;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Interface;
 using Kerbside.player_data;
+using Kerbside.shared;
 
 namespace Kerbside.popups;
 
@@ -33,6 +34,7 @@ public class GenericPopup : Behaviour
     protected override void Awake()
     {
         instance = this;
+        MessagePopup.Show = ShowPopup;
         GameObject.DontDestroyOnLoad(gameObject);
         foreach (var popup in popups)
         {
@@ -44,7 +46,9 @@ public class GenericPopup : Behaviour
 
     protected override void OnDestroy()
     {
-        if (instance == this) instance = null;
+        if (instance != this) return;
+        instance = null;
+        MessagePopup.Show = null;
     }
 
     /// <summary>Shows the first panel named <paramref name="name"/>; false, and nothing shown, when there is none.</summary>

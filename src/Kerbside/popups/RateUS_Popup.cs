@@ -1,5 +1,6 @@
 using System.Collections;
 using Kerbside.Engine.Storage;
+using Kerbside.player_data;
 
 namespace Kerbside.popups;
 
@@ -18,11 +19,11 @@ public class RateUS_Popup : Behaviour
     public IReviewService? _reviewManager;
     public object? _playReviewInfo;
 
-    /// <summary>True once the player has rated the game (stored as the integer 1 under "isRated").</summary>
+    /// <summary>True once the player has rated the game; the saved data keeps the flag.</summary>
     public static bool isRated
     {
-        get => Preferences.GetInt("isRated", 0) == 1;
-        set => Preferences.SetInt("isRated", value ? 1 : 0);
+        get => Constants.IsRated;
+        set => Constants.IsRated = value;
     }
 
     protected override void Awake()
