@@ -1,4 +1,6 @@
 using Kerbside.ads;
+using Kerbside.assets;
+using Kerbside.Engine.Animation;
 using Kerbside.Engine.Storage;
 using Kerbside.gameplay;
 using Kerbside.player_data;
@@ -85,15 +87,21 @@ public class GameManagerTests : GameplaySceneFixture
     }
 
     [Fact]
-    public void Two_count_ups_at_once_each_add_only_their_own_fare()
+    public void Two_count_ups_at_once_each_add_only_their_own_fare_in_whole_numbers()
     {
         Preferences.SetInt("cash", 1000);
         Load();
         Manager.cashAnim(0, 200);
-        Manager.cashAnim(1, 350);
-        Step(60);
-        Assert.Equal(1550, Preferences.GetInt("cash"));
-        Assert.Equal("1550", Manager.cashRewardText!.text);
+        Manager.cashAnim(1, 7); // steps of 0.35: the total shown is rounded
+        var shown = new HashSet<string>();
+        for (int frame = 0; frame < 60; frame++)
+        {
+            Step();
+            shown.Add(Manager.cashRewardText!.text);
+        }
+        Assert.Equal(1207, Preferences.GetInt("cash"));
+        Assert.Equal("1207", Manager.cashRewardText!.text);
+        Assert.All(shown, text => Assert.Matches("^[0-9]+$", text));
     }
 
     [Fact]
@@ -117,6 +125,11 @@ public class GameManagerTests : GameplaySceneFixture
         Load();
         var route = new GameObject("route").AddComponent<levelHandler>();
         route.levelParking = new GameObject[3];
+        route.levelparkingIndex = 2; // a stop on the way: a fare, no popup
+        Manager.cashAnim(2, 90);
+        StepSeconds(7.1f);
+        Assert.Equal((false, false, 0), (Manager.TripEndPopUp!.activeSelf, Manager.ResetBtn!.activeSelf, Manager.TempCash));
+
         route.levelparkingIndex = 5; // served past the end: clamped to the number of bays
 
         Manager.cashAnim(0, 321);
@@ -169,17 +182,43 @@ public class GameManagerTests : GameplaySceneFixture
     }
 
     [Fact]
-    public void OnShowAds_twice_requests_at_most_one_interstitial()
+    public void OnShowAds_requests_an_interstitial_only_while_allowed_and_then_forbids_the_next()
     {
         var ads = new GameObject("ads").AddComponent<AdsManager>();
         Load();
-        ads.RequestAndLoadInterstitialAd();
+        Manager.CanShowAds = false;
+        int before = ads.interstitialRequests;
+        Manager.OnShowAds();
+        Assert.Equal(before, ads.interstitialRequests);
         Manager.CanShowAds = true;
-        int Misses() => ads.loggedEvents.Count(e => e == "Add_Miss_Interstitial");
         Manager.OnShowAds();
-        Manager.OnShowAds();
-        Assert.Equal(1, Misses());
+        Assert.Equal(before + 1, ads.interstitialRequests);
         Assert.False(Manager.CanShowAds);
+        Manager.OnShowAds();
+        Assert.Equal(before + 1, ads.interstitialRequests);
+    }
+
+    // The menu button unpauses and asks for an interstitial; the next-level button does neither.
+    [Theory]
+    [InlineData(nameof(GameManager.menu), 0f, 1f, 1)]
+    [InlineData(nameof(GameManager.nextLevel), 2f, 2f, 0)]
+    public void Leaving_for_the_menu_waits_four_seconds_of_game_time_behind_the_loading_panel(string leave, float scaleBefore, float scaleAfter, int interstitials)
+    {
+        var ads = new GameObject("ads").AddComponent<AdsManager>();
+        Runtime.Scenes.Register("Menu", 1, () => new GameObject("menu-marker"));
+        Load();
+        Audio.Played.Clear();
+        Time.timeScale = scaleBefore;
+        Action press = leave == nameof(GameManager.menu) ? Manager.menu : Manager.nextLevel;
+
+        press();
+        Assert.Equal((scaleAfter, interstitials), (Time.timeScale, ads.interstitialRequests));
+        Assert.Contains(Audio.Played, p => p.clip == GameSounds.Click);
+        Assert.True(Manager.loadingPanel!.activeSelf);
+        StepSeconds(3.9f / scaleAfter);
+        Assert.Equal("gameplay", Kerbside.Engine.Scenes.SceneManager.GetActiveScene().name);
+        StepSeconds(0.5f / scaleAfter);
+        Assert.Equal("Menu", Kerbside.Engine.Scenes.SceneManager.GetActiveScene().name);
     }
 
     [Fact]
@@ -197,16 +236,41 @@ public class GameManagerTests : GameplaySceneFixture
     }
 
     [Fact]
-    public void Leaving_for_the_menu_waits_four_seconds_behind_the_loading_panel()
+    public void Restart_asks_for_an_interstitial_unpauses_and_reloads_the_scene_at_once()
     {
-        Runtime.Scenes.Register("Menu", 1, () => new GameObject("menu-marker"));
+        var ads = new GameObject("ads").AddComponent<AdsManager>();
         Load();
-        Manager.menu();
-        Assert.True(Manager.loadingPanel!.activeSelf);
-        StepSeconds(3.9f);
+        var first = Manager;
+        Audio.Played.Clear();
+        Manager.gamePause();
+
+        Manager.restart();
+        Assert.Equal((1f, 1), (Time.timeScale, ads.interstitialRequests));
+        Assert.Contains(Audio.Played, p => p.clip == GameSounds.Click);
+        Step();
+        Assert.NotSame(first, Manager);
+        Assert.Same(Manager, GameManager.Instance);
         Assert.Equal("gameplay", Kerbside.Engine.Scenes.SceneManager.GetActiveScene().name);
-        StepSeconds(0.5f);
-        Assert.Equal("Menu", Kerbside.Engine.Scenes.SceneManager.GetActiveScene().name);
+        Assert.Single(GameObject.FindObjectsOfType<GameManager>());
+    }
+
+    [Fact]
+    public void activeVehicle_closes_the_door_of_the_bus_in_play_and_lets_its_recorder_run_again()
+    {
+        GlobalConstant.CarIndex = 1;
+        Load();
+        var recorder = Buses[1].GetComponent<TimeBody>()!;
+        var door = Buses[1].GetComponent<Animator>()!;
+        recorder.enabled = false; // held at a stop with the door open
+        door.SetBool("isOpen", true);
+        Buses[0].GetComponent<TimeBody>()!.enabled = false;
+        Audio.Played.Clear();
+
+        Manager.activeVehicle();
+        Assert.True(recorder.enabled);
+        Assert.False(door.GetBool("isOpen"));
+        Assert.False(Buses[0].GetComponent<TimeBody>()!.enabled);
+        Assert.Contains(Audio.Played, p => p.clip == GameSounds.Door);
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using Kerbside.driving;
+using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Physics;
 using Kerbside.Engine.Storage;
@@ -14,9 +15,11 @@ public class MobileInputManagerTests : GameFixture
     readonly MobileInputManager controls;
     readonly SteeringWheel wheel;
     readonly GameObject arrows;
+    readonly ScriptedInputBackend devices = new();
 
     public MobileInputManagerTests()
     {
+        Runtime.Input = new InputSystem(devices);
         Runtime.Physics = new PhysicsWorld(Runtime);
         bus = VehicleBuilder.BoxBus("bus", new Vector3(0, 0.3f, 0));
         var canvas = Widgets.Canvas("hud");
@@ -32,17 +35,34 @@ public class MobileInputManagerTests : GameFixture
         Step();
     }
 
+    // Each source gives its own value: the wheel turned half way by the stick, the arrows held left, tilt 0.4 × 1.5.
     [Theory]
-    [InlineData(null, MobileInputManager.Wheel, false)]
-    [InlineData(0, MobileInputManager.Wheel, false)]
-    [InlineData(1, MobileInputManager.Arrows, true)]
-    [InlineData(2, MobileInputManager.Tilt, false)]
-    public void The_stored_control_type_picks_the_steering_source_on_the_next_frame(int? stored, int source, bool arrowsShown)
+    [InlineData(null, null, MobileInputManager.Wheel, false, 0.5f)]
+    [InlineData(null, 0, MobileInputManager.Wheel, false, 0.5f)]
+    [InlineData(null, 1, MobileInputManager.Arrows, true, -1f)]
+    [InlineData(null, 2, MobileInputManager.Tilt, false, 0.6f)]
+    [InlineData(1, 0, MobileInputManager.Wheel, false, 0.5f)]
+    [InlineData(1, 2, MobileInputManager.Tilt, false, 0.6f)]
+    [InlineData(0, 1, MobileInputManager.Arrows, true, -1f)]
+    [InlineData(2, 1, MobileInputManager.Arrows, true, -1f)]
+    [InlineData(0, 2, MobileInputManager.Tilt, false, 0.6f)]
+    [InlineData(2, 0, MobileInputManager.Wheel, false, 0.5f)]
+    public void The_stored_control_type_picks_the_steering_source_on_the_next_frame(int? before, int? stored, int source, bool arrowsShown, float horizontal)
     {
+        devices.SetAxis(PadAxis.LeftX, 0.5f);
+        var axes = InterfaceSystem.For(Runtime).Axes;
+        axes.Hold(TouchAxes.Horizontal, -1f);
+        axes.Set(TouchAxes.Horizontal, -1f);
+        if (before is { } b)
+        {
+            Preferences.SetInt("ControlType", b);
+            Step(2);
+        }
         if (stored is { } s) Preferences.SetInt("ControlType", s);
-        Step();
+        Step(2);
         Assert.Equal((source, arrowsShown), (controls.inputType, arrows.activeSelf));
-        Assert.Equal(source == MobileInputManager.Wheel, wheel.picture == null || wheel.picture.gameObject.activeSelf);
+        Assert.Equal(source == MobileInputManager.Wheel, wheel.picture!.gameObject.activeSelf);
+        Assert.Equal(horizontal, bus.Horizontal, 4);
     }
 
     [Fact]
@@ -62,15 +82,6 @@ public class MobileInputManagerTests : GameFixture
         controls.sidewaysAcceleration = () => 0.9f;
         Step();
         Assert.Equal(1.35f, bus.Horizontal, 4);
-    }
-
-    [Fact]
-    public void Arrow_buttons_steer_through_the_touch_axis()
-    {
-        Preferences.SetInt("ControlType", 1);
-        TouchAxes.SetAxis(TouchAxes.Horizontal, -1f);
-        Step();
-        Assert.Equal(TouchAxes.GetAxis(TouchAxes.Horizontal), bus.Horizontal);
     }
 
     [Fact]
@@ -99,7 +110,7 @@ public class MobileInputManagerTests : GameFixture
     }
 
     [Fact]
-    public void Engine_lights_and_camera_buttons_reach_the_vehicle()
+    public void Engine_lights_and_trailer_buttons_reach_the_vehicle()
     {
         Assert.True(bus.IsEngineRunning);
         controls.EngineStartStop();
@@ -112,5 +123,14 @@ public class MobileInputManagerTests : GameFixture
         Assert.True(bus.LowBeams && bus.HighBeams);
         controls.ToggleHighBeams();
         Assert.False(bus.HighBeams);
+
+        controls.TrailerAttachDetach(); // no truck level: only the switch moves
+        Assert.True(bus.TrailerAttached);
+        var truckLevel = new GameObject("truck level").AddComponent<euroTruckLevel>();
+        controls.TrailerAttachDetach();
+        Assert.False(bus.TrailerAttached);
+        Assert.False(truckLevel.trailerHitched); // uncoupling tells the level nothing
+        controls.TrailerAttachDetach();
+        Assert.True(bus.TrailerAttached && truckLevel.trailerHitched);
     }
 }

@@ -72,16 +72,17 @@ public class ConstantsTests : GameFixture
     }
 
     [Theory]
-    [InlineData(true, 0)]
-    [InlineData(true, 1)]
-    [InlineData(false, -1)]
-    public void The_reset_wipes_progress_and_keeps_settings_and_answers(bool consentAsked, int consent)
+    [InlineData(true, 0, true)]
+    [InlineData(true, 1, false)]
+    [InlineData(false, -1, true)]
+    public void The_reset_wipes_progress_and_keeps_settings_and_answers(bool consentAsked, int consent, bool playedOnce)
     {
         if (consentAsked) Preferences.SetInt("isConsentYes", consent);
         Constants.Volume = 0.4f;
         Constants.Sensitivity = 3.5f;
         RateUS_Popup.isRated = true;
         Constants.PlayedGameOnce = true;
+        Constants.PlayedGameOnce = playedOnce;
         GameData.Instance.setCash(900);
         Preferences.SetInt("toturial", 2);
         Preferences.SetInt("ControlType", 2);
@@ -90,7 +91,7 @@ public class ConstantsTests : GameFixture
 
         Constants.DeletePrefs();
 
-        Assert.Equal((0.4f, 3.5f, true, true), (Constants.Volume, Constants.Sensitivity, RateUS_Popup.isRated, Constants.PlayedGameOnce));
+        Assert.Equal((0.4f, 3.5f, true, playedOnce), (Constants.Volume, Constants.Sensitivity, RateUS_Popup.isRated, Constants.PlayedGameOnce));
         Assert.Equal(consent, Preferences.GetInt("isConsentYes", -1));
         Assert.Equal(consentAsked, Preferences.HasKey("isConsentYes"));
         Assert.Equal((0, 0, 0, 16, 0), (GameData.Instance.getCash(), Preferences.GetInt("toturial"), Preferences.GetInt("ControlType"),
