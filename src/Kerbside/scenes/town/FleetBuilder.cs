@@ -2,6 +2,7 @@ using Kerbside.driving;
 using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
 using Kerbside.models;
+using Kerbside.player_data;
 
 namespace Kerbside.scenes.town;
 
@@ -24,6 +25,9 @@ public static class FleetBuilder
 
     public static int Count => Fleet.Length;
 
+    /// <summary>Each bus's model and mass, in the menus' order.</summary>
+    public static IReadOnlyList<(Template model, float mass)> Models => Fleet;
+
     public static GameObject[] Build(Vector3 depot)
     {
         var buses = new GameObject[Fleet.Length];
@@ -34,6 +38,8 @@ public static class FleetBuilder
             var bus = vehicle.gameObject;
             bus.name = model.Name;
             bus.AddComponent(new TimeBody { wp = PathOf(bus, "Boarding"), dropWP = PathOf(bus, "Alighting") });
+            // The paint chosen in the garage is the one driven.
+            BusPaints.Apply(bus, i, GameData.Instance.getMetrialID(i));
             bus.SetActive(false);
             buses[i] = bus;
         }

@@ -1,0 +1,50 @@
+using Kerbside.Engine.Interface;
+using Kerbside.Engine.Rendering;
+using Kerbside.menus;
+
+namespace Kerbside.scenes.menu;
+
+/// <summary>The menu's first page: the name, play, store and garage, the chest, free cash and the outward links.</summary>
+internal static class FirstPageBuilder
+{
+    public static GameObject Build(Canvas canvas, Main_menu menu, MainMenuButton popups)
+    {
+        var page = MenuLook.Page(canvas, "firstMenu", active: true);
+        var rt = page.GetComponent<RectTransform>()!;
+
+        MenuLook.Label(rt, "Logo", "KERBSIDE", 150f, InterfaceTheme.Accent, new Vector2(0f, 0f), new Vector2(84f, 170f), new Vector2(900f, 170f), TextAnchor.MiddleLeft, bold: true);
+        MenuLook.Label(rt, "Tagline", "Drive the route. Park in the bay. Pick them up.", InterfaceTheme.Body, InterfaceTheme.TextColour,
+            new Vector2(0f, 0f), new Vector2(92f, 335f), new Vector2(900f, 50f), TextAnchor.MiddleLeft);
+
+        var play = MenuLook.Wide(rt, "btnBusSelection", "PLAY", "play", MenuLook.Play, Colour.White, new Vector2(0f, 0f), new Vector2(84f, 440f), new Vector2(540f, 140f));
+        var store = MenuLook.Wide(rt, "btnStore", "STORE", "cash", InterfaceTheme.Accent, InterfaceTheme.OnAccent, new Vector2(0f, 0f), new Vector2(84f, 610f), new Vector2(540f, 110f));
+        var garage = MenuLook.Wide(rt, "btnGarageBus", "GARAGE", "menu-bus", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour, new Vector2(0f, 0f), new Vector2(84f, 750f), new Vector2(540f, 110f));
+        foreach (var b in new[] { play, store, garage })
+        {
+            var name = b.name;
+            b.onClick.AddListener(() => menu.BtnClick(name));
+        }
+
+        var links = new (string name, string icon, string caption, Action act)[]
+        {
+            ("btnRateUs", "star", "Rate us", () => menu.BtnClick("btnRateUs")),
+            ("btnMoreGames", "menu-games", "More games", popups.OnClickMoreGames),
+            ("btnPrivacy", "menu-shield", "Privacy", popups.OnClickPrivcyPolicy),
+            ("btnSocial", "menu-globe", "Follow us", popups.OnclickFacebook),
+            ("btnQuit", "menu-exit", "Quit", () => menu.BtnClick("btnQuit")),
+        };
+        for (int i = 0; i < links.Length; i++)
+        {
+            var (name, icon, caption, act) = links[i];
+            var button = MenuLook.Round(rt, name, icon, caption, new Vector2(0f, 1f), new Vector2(100f + i * 150f, -100f), 100f);
+            button.onClick.AddListener(act);
+            button.onClick.AddListener(() => menu.soundManager?.btnClickSound());
+        }
+
+        ChestCardBuilder.Build(rt);
+        var free = MenuLook.Wide(rt, "btnFreeCash", "Free cash", "menu-video", new Colour(70, 120, 220), Colour.White, new Vector2(1f, 0f), new Vector2(-60f, 520f), new Vector2(440f, 100f));
+        free.onClick.AddListener(popups.OnClickbtnFreeCash);
+        free.onClick.AddListener(() => menu.soundManager?.btnClickSound());
+        return page;
+    }
+}

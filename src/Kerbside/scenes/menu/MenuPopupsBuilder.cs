@@ -1,0 +1,132 @@
+using Kerbside.Engine.Interface;
+using Kerbside.Engine.Rendering;
+using Kerbside.menus;
+using Kerbside.popups;
+
+namespace Kerbside.scenes.menu;
+
+/// <summary>The menu's popups: quit, not enough cash, the three outward-link prompts, free cash and rate-us.</summary>
+internal static class MenuPopupsBuilder
+{
+    public const int RateUsSortOrder = 20000;
+
+    public static void Build(Canvas overlay, Main_menu menu, MainMenuButton links)
+    {
+        var quit = PopupPage.Dialog(overlay, "quitPannel", "Leave Kerbside?", "Your cash and buses are kept for next time.",
+            ("Stay", () => { }, false), ("Quit", () => menu.BtnClick("btnQuitYes"), true));
+        PopupPage.CloseOnClick(quit, "Stay");
+        quit.SetActive(false);
+        menu.quitPannel = quit;
+        links.popupExit = quit;
+
+        links.popupPrivcyPolicy = Prompt<PrivacyPolicy>(overlay, "PrivacyPolicy", "Privacy policy",
+            ["Read how Kerbside looks after your data.", "Open our privacy policy in your browser?"]);
+        links.popupMoreGame = Prompt<_MoreGames>(overlay, "MoreGames", "More games", ["See the other games from our studio?", "Find more driving games in your browser?"]);
+        links.popupFacebook = Prompt<facebook>(overlay, "Facebook", "Follow us", ["News, tips and new buses first on our page.", "Visit the Kerbside page?"]);
+        links.popupFreeCash = FreeCashPopup(overlay);
+        menu.rateUSPanel = RateUs();
+    }
+
+    /// <summary>The page that says the cash does not cover the price; OK goes back to the store.</summary>
+    public static GameObject ErrorPage(Canvas overlay, Func<GameObject?> store)
+    {
+        var error = PopupPage.Dialog(overlay, "errorPannel", "Not enough cash", "Drive a few routes or open the chest, then come back for this bus.",
+            ("OK", () => store()?.SetActive(true), true));
+        PopupPage.CloseOnClick(error, "OK");
+        error.SetActive(false);
+        return error;
+    }
+
+    static GameObject Prompt<T>(Canvas overlay, string name, string title, string[] texts) where T : LinkPrompt, new()
+    {
+        T? prompt = null;
+        var page = PopupPage.Dialog(overlay, name, title, texts[0],
+            ("No", () => prompt?.btnNo(), false), ("Open", () => Yes(prompt), true));
+        var message = PopupPage.CardOf(page).transform.Find("Message")!.gameObject.GetComponent<Text>()!;
+        page.SetActive(false);
+        prompt = page.AddComponent(new T { descritions = texts, showRandomDescriptions = true, descriptionText = message });
+        return page;
+    }
+
+    static void Yes(LinkPrompt? prompt)
+    {
+        switch (prompt)
+        {
+            case PrivacyPolicy p: p.btnYes(); break;
+            case _MoreGames m: m.btnYes(); break;
+            case facebook f: f.btnYes(); break;
+        }
+        // Without an advertising manager the address cannot be had: the prompt stays, and the console says why.
+        if (prompt != null && prompt.gameObject.activeSelf) GameConsole.Warning("No advertising manager: the link's address is not known.");
+    }
+
+    static GameObject FreeCashPopup(Canvas overlay)
+    {
+        var (page, card) = PopupPage.Build(overlay, "FreeCash", new Vector2(1000f, 560f));
+        PopupPage.Title(card, "Free cash", 40f, new Vector2(900f, 90f), colour: InterfaceTheme.Accent);
+        FreeCash? popup = null;
+        var confirm = Step(card, "Confirm", "Watch a short video and get 300 cash?", ("Not now", () => popup?.btnClosePopup(), false), ("Watch", () => popup?.btnViewAdd(), true));
+        var got = Step(card, "GetReward", "", ("OK", () => popup?.btnClosePopup(), true));
+        var none = Step(card, "NotAvailable", "No video is ready just now. Try again in a little while.", ("OK", () => popup?.btnClosePopup(), true));
+        var amount = got.transform.Find("Message")!.gameObject.GetComponent<Text>()!;
+        popup = page.AddComponent(new FreeCash
+        {
+            reward = 300,
+            popupViewAddsConfirmation = confirm,
+            popupGetReward = got,
+            popupRewardNotAvailble = none,
+            cash = amount,
+        });
+        page.SetActive(false);
+        return page;
+    }
+
+    // One state of a popup card: its message and buttons, shown or hidden as a whole.
+    static GameObject Step(Image card, string name, string message, params (string caption, Action act, bool primary)[] buttons)
+    {
+        var step = Widgets.Rect(card, name).gameObject;
+        var rt = step.GetComponent<RectTransform>()!;
+        MenuLook.Label(rt, "Message", message, InterfaceTheme.Body, InterfaceTheme.TextColour, new Vector2(0.5f, 0f), new Vector2(0f, 160f), new Vector2(860f, 150f));
+        float width = 280f, gap = 30f;
+        float start = -(buttons.Length * width + (buttons.Length - 1) * gap) / 2f + width / 2f;
+        for (int i = 0; i < buttons.Length; i++)
+        {
+            var (caption, act, primary) = buttons[i];
+            var b = Widgets.Button(rt, "btn" + caption.Replace(" ", ""), caption, primary ? InterfaceTheme.Accent : InterfaceTheme.PanelRaised,
+                primary ? InterfaceTheme.OnAccent : InterfaceTheme.TextColour, new Vector2(width, 96f));
+            b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(start + i * (width + gap), -44f), new Vector2(width, 96f), new Vector2(0.5f, 1f));
+            b.onClick.AddListener(act);
+        }
+        return step;
+    }
+
+    /// <summary>The rate-us popup lives for the whole run: built on the first visit to the menu, reused after.</summary>
+    static GameObject RateUs()
+    {
+        if (RateUS_Popup.instance is { popUp: { } existing }) return existing;
+        var canvas = Widgets.Canvas("RateUs", RateUsSortOrder);
+        var (page, card) = PopupPage.Build(canvas, "RateUsPanel", new Vector2(1000f, 600f));
+        PopupPage.Title(card, "Enjoying Kerbside?", 40f, new Vector2(900f, 90f), colour: InterfaceTheme.Accent);
+        MenuLook.Label(card, "Message", "Tap a star to rate the game.", InterfaceTheme.Body, InterfaceTheme.TextColour,
+            new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(860f, 60f));
+        var lit = new GameObject?[5];
+        var stars = page.AddComponent(new rateUSButtonClick { stars = lit, rateUs = page });
+        for (int i = 0; i < 5; i++)
+        {
+            var star = Widgets.IconButton(card, "Star" + (i + 1), "star-empty", Colour.Clear, InterfaceTheme.TextDim, 130f);
+            star.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2((i - 2) * 150f, 230f), new Vector2(130f, 130f), new Vector2(0.5f, 0f));
+            var glow = MenuLook.Icon(star, "Lit", "star", InterfaceTheme.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, 90f);
+            glow.gameObject.SetActive(false);
+            lit[i] = glow.gameObject;
+            int count = i + 1;
+            star.onClick.AddListener(() => stars.Rateing(count));
+        }
+        RateUS_Popup? popup = null;
+        var later = Widgets.Button(card, "btnNotNow", "Not now", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour, new Vector2(300f, 96f));
+        later.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(300f, 96f), new Vector2(0.5f, 1f));
+        later.onClick.AddListener(() => popup?.btnNoClick());
+        page.SetActive(false);
+        popup = canvas.gameObject.AddComponent(new RateUS_Popup { popUp = page });
+        return page;
+    }
+}
