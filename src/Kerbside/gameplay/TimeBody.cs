@@ -12,7 +12,7 @@ public class TimeBody : Behaviour
 {
     public bool isRewinding = false;
     public float recordTime = 10f;
-    public List<PointInTime> pointsInTime = new();
+    public PoseHistory pointsInTime = new();
     public Rigidbody? rb;
     /// <summary>The vehicle that started last: the one in play.</summary>
     public static TimeBody? Instance;
@@ -24,7 +24,7 @@ public class TimeBody : Behaviour
     protected override void Start()
     {
         Instance = this;
-        pointsInTime = new List<PointInTime>((int)(recordTime / Time.fixedDeltaTime) + 2);
+        pointsInTime = new PoseHistory((int)(recordTime / Time.fixedDeltaTime) + 2);
         rb = GetComponent<Rigidbody>();
     }
 
@@ -49,10 +49,9 @@ public class TimeBody : Behaviour
     {
         if (pointsInTime.Count > 0)
         {
-            var point = pointsInTime[0];
+            var point = pointsInTime.TakeNewest();
             transform.position = point.position;
             transform.rotation = point.rotation;
-            pointsInTime.RemoveAt(0);
         }
         else
         {
@@ -62,8 +61,8 @@ public class TimeBody : Behaviour
 
     public void Record()
     {
-        if (pointsInTime.Count > recordTime / Time.fixedDeltaTime) pointsInTime.RemoveAt(pointsInTime.Count - 1);
-        pointsInTime.Insert(0, new PointInTime(transform.position, transform.rotation));
+        if (pointsInTime.Count > recordTime / Time.fixedDeltaTime) pointsInTime.RemoveOldest();
+        pointsInTime.AddNewest(new PointInTime(transform.position, transform.rotation));
     }
 
     public void StartRewind()

@@ -9,9 +9,9 @@ namespace Kerbside.scenes;
 
 /// <summary>
 /// A test ground for the driving model: a flat yard with kerb blocks, a ramp, crates to knock
-/// over and a marked box to drive into, and a bus. Keys: W/S or arrows drive and brake (hold the
-/// brake when stopped to reverse), A/D steer, Space hand brake, C camera, L low beam, H full
-/// beam, E engine. Untouched, the bus drives itself round the yard, so screenshots show it moving.
+/// over and a marked box to drive into, and a bus. The game's bindings drive it: W/S or arrows drive
+/// and brake (hold the brake when stopped to reverse), A/D steer, Space hand brake, C camera, L low
+/// beam, B full beam, E engine. Untouched, the bus drives itself round the yard, so screenshots show it moving.
 /// </summary>
 public static class DriveTestScene
 {
@@ -93,21 +93,22 @@ public static class DriveTestScene
 
         protected override void Update()
         {
-            bool up = Input.GetKey(Key.W) || Input.GetKey(Key.UpArrow);
-            bool down = Input.GetKey(Key.S) || Input.GetKey(Key.DownArrow);
-            bool left = Input.GetKey(Key.A) || Input.GetKey(Key.LeftArrow);
-            bool right = Input.GetKey(Key.D) || Input.GetKey(Key.RightArrow);
-            if (up || down || left || right || Input.GetKey(Key.Space)) manual = true;
-            if (Input.GetKeyDown(Key.C)) vehicle.NextCamera();
-            if (Input.GetKeyDown(Key.L)) vehicle.LowBeams = !vehicle.LowBeams;
-            if (Input.GetKeyDown(Key.H)) vehicle.HighBeams = !vehicle.HighBeams;
-            if (Input.GetKeyDown(Key.E)) { if (vehicle.IsEngineRunning) vehicle.StopEngine(); else vehicle.StartEngine(); }
+            bool up = Input.GetBinding(GameBindings.Throttle);
+            bool down = Input.GetBinding(GameBindings.Brake);
+            bool left = Input.GetBinding(GameBindings.SteerLeft);
+            bool right = Input.GetBinding(GameBindings.SteerRight);
+            bool handBrake = Input.GetBinding(GameBindings.HandBrake);
+            if (up || down || left || right || handBrake) manual = true;
+            if (Input.GetBindingDown(GameBindings.Camera)) vehicle.NextCamera();
+            if (Input.GetBindingDown(GameBindings.Lights)) vehicle.LowBeams = !vehicle.LowBeams;
+            if (Input.GetBindingDown(GameBindings.HighBeams)) vehicle.HighBeams = !vehicle.HighBeams;
+            if (Input.GetBindingDown(GameBindings.Engine)) { if (vehicle.IsEngineRunning) vehicle.StopEngine(); else vehicle.StartEngine(); }
 
             if (manual)
             {
                 vehicle.Vertical = (up ? 1f : 0f) - (down ? 1f : 0f);
                 vehicle.Horizontal = (right ? 1f : 0f) - (left ? 1f : 0f);
-                vehicle.HandBrake = Input.GetKey(Key.Space);
+                vehicle.HandBrake = handBrake;
                 return;
             }
             // A lap: pull away, sweep right round the yard, and keep going.

@@ -1,4 +1,5 @@
 using Kerbside.Engine.Input;
+using Kerbside.shared;
 
 namespace Kerbside.menus;
 
@@ -15,7 +16,7 @@ public class LoadingGame_Manager : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(Key.Escape)) btnPlayClick();
+        if (Input.GetBindingUp(GameBindings.Pause)) btnPlayClick();
     }
 
     public void btnPlayClick() => gameObject.SetActive(false);
