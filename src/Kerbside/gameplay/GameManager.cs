@@ -50,6 +50,10 @@ public class GameManager : Behaviour
 
     static GameData Data => GameData.Instance;
 
+    /// <summary>Fares paid in this scene and their sum, for the demo's summary.</summary>
+    public int FaresPaid { get; private set; }
+    public int FaresTotal { get; private set; }
+
     static int StoredCash => Data.getCash();
 
     protected override void Awake() => TakeOver();
@@ -160,6 +164,8 @@ public class GameManager : Behaviour
     /// <summary>Pays one fare: shows it on the passenger's cash indicator and counts it into the total.</summary>
     public void cashAnim(int index, int cash)
     {
+        FaresPaid++;
+        FaresTotal += cash;
         SetText(At(cashText, index, "cash text"), cash.ToString(CultureInfo.InvariantCulture));
         At(cashGameObjet, index, "cash indicator")?.SetActive(true);
         StartCoroutine(levelCompleteMiniTruck(cash));

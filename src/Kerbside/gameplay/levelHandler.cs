@@ -35,6 +35,10 @@ public class levelHandler : Behaviour
     public bool levelselected;
     public bool levelComplete;
 
+    /// <summary>Stops whose sequence has run, and passengers who got off, on this route.</summary>
+    public int StopsServed { get; private set; }
+    public int PassengersOff { get; private set; }
+
     protected override void OnEnable()
     {
         Instance = this;
@@ -95,6 +99,7 @@ public class levelHandler : Behaviour
     {
         var second = new WaitForSeconds(1f);
         levelparkingIndex++;
+        StopsServed++;
         // From the second stop on, the stop-1 passengers ride with the route for good.
         if (levelparkingIndex == 2) temoPassenger.Clear();
         GlobalConstant.tempPassangerSit = 0;
@@ -123,6 +128,7 @@ public class levelHandler : Behaviour
                 yield return second;
             }
             passengerSit.RemoveRange(0, d);
+            PassengersOff += d;
             yield return second;
         }
 

@@ -23,11 +23,12 @@ public static class StopBuilder
         new(2.4f, RoadParts.PavementTop, 3.0f), new(3.3f, RoadParts.PavementTop, 4.1f),
     ];
 
+    // Away along the pavement, ahead, behind, and past the shelter: a few seconds' walk, then they are gone.
     static readonly Vector3[][] GroundPaths =
     [
-        [new(2.9f, RoadParts.PavementTop, -3f), new(3.1f, RoadParts.PavementTop, -16f)],
-        [new(3.2f, RoadParts.PavementTop, 9f), new(3.0f, RoadParts.PavementTop, 26f)],
-        [new(3.8f, RoadParts.PavementTop, -0.5f), new(2.7f, RoadParts.PavementTop, -8f), new(3.4f, RoadParts.PavementTop, -22f)],
+        [new(2.9f, RoadParts.PavementTop, -2f), new(3.3f, RoadParts.PavementTop, -10f)],
+        [new(3.2f, RoadParts.PavementTop, 10f), new(3.0f, RoadParts.PavementTop, 18f)],
+        [new(3.9f, RoadParts.PavementTop, 3f), new(3.6f, RoadParts.PavementTop, -7f)],
     ];
 
     /// <summary>Builds stop <paramref name="stopNumber"/> of <paramref name="route"/> with its bay switched off; returns the bay.</summary>
