@@ -1,4 +1,6 @@
 using System.Diagnostics;
+using System.Globalization;
+using System.Text;
 using Kerbside.Engine.Diagnostics;
 
 namespace Kerbside.Engine.Services;
@@ -23,7 +25,7 @@ public sealed class DesktopUrlOpener : IUrlOpener
     {
         if (!IsAllowed(url, out var uri))
         {
-            GameConsole.Warning($"Refused to open '{url}': only http and https addresses are opened.");
+            GameConsole.Warning($"Refused to open '{Printable(url)}': only http and https addresses are opened.");
             return false;
         }
         try
@@ -36,6 +38,22 @@ public sealed class DesktopUrlOpener : IUrlOpener
             GameConsole.Warning($"Could not open '{uri!.AbsoluteUri}': {e.Message}");
             return false;
         }
+    }
+
+    // Control characters are written out, so an address cannot clear the console, move its cursor or forge a line.
+    static string Printable(string? text)
+    {
+        if (string.IsNullOrEmpty(text) || !text.Any(char.IsControl)) return text ?? "";
+        var builder = new StringBuilder(text.Length + 16);
+        foreach (var c in text)
+        {
+            if (c == '\n') builder.Append("\\n");
+            else if (c == '\r') builder.Append("\\r");
+            else if (c == '\t') builder.Append("\\t");
+            else if (char.IsControl(c)) builder.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:X4}");
+            else builder.Append(c);
+        }
+        return builder.ToString();
     }
 
     static string OpenerProgram() =>

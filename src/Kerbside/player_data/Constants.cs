@@ -101,8 +101,10 @@ public partial class Constants : Behaviour
     /// <summary>
     /// Wipes progress but keeps the player's settings and answers. A consent that was never answered
     /// stays unanswered: writing a default back would record a consent the player never gave.
+    /// The wipe and the write-back are one transaction, so a crash or a failed write part-way loses
+    /// no answer; then nothing is wiped and false is returned.
     /// </summary>
-    public static void DeletePrefs()
+    public static bool DeletePrefs()
     {
         bool consentAnswered = Preferences.HasKey("isConsentYes");
         int consent = Preferences.GetInt("isConsentYes", -1);
@@ -111,12 +113,14 @@ public partial class Constants : Behaviour
         float volume = Volume;
         float sensitivity = Sensitivity;
 
-        Preferences.DeleteAll();
-
-        Volume = volume;
-        Sensitivity = sensitivity;
-        IsRated = rated;
-        if (consentAnswered) Preferences.SetInt("isConsentYes", consent);
-        PlayedGameOnce = playedOnce;
+        return Preferences.SaveTogether(() =>
+        {
+            Preferences.DeleteAll();
+            Volume = volume;
+            Sensitivity = sensitivity;
+            IsRated = rated;
+            if (consentAnswered) Preferences.SetInt("isConsentYes", consent);
+            PlayedGameOnce = playedOnce;
+        });
     }
 }

@@ -37,6 +37,8 @@ public class ServicesTests : EngineFixture
     [InlineData("market://details?id=x", false)]
     [InlineData("example.org; rm -rf ~", false)]
     [InlineData("", false)]
+    [InlineData("\u001b[2J\nOpened http://bank.example\r", false)]
+    [InlineData("\u001b]0;title\u0007javascript:x\u0085", false)]
     public void Only_web_addresses_are_opened_and_always_as_one_argument(string url, bool opened)
     {
         var launched = new List<(string program, string argument)>();
@@ -51,7 +53,9 @@ public class ServicesTests : EngineFixture
         else
         {
             Assert.Empty(launched);
-            Assert.Contains(ConsoleLines, l => l.Contains("Refused"));
+            var refusal = Assert.Single(ConsoleLines, l => l.Contains("Refused"));
+            // Echoed with its control characters written out: it cannot clear the console or forge a line.
+            Assert.DoesNotContain(refusal, char.IsControl);
         }
     }
 }

@@ -1,4 +1,5 @@
 using Kerbside.Engine.Storage;
+using Microsoft.Data.Sqlite;
 using Kerbside.player_data;
 using Kerbside.popups;
 using Kerbside.Tests.Support;
@@ -96,5 +97,31 @@ public class ConstantsTests : GameFixture
         Assert.Equal(consentAsked, Preferences.HasKey("isConsentYes"));
         Assert.Equal((0, 0, 0, 16, 0), (GameData.Instance.getCash(), Preferences.GetInt("toturial"), Preferences.GetInt("ControlType"),
             Preferences.GetInt("PlayerAge", 16), GameData.Instance.GetisPurchased(1, 0)));
+    }
+
+    [Fact]
+    public void A_reset_that_fails_part_way_wipes_nothing_and_loses_no_answer()
+    {
+        Preferences.SetInt("isConsentYes", 1);
+        Constants.Volume = 0.4f;
+        RateUS_Popup.isRated = true;
+        GameData.Instance.setCash(900);
+        // The disk refuses the write-back of the played-once flag, the last of the reset's writes.
+        using (var other = new SqliteConnection($"Data Source={Runtime.Preferences!.FilePath};Pooling=False"))
+        {
+            other.Open();
+            using var trigger = other.CreateCommand();
+            trigger.CommandText = "CREATE TRIGGER refuse BEFORE INSERT ON prefs WHEN NEW.key = 'playedGameOnce' " +
+                                  "BEGIN SELECT RAISE(ABORT, 'disk refused'); END";
+            trigger.ExecuteNonQuery();
+        }
+
+        Assert.False(Constants.DeletePrefs());
+
+        foreach (var reopened in new[] { false, true })
+        {
+            if (reopened) ReopenStore();
+            Assert.Equal((1, 0.4f, true, 900), (Preferences.GetInt("isConsentYes", -1), Constants.Volume, RateUS_Popup.isRated, GameData.Instance.getCash()));
+        }
     }
 }
