@@ -19,6 +19,22 @@ public sealed class InputFrame
     public float ScrollWheel;
     public bool PadConnected;
 
+    /// <summary>
+    /// Keys that went down since the last poll, even if they are already up again: a press and release
+    /// between two polls leaves the held state as it was and would otherwise be lost.
+    /// </summary>
+    public readonly bool[] KeysPressedBetweenPolls = new bool[KeyCount];
+
+    /// <summary>The pointer went down, or came up, since the last poll (it may be back as it was).</summary>
+    public bool PointerPressedBetweenPolls, PointerReleasedBetweenPolls;
+
+    public void ClearBetweenPolls()
+    {
+        Array.Clear(KeysPressedBetweenPolls);
+        PointerPressedBetweenPolls = false;
+        PointerReleasedBetweenPolls = false;
+    }
+
     public void CopyTo(InputFrame other)
     {
         Array.Copy(Keys, other.Keys, Keys.Length);
@@ -28,5 +44,8 @@ public sealed class InputFrame
         other.PointerHeld = PointerHeld;
         other.ScrollWheel = ScrollWheel;
         other.PadConnected = PadConnected;
+        Array.Copy(KeysPressedBetweenPolls, other.KeysPressedBetweenPolls, KeysPressedBetweenPolls.Length);
+        other.PointerPressedBetweenPolls = PointerPressedBetweenPolls;
+        other.PointerReleasedBetweenPolls = PointerReleasedBetweenPolls;
     }
 }

@@ -20,7 +20,24 @@ public sealed class InputSystem(IInputBackend backend) : IInputSystem
     {
         (before, now) = (now, before);
         before.CopyTo(now);
+        now.ClearBetweenPolls();
         Backend.Read(now);
+        KeepQuickPresses();
+    }
+
+    /// <summary>
+    /// A tap shorter than a frame (a touchpad's tap-to-click sends exactly that) shows as held for this
+    /// frame and released at the next poll, so "went down" and "came up" each happen once, whatever the frame rate.
+    /// </summary>
+    void KeepQuickPresses()
+    {
+        var pressed = now.KeysPressedBetweenPolls;
+        for (int k = 0; k < pressed.Length; k++)
+            if (pressed[k] && !now.Keys[k] && !before.Keys[k]) now.Keys[k] = true;
+
+        if (now.PointerPressedBetweenPolls && !now.PointerHeld && !before.PointerHeld) now.PointerHeld = true;
+        // Let go and pressed again in one frame: up now, down again at the next poll.
+        else if (now.PointerReleasedBetweenPolls && now.PointerHeld && before.PointerHeld) now.PointerHeld = false;
     }
 
     public bool GetKey(Key key) => now.Keys[(int)key];

@@ -11,6 +11,7 @@ public sealed class RaylibInputBackend : IInputBackend
     const float StickDeadZone = 0.15f;
 
     static readonly (Key key, KeyboardKey ray)[] Keys = BuildKeyTable();
+    static readonly Dictionary<int, Key> KeyOf = Keys.ToDictionary(k => (int)k.ray, k => k.key);
 
     static readonly (PadButton button, RayPad ray)[] Buttons =
     {
@@ -24,11 +25,18 @@ public sealed class RaylibInputBackend : IInputBackend
         (PadButton.LeftStick, RayPad.LeftThumb), (PadButton.RightStick, RayPad.RightThumb),
     };
 
+    /// <summary>Reads the open window's devices; make it once the window is open.</summary>
+    public RaylibInputBackend() => PointerButtonLatch.Install();
+
     public void Read(InputFrame frame)
     {
         foreach (var (key, ray) in Keys) frame.Keys[(int)key] = Raylib.IsKeyDown(ray);
+        // The library queues every key press of the frame, so a key already let go still shows here.
+        for (int ray = Raylib.GetKeyPressed(); ray != 0; ray = Raylib.GetKeyPressed())
+            if (KeyOf.TryGetValue(ray, out var key)) frame.KeysPressedBetweenPolls[(int)key] = true;
         frame.Pointer = Raylib.GetMousePosition();
         frame.PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left);
+        (frame.PointerPressedBetweenPolls, frame.PointerReleasedBetweenPolls) = PointerButtonLatch.Take();
         frame.ScrollWheel = Raylib.GetMouseWheelMove();
 
         frame.PadConnected = Raylib.IsGamepadAvailable(Pad);

@@ -15,6 +15,7 @@ public sealed class ScriptedInputBackend : IInputBackend
     {
         state.CopyTo(frame);
         state.ScrollWheel = 0f;
+        state.ClearBetweenPolls();
         foreach (var step in afterNextRead) step(state);
         afterNextRead.Clear();
     }
@@ -54,6 +55,17 @@ public sealed class ScriptedInputBackend : IInputBackend
     }
 
     public void Click(float x, float y) => Click(new Vector2(x, y));
+
+    /// <summary>Pointer goes down and up again at <paramref name="position"/> before the next poll, as a touchpad's tap does.</summary>
+    public void QuickClick(Vector2 position)
+    {
+        state.Pointer = position;
+        state.PointerPressedBetweenPolls = true;
+        state.PointerReleasedBetweenPolls = true;
+    }
+
+    /// <summary>A key goes down and up again before the next poll.</summary>
+    public void QuickTap(Key key) => state.KeysPressedBetweenPolls[(int)key] = true;
 
     public void Scroll(float amount) => state.ScrollWheel = amount;
 }
