@@ -7,6 +7,9 @@ namespace Kerbside.Engine.Hosting;
 /// <summary>The frame loop in a native window: real frame times, vsync, resizable.</summary>
 public sealed class WindowHost : IDisposable
 {
+    /// <summary>The smallest window: the interface's whole 1920×1080 layout at its least readable scale.</summary>
+    public const int MinimumWidth = 960, MinimumHeight = 540;
+
     /// <param name="vsync">Off lets frames run as fast as they draw (benchmarks measure that way).</param>
     public WindowHost(string title, int width = 1280, int height = 720, bool vsync = true, Multisampling multisampling = Multisampling.Auto)
     {
@@ -51,7 +54,7 @@ public sealed class WindowHost : IDisposable
         Raylib.InitWindow(width, height, title);
         // A display that is named but cannot be reached: stop here, before any call that needs the window.
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (the display did not answer, or its graphics driver lacks OpenGL 3.3)");
-        Raylib.SetWindowMinSize(640, 360);
+        Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
     }
 

@@ -58,8 +58,16 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logW + (logH - logW) * match);
     }
 
-    /// <summary>Pixels per unit of an expanding canvas: the whole reference fits the screen.</summary>
-    public static float ExpandScale(Vector2 screen, Vector2 reference) => MathF.Min(screen.X / reference.X, screen.Y / reference.Y);
+    /// <summary>
+    /// The least pixels per unit an expanding canvas goes down to, so that the smallest text of a layout made
+    /// for the 1920×1080 reference stays readable (26 units, 13 pixels). Windows are never made smaller than
+    /// the reference at this scale; a screen that is anyway loses the edges of the layout, not its legibility.
+    /// </summary>
+    public const float ReadableScale = 0.5f;
+
+    /// <summary>Pixels per unit of an expanding canvas: the whole reference fits the screen, down to <see cref="ReadableScale"/>.</summary>
+    public static float ExpandScale(Vector2 screen, Vector2 reference) =>
+        MathF.Max(MathF.Min(screen.X / reference.X, screen.Y / reference.Y), ReadableScale);
 
     /// <summary>The canvas's own frame: the whole window, in canvas units.</summary>
     public LayoutFrame RootFrame()

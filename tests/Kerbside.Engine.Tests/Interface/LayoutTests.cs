@@ -1,4 +1,5 @@
 using System.Numerics;
+using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
 
@@ -35,6 +36,26 @@ public class LayoutTests : InterfaceFixture
         Assert.Equal(expected, canvas.scaleFactor, 3);
         Assert.True(width / canvas.scaleFactor >= 1919.9f && height / canvas.scaleFactor >= 1079.9f);
         Assert.Equal(new ScreenRect(0, 0, width, height), canvas.rectTransform.GetScreenRect());
+    }
+
+    [Theory]
+    [InlineData(WindowHost.MinimumWidth, WindowHost.MinimumHeight)]
+    [InlineData(WindowHost.MinimumWidth, 1600)]   // portrait at the narrowest the window allows
+    [InlineData(640, 360)]                        // a screen smaller than the window allows
+    [InlineData(640, 1136)]                       // narrow portrait below the window's limit
+    public void The_smallest_text_stays_readable_at_every_window_shape(int width, int height)
+    {
+        var canvas = Widgets.Canvas("Canvas");
+        Resize(width, height);
+        Assert.True(InterfaceTheme.Small * canvas.scaleFactor >= 13f, $"small text is {InterfaceTheme.Small * canvas.scaleFactor:0.0} px at {width}×{height}");
+    }
+
+    [Fact]
+    public void The_smallest_window_still_holds_the_whole_reference_layout()
+    {
+        var smallest = new Vector2(WindowHost.MinimumWidth, WindowHost.MinimumHeight);
+        Assert.True(smallest.X / Canvas.ExpandScale(smallest, Canvas.DefaultReferenceResolution) >= 1919.9f);
+        Assert.True(smallest.Y / Canvas.ExpandScale(smallest, Canvas.DefaultReferenceResolution) >= 1079.9f);
     }
 
     [Theory]
