@@ -59,9 +59,9 @@ public static class GameplayHud
         }
 
         // Switches in a column down the right edge, under the minimap.
-        var switches = new (string name, string icon, InputBinding binding, Action act)[]
+        var switches = new (string name, string icon, InputBinding? binding, Action act)[]
         {
-            ("btnPause", "pause", GameBindings.Pause, game.gamePause),
+            ("btnPause", "pause", null, game.gamePause), // its key is the back key, which also resumes
             ("btnCamera", "camera", GameBindings.Camera, controls.ChangeCamera),
             ("btnLights", "lights", GameBindings.Lights, controls.ToggleLowBeams),
             ("btnHighBeams", "high-beams", GameBindings.HighBeams, controls.ToggleHighBeams),

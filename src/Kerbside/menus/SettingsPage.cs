@@ -19,8 +19,7 @@ public static class SettingsPage
     {
         var (pageObject, panel) = PopupPage.Build(parent, name, new Vector2(1320f, 930f));
         PopupPage.Title(panel, "Settings", 36f, new Vector2(800f, 90f));
-        var close = PopupPage.CloseButton(panel, pageObject, 88f, 30f, Click);
-        close.binding = GameBindings.Pause;
+        PopupPage.CloseButton(panel, pageObject, 88f, 30f, Click);
 
         Heading(panel, "SteeringHeading", "Steering", 150f);
         var selection = pageObject.AddComponent<ControllSelection>();
@@ -67,6 +66,14 @@ public static class SettingsPage
         return selection;
     }
 
+    /// <summary>Lists the page with <paramref name="back"/>: the controls page over it first, then the page itself, each closed as its cross would.</summary>
+    public static void AddTo(BackKey back, GameObject page)
+    {
+        var help = page.transform.Find(ControlsPage.DefaultName)?.gameObject;
+        if (help != null) back.Add(help, () => PopupPage.Click(help));
+        back.Add(page, () => PopupPage.Click(page));
+    }
+
     /// <summary>
     /// A cog button in the top-right corner of <paramref name="canvas"/> that opens the page, built hidden over
     /// everything else on that canvas. Escape closes it again.
@@ -77,6 +84,7 @@ public static class SettingsPage
         open.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-36f, 36f), new Vector2(110f, 110f));
         var page = Build(canvas, music).gameObject;
         page.SetActive(false);
+        AddTo(canvas.gameObject.AddComponent<BackKey>(), page);
         open.onClick.AddListener(() =>
         {
             Click();

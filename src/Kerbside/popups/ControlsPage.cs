@@ -6,8 +6,10 @@ namespace Kerbside.popups;
 /// <summary>The page that lists every control with its keys and gamepad button, written from the game's binding table.</summary>
 public static class ControlsPage
 {
+    public const string DefaultName = "ControlsHelp";
+
     /// <summary>Builds the page under <paramref name="parent"/> (shown); its close cross hides it again.</summary>
-    public static GameObject Build(Component parent, string name = "ControlsHelp")
+    public static GameObject Build(Component parent, string name = DefaultName)
     {
         var table = GameBindings.Table;
         var (page, card) = PopupPage.Build(parent, name, new Vector2(1500f, 230f + BindingTableView.RowHeight * table.All.Count));

@@ -16,7 +16,6 @@ public static class GameplayPopups
         var pause = PausePanel(overlay, game);
         var fail = PopupPage.Dialog(overlay, "FailPanel", "Trip failed", "Too many knocks. The passengers got off.", ("Restart", game.restart, true), ("Menu", game.menu, false));
         var info = PopupPage.Banner(overlay, "InfoPanel", "You're facing the wrong way: turn the bus round and park nose first.");
-        var loading = PopupPage.Loading(overlay);
         var tutorial = PopupPage.Dialog(overlay, "TutorialPanel", "Welcome, driver!",
             "Follow the yellow arrows. Hold the throttle to drive, the brake to stop (hold it at a standstill to back up). " +
             "Steer with the wheel, or the arrows you can pick in the settings. Keys: W/S, A/D, Space; the controls page lists them all.",
@@ -28,6 +27,7 @@ public static class GameplayPopups
         tripEnd.AddComponent<AdsEnable>();
         var tripCash = Widgets.Label(PopupPage.CardOf(tripEnd), "TripCash", "0", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true);
         tripCash.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 90), new Vector2(0.5f, 0.5f));
+        var loading = PopupPage.Loading();
 
         foreach (var panel in new[] { pause, fail, info, loading, tutorial, tripStart, tripEnd }) panel.SetActive(false);
 
@@ -39,6 +39,19 @@ public static class GameplayPopups
         game.TripStartPopUp = tripStart;
         game.TripEndPopUp = tripEnd;
         game.TempTripCash = tripCash;
+
+        // Topmost first. The key answers each dialog as its only button would; a trip that is over
+        // (failed, ended) or a scene on its way out keeps the key to itself.
+        var back = overlay.gameObject.AddComponent<BackKey>();
+        back.Add(loading, null);
+        back.Add(tripEnd, null);
+        back.Add(tripStart, () => PopupPage.ClickButton(tripStart, "OK"));
+        back.Add(tutorial, () => PopupPage.ClickButton(tutorial, "Let's go"));
+        back.Add(fail, null);
+        var help = pause.transform.Find(ControlsPage.DefaultName)!.gameObject;
+        back.Add(help, () => PopupPage.Click(help));
+        back.Add(pause, game.gameResume);
+        back.whenNoPage = game.gamePause;
     }
 
     static GameObject PausePanel(Component parent, GameManager game)

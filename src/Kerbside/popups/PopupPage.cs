@@ -67,6 +67,13 @@ public static class PopupPage
     /// <summary>The card of a page made by <see cref="Build"/> or <see cref="Dialog"/>.</summary>
     public static Image CardOf(GameObject page) => page.transform.Find("Panel")!.gameObject.GetComponent<Image>()!;
 
+    /// <summary>Presses the page's button at <paramref name="path"/> under its card (its close cross by default), as a click would.</summary>
+    public static void Click(GameObject page, string path = "btnClose") =>
+        page.transform.Find("Panel/" + path)?.gameObject.GetComponent<Button>()?.onClick.Invoke();
+
+    /// <summary>Presses the dialog's button with <paramref name="caption"/>, as a click would.</summary>
+    public static void ClickButton(GameObject page, string caption) => Click(page, ButtonName(caption));
+
     /// <summary>The dialog's button with <paramref name="caption"/> also closes the dialog.</summary>
     public static void CloseOnClick(GameObject page, string caption)
     {
@@ -84,10 +91,17 @@ public static class PopupPage
         return banner.gameObject;
     }
 
-    /// <summary>The panel shown while the next scene loads.</summary>
-    public static GameObject Loading(Component parent)
+    /// <summary>Loading panels draw over every page of their scene; only the generic popup's messages go above.</summary>
+    public const int LoadingSortOrder = 20000;
+
+    /// <summary>
+    /// The panel shown while the next scene loads: opaque and on a canvas of its own above every page,
+    /// so nothing of the screen it leaves shows through or over it.
+    /// </summary>
+    public static GameObject Loading(string name = "LoadingPanel")
     {
-        var page = Widgets.Panel(parent, "LoadingPanel", new Colour(16, 19, 26, 245));
+        var canvas = Widgets.Canvas(name + "Canvas", LoadingSortOrder);
+        var page = Widgets.Panel(canvas, name, new Colour(16, 19, 26));
         Widgets.Label(page, "Title", "KERBSIDE", 120f, InterfaceTheme.Accent, bold: true)
             .rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(1200, 160), new Vector2(0.5f, 0.5f));
         Widgets.Label(page, "Message", "Loading…", InterfaceTheme.Heading, InterfaceTheme.TextColour)

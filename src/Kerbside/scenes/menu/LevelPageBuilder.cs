@@ -21,7 +21,7 @@ internal static class LevelPageBuilder
         Widgets.Panel(rt, "Shade", new Colour(12, 14, 20, 150)).raycastTarget = false;
         MenuLook.Title(page, "Choose a level");
 
-        var loadingPanel = PopupPage.Loading(overlay);
+        var loadingPanel = PopupPage.Loading();
         var counter = MenuLook.Label(loadingPanel.GetComponent<RectTransform>()!, "Counter", "0%", InterfaceTheme.Heading, InterfaceTheme.Accent,
             new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(400f, 70f), bold: true);
         loadingPanel.AddComponent(new loading { loadingtext = counter });

@@ -46,7 +46,7 @@ public static class MenuScene
         var hub = new GameObject("MainMenu");
         hub.AddComponent(mainMenu);
         hub.AddComponent(links);
-        var back = hub.AddComponent<MenuBackKey>();
+        var back = hub.AddComponent<BackKey>();
         back.Add(mainMenu.rateUSPanel, () => RateUS_Popup.instance?.btnNoClick());
         foreach (var popup in new[] { mainMenu.quitPannel, error, links.popupFreeCash, links.popupMoreGame, links.popupPrivcyPolicy, links.popupFacebook })
             back.Add(popup, () => popup!.SetActive(false));
@@ -55,7 +55,7 @@ public static class MenuScene
             var page = overlay.transform.Find(dialog)?.gameObject;
             back.Add(page, () => page!.SetActive(false));
         }
-        back.Add(settings, null);
+        SettingsPage.AddTo(back, settings);
         back.Add(levels.loadingPanel, null);
         back.Add(mainMenu.garageTexturePanel?.GetComponent<garegeTexture>()?.loading, null);
         back.Add(levels.gameObject, () => { levels.gameObject.SetActive(false); mainMenu.storePanel.SetActive(true); });

@@ -1,0 +1,37 @@
+using Kerbside.Engine.Input;
+using Kerbside.shared;
+
+namespace Kerbside.popups;
+
+/// <summary>
+/// The back key (Esc or P, the gamepad's Start) closes the topmost open page, one page per press; with no
+/// page open it does what the screen says (the driving screen pauses). Pages are listed topmost first; a page
+/// that cannot be left by the key (loading, a failed trip) is listed with no action, so the key does nothing
+/// while it is up.
+/// </summary>
+public sealed class BackKey : Behaviour
+{
+    readonly List<(GameObject? page, Action? close)> pages = new();
+
+    /// <summary>What the key does when no listed page is open.</summary>
+    public Action? whenNoPage;
+
+    public void Add(GameObject? page, Action? close) => pages.Add((page, close));
+
+    protected override void Update()
+    {
+        if (Input.GetBindingDown(GameBindings.Pause)) Press();
+    }
+
+    /// <summary>One press of the back key.</summary>
+    public void Press()
+    {
+        foreach (var (page, close) in pages)
+        {
+            if (page == null || !page.activeInHierarchy) continue;
+            close?.Invoke();
+            return;
+        }
+        whenNoPage?.Invoke();
+    }
+}
