@@ -13,13 +13,13 @@ public static class Physics
 
     /// <summary>
     /// The nearest collider along the ray within <paramref name="maxDistance"/>. Colliders of
-    /// <paramref name="ignore"/> (say, the vehicle casting for its wheels) and triggers are skipped.
-    /// Allocates nothing.
+    /// <paramref name="ignore"/> (say, the vehicle casting for its wheels) and triggers are skipped, and so is
+    /// any collider <paramref name="accept"/> turns down. Allocates nothing.
     /// </summary>
     public static bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        Rigidbody? ignore = null, bool hitTriggers = false)
+        Rigidbody? ignore = null, bool hitTriggers = false, Func<Collider, bool>? accept = null)
     {
-        if (PhysicsWorld.Current is { } world) return world.Raycast(origin, direction, out hit, maxDistance, ignore, hitTriggers);
+        if (PhysicsWorld.Current is { } world) return world.Raycast(origin, direction, out hit, maxDistance, ignore, hitTriggers, accept);
         hit = default;
         return false;
     }

@@ -36,6 +36,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     readonly DynamicTree.RayCastFilterPre rayFilter;
     Rigidbody? rayIgnore;
     bool rayHitsTriggers;
+    Func<Collider, bool>? rayAccept;
     bool disposed;
 
     public PhysicsWorld(EngineRuntime runtime)
@@ -90,9 +91,12 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         triggers.Dispatch(runtime);
     }
 
-    /// <summary>The nearest collider along a ray, skipping <paramref name="ignore"/>'s own colliders and, unless asked, triggers. Allocation-free.</summary>
+    /// <summary>
+    /// The nearest collider along a ray, skipping <paramref name="ignore"/>'s own colliders, triggers unless asked,
+    /// and whatever <paramref name="accept"/> turns down. Allocation-free (given a cached <paramref name="accept"/>).
+    /// </summary>
     public bool Raycast(Vector3 origin, Vector3 direction, out RaycastHit hit, float maxDistance = float.PositiveInfinity,
-        Rigidbody? ignore = null, bool hitTriggers = false)
+        Rigidbody? ignore = null, bool hitTriggers = false, Func<Collider, bool>? accept = null)
     {
         hit = default;
         float length = direction.Length();
@@ -101,9 +105,11 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         var dir = direction / length;
         rayIgnore = ignore;
         rayHitsTriggers = hitTriggers;
+        rayAccept = accept;
         bool found = world.DynamicTree.RayCast(origin.ToJ(), dir.ToJ(), MathF.Min(maxDistance, 1e7f), rayFilter, null,
             out var proxy, out var normal, out float lambda);
         rayIgnore = null;
+        rayAccept = null;
         if (!found || proxy is not ColliderShape shape) return false;
         hit.collider = shape.Owner;
         hit.distance = lambda;
@@ -113,7 +119,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     }
 
     bool AcceptsRay(IDynamicTreeProxy proxy) =>
-        proxy is ColliderShape { Owner: var c } && c.Live && (rayHitsTriggers || !c.isTrigger) && (rayIgnore == null || c.Owner != rayIgnore);
+        proxy is ColliderShape { Owner: var c } && c.Live && (rayHitsTriggers || !c.isTrigger) && (rayIgnore == null || c.Owner != rayIgnore) && (rayAccept == null || rayAccept(c));
 
     // ---- notifications from components ----
 

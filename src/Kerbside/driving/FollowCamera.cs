@@ -1,3 +1,4 @@
+using Kerbside.shared;
 using Kerbside.Engine.Physics;
 
 namespace Kerbside.driving;
@@ -17,14 +18,27 @@ public sealed class FollowCamera : Behaviour
     /// <summary>How quickly it closes the gap (per second); higher is stiffer.</summary>
     public float followRate = 4f;
     public float turnRate = 6f;
+    /// <summary>How quickly (metres per second) it moves back out once whatever pulled it in is past.</summary>
+    public float pullOutRate = 6f;
+    /// <summary>How far in front of a wall or a tree it stops, so the near clip never cuts into it.</summary>
+    public float clearance = 0.6f;
 
     Vector3 position;
     Rigidbody? body;
     float heading;
     bool placed;
+    float reach = float.MaxValue; // how far from the pivot it may stand, after the last obstruction
+
+    // Walls, trunks and lamp posts stop the view, and so do the trees' leaves; cars and triggers do not.
+    static readonly Func<Collider, bool> BlocksView = c =>
+        c.isTrigger ? c.CompareTag(SceneNames.CameraBlockTag) : c.attachedRigidbody == null;
 
     /// <summary>Jumps to the wanted place at once (after a switch or a teleport).</summary>
-    public void Snap() => placed = false;
+    public void Snap()
+    {
+        placed = false;
+        reach = float.MaxValue;
+    }
 
     protected override void LateUpdate()
     {
@@ -46,20 +60,27 @@ public sealed class FollowCamera : Behaviour
         }
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
         var focus = target.position + Vector3.Transform(lookAt, yaw);
-        var at = Unblocked(position);
+        var at = Unblocked(position, dt);
         transform.SetPositionAndRotation(at, Rotations.LookRotation(focus - at, Vector3.UnitY));
     }
 
-    /// <summary>Pulls the camera in front of a wall that stands between it and the vehicle.</summary>
-    Vector3 Unblocked(Vector3 wanted)
+    /// <summary>
+    /// Pulls the camera in front of a wall or a tree that stands between it and the vehicle, at once, and
+    /// lets it back out gently, so a post flicking past does not make the view jump to and fro.
+    /// </summary>
+    Vector3 Unblocked(Vector3 wanted, float dt)
     {
         var pivot = target!.position + Vector3.UnitY * MathF.Max(lookAt.Y, 1f);
         var toCamera = wanted - pivot;
         float length = toCamera.Length();
         if (length < 0.5f) return wanted;
         body ??= target.gameObject.GetComponentInParent<Rigidbody>();
-        if (!Physics.Raycast(pivot, toCamera, out var hit, length, ignore: body)) return wanted;
-        return pivot + toCamera * (MathF.Max(hit.distance - 0.4f, 0.5f) / length);
+        // Cast to a little beyond the camera, so it stops short of a wall it would otherwise touch.
+        float free = Physics.Raycast(pivot, toCamera, out var hit, length + clearance, ignore: body, hitTriggers: true, accept: BlocksView)
+            ? MathF.Max(hit.distance - clearance, 0.5f)
+            : length;
+        reach = free < reach ? free : MathF.Min(free, reach + pullOutRate * dt);
+        return reach >= length ? wanted : pivot + toCamera * (reach / length);
     }
 
     Vector3 Wanted(float yaw) => target!.position + Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));

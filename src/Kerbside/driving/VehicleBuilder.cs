@@ -66,11 +66,12 @@ public static class VehicleBuilder
 
     static VehicleCameraRig AddCameras(GameObject root, VehicleSpec spec, Action<GameObject>? addCamera)
     {
-        var chase = Child(root, "ChaseCamera", new Vector3(0, 4.5f, 14f));
-        chase.AddComponent(new FollowCamera { target = root.transform });
+        var chase = Child(root, "ChaseCamera", spec.ChaseOffset);
+        chase.AddComponent(new FollowCamera { target = root.transform, offset = spec.ChaseOffset });
         var seat = Child(root, "DriverCamera", spec.driverEye);
-        var high = Child(root, "HighCamera", new Vector3(0, 22f, 16f));
-        high.AddComponent(new FollowCamera { target = root.transform, offset = new Vector3(0, 22f, 16f), lookAt = new Vector3(0, 0, -6f), followRate = 2.5f, turnRate = 2f });
+        seat.transform.localRotation = spec.driverLook;
+        var high = Child(root, "HighCamera", spec.HighOffset);
+        high.AddComponent(new FollowCamera { target = root.transform, offset = spec.HighOffset, lookAt = new Vector3(0, 0, -6f), followRate = 2.5f, turnRate = 2f });
         var views = new List<GameObject> { chase, seat, high };
         foreach (var view in views) addCamera?.Invoke(view);
         seat.SetActive(false);

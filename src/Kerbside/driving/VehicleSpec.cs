@@ -26,8 +26,15 @@ public sealed class VehicleSpec
     };
     /// <summary>Where a trailer couples, in the vehicle's local space (behind the rear bumper).</summary>
     public Vector3 hitch = new(0f, 0.6f, 6.2f);
-    /// <summary>The driver's eye, in the vehicle's local space.</summary>
+    /// <summary>The driver's eye, in the vehicle's local space, and which way it looks: a little down, at the near road.</summary>
     public Vector3 driverEye = new(-0.65f, 2.35f, -4.9f);
+    public Quaternion driverLook = Rotations.Euler(-8f, 0f, 0f);
+
+    /// <summary>Where the chase view sits, in the heading frame (z back): above the roof, a few lengths of car behind the rear.</summary>
+    public Vector3 ChaseOffset => new(0f, bodyClearance + bodySize.Y + 1.3f, bodyCentreZ + bodySize.Z * 0.5f + 7.5f);
+
+    /// <summary>The high view: well above, and far enough back that a long bus fits in the picture.</summary>
+    public Vector3 HighOffset => new(0f, 22f, bodyCentreZ + bodySize.Z * 0.5f + 10f);
 
     public static VehicleSpec Bus() => new();
 
@@ -66,7 +73,11 @@ public sealed class VehicleSpec
             }
         }
         // A model that knows where its driver sits says so.
-        if (model.transform.FindDeep("DriverEye") is { } eye) spec.driverEye = model.transform.InverseTransformPoint(eye.position);
+        if (model.transform.FindDeep("DriverEye") is { } eye)
+        {
+            spec.driverEye = model.transform.InverseTransformPoint(eye.position);
+            spec.driverLook = Quaternion.Inverse(model.transform.rotation) * eye.rotation;
+        }
         return spec;
     }
 }

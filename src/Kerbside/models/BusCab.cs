@@ -11,14 +11,23 @@ internal static class BusCab
 {
     const float WheelRadius = 0.24f;
 
-    /// <summary>The driver's eyes, in the model's space: on the left, a metre behind the windscreen.</summary>
-    public static Vector3 DriverEye(BusSpec s) => new(-s.Width * 0.25f, s.Bonnet ? 1.95f : 2.2f, BusBody.WindscreenZ(s) + 1.0f);
+    /// <summary>
+    /// The driver's eyes, in the model's space: on the left, a metre behind the windscreen, and high: a
+    /// bus driver sits well above a low dash and sees the road from just ahead of the bumper.
+    /// </summary>
+    public static Vector3 DriverEye(BusSpec s) => new(-s.Width * 0.25f, s.Bonnet ? 2.05f : 2.3f, BusBody.WindscreenZ(s) + 1.0f);
 
-    /// <summary>Centre of the steering wheel, below and ahead of the eyes.</summary>
-    public static Vector3 WheelCentre(BusSpec s) => DriverEye(s) + new Vector3(0f, -0.34f, -0.55f);
+    /// <summary>Degrees the driver looks down, so the near road and the kerb fill the lower part of the glass.</summary>
+    public const float EyePitch = -9f;
 
-    /// <summary>The wheel leans back towards the driver by this much from lying flat.</summary>
-    public const float WheelTilt = 32f;
+    /// <summary>Top of the dashboard: well under the eyes, but never below the bottom of the glass.</summary>
+    static float DashTop(BusSpec s) => MathF.Max(DriverEye(s).Y - 0.72f, BusBody.Windscreen(s).Lo + 0.05f);
+
+    /// <summary>Centre of the steering wheel, low and ahead of the eyes: only its top shows at the foot of the view.</summary>
+    public static Vector3 WheelCentre(BusSpec s) => DriverEye(s) + new Vector3(0f, -0.58f, -0.5f);
+
+    /// <summary>The wheel leans back towards the driver by this much from lying flat, as a bus's nearly flat wheel does.</summary>
+    public const float WheelTilt = 24f;
 
     public static Mesh Cab(BusSpec s) => ModelParts.Cached("bus cab " + s.Name, () =>
     {
@@ -26,13 +35,13 @@ internal static class BusCab
         float hw = s.Width / 2, screenZ = BusBody.WindscreenZ(s);
         var (lo, hi) = BusBody.Windscreen(s);
         var eye = DriverEye(s);
-        float dashTop = eye.Y - 0.4f, dashDepth = 0.5f;
+        float dashTop = DashTop(s), dashDepth = 0.5f;
 
         // Dashboard across the cab, its top sloping a little towards the glass.
         b.BevelledBox(new Vector3(0, (lo + dashTop) / 2, screenZ + dashDepth / 2 + 0.02f), new Vector3(s.Width - 0.2f, dashTop - lo, dashDepth), 0.05f, Palette.Interior);
         // The instrument hood beyond the wheel, with two dials facing the seat.
-        var hood = new Vector3(eye.X, dashTop + 0.07f, screenZ + 0.15f);
-        b.BevelledBox(hood, new Vector3(0.62f, 0.14f, 0.26f), 0.04f, Palette.Trim);
+        var hood = new Vector3(eye.X, dashTop + 0.05f, screenZ + 0.15f);
+        b.BevelledBox(hood, new Vector3(0.62f, 0.12f, 0.26f), 0.04f, Palette.Trim);
         foreach (float dx in new[] { -0.14f, 0.14f })
             using (b.At(hood + new Vector3(dx, 0f, 0.135f), Rotations.Euler(90f, 0f, 0f)))
                 b.Cylinder(Vector3.Zero, 0.055f, 0.01f, 12, Palette.Marking);

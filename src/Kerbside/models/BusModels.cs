@@ -116,7 +116,7 @@ public static class BusModels
         // The cab, seen only from the driver's seat (the body hides it from outside).
         var cab = ModelParts.Child(t, "Cab", Vector3.Zero);
         ModelParts.Render(cab, BusCab.Cab(s), false, trim).drawDistance = CabDistance;
-        ModelParts.Child(t, "DriverEye", BusCab.DriverEye(s));
+        ModelParts.Child(t, "DriverEye", BusCab.DriverEye(s), Rotations.Euler(BusCab.EyePitch, 0f, 0f));
         var column = ModelParts.Child(cab.transform, "SteeringColumn", BusCab.WheelCentre(s), Rotations.Euler(BusCab.WheelTilt, 0f, 0f));
         ModelParts.Render(ModelParts.Child(column.transform, "SteeringWheel", Vector3.Zero), BusCab.SteeringWheel(), false, trim).drawDistance = CabDistance;
 

@@ -16,6 +16,8 @@ public static class SceneNames
     public const string StopColliderTag = "stopCollider";
     /// <summary>Tag of a traffic car's collider, so a driver can tell a car ahead from a wall.</summary>
     public const string TrafficTag = "traffic";
+    /// <summary>Tag of the trigger round a tree's leaves: the chase camera stays out of it, the bus drives through.</summary>
+    public const string CameraBlockTag = "cameraBlock";
     /// <summary>Tag of the songs, so a level load can cut them.</summary>
     public const string MusicTag = "BG";
 

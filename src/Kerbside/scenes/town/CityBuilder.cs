@@ -2,6 +2,7 @@ using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
 using Kerbside.models;
 using Kerbside.scenes.city;
+using Kerbside.shared;
 
 namespace Kerbside.scenes.town;
 
@@ -128,7 +129,7 @@ public static class CityBuilder
             {
                 var treeSpot = start + heading * (along + 10f) + right * (kerb * -side);
                 var tree = Place(root, rng.NextDouble() < 0.7 ? StreetFurniture.RoundTree : StreetFurniture.PineTree, treeSpot, rng.Next(360));
-                Solid(tree, new Vector3(0.6f, 4f, 0.6f), 2f);
+                Tree(tree);
             }
         }
     }
@@ -202,7 +203,7 @@ public static class CityBuilder
         {
             var spot = new Vector3(rng.Next(-26, 27), 0.15f, rng.Next(-26, 27));
             var tree = Place(block, rng.NextDouble() < 0.5 ? StreetFurniture.RoundTree : StreetFurniture.PineTree, spot, rng.Next(360), local: true);
-            Solid(tree, new Vector3(0.6f, 4f, 0.6f), 2f);
+            Tree(tree);
         }
         for (int i = 0; i < 4; i++)
             Place(block, StreetFurniture.Rock(i % 3), new Vector3(rng.Next(-20, 21), 0.15f, rng.Next(-20, 21)), rng.Next(360), local: true);
@@ -226,6 +227,15 @@ public static class CityBuilder
     // A box the bus can hit, standing on the ground under the part.
     static void Solid(GameObject part, Vector3 size, float centreHeight) =>
         part.AddComponent(new BoxCollider { center = new Vector3(0, centreHeight, 0), size = size });
+
+    // The bus hits the trunk; the chase camera also keeps out of the leaves, which the bus brushes through.
+    static void Tree(GameObject tree)
+    {
+        Solid(tree, new Vector3(0.6f, 4f, 0.6f), 2f);
+        var leaves = Child(tree, "Leaves", Vector3.Zero);
+        leaves.tag = SceneNames.CameraBlockTag;
+        leaves.AddComponent(new BoxCollider { center = new Vector3(0, 4.3f, 0), size = new Vector3(3.6f, 4f, 3.6f), isTrigger = true });
+    }
 
     static GameObject Child(GameObject parent, string name, Vector3 position)
     {
