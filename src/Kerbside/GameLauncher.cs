@@ -8,6 +8,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Storage;
 using Kerbside.scenes;
 using Kerbside.scenes.town;
+using Kerbside.shared;
 
 namespace Kerbside;
 
@@ -29,6 +30,7 @@ public static class GameLauncher
         }
         using var runtime = CreateRuntime(options);
         SceneCatalog.RegisterAll(runtime.Scenes);
+        SaveProblemNotice.Watch(runtime.Preferences!);
 
         var first = options.Scene == null ? runtime.Scenes.Find(0) : runtime.Scenes.Find(options.Scene);
         if (first == null)
