@@ -7,7 +7,7 @@ namespace Kerbside;
 public static class CommandLine
 {
     public const int UsageError = 2;
-    public const string Usage = "Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE.png] [--timing] [--demo] [--no-antialias]";
+    public const string Usage = "Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE.png] [--timing] [--demo] [--no-antialias] [--ads normal|none|flaky|slow]";
 
     public static RootCommand Build(out Func<ParseResult, LaunchOptions> read)
     {
@@ -20,11 +20,18 @@ public static class CommandLine
         var timing = new Option<bool>("--timing") { Description = "Draw as fast as possible (no vsync) and print the frame times when the game ends (window only)." };
         var demo = new Option<bool>("--demo") { Description = "The bus drives its route by itself among the traffic, and the game ends at the route's end (time it with --timing)." };
         var noAntialias = new Option<bool>("--no-antialias") { Description = "Draw without multisampling (it is on by default unless the graphics driver draws on the CPU)." };
+        var ads = new Option<string>("--ads")
+        {
+            Description = "How the built-in ad network behaves: normal (everything fills), none (no ad ever loads), flaky (a third of loads and a fifth of shows fail) or slow (loads take 5 seconds).",
+            Arity = ArgumentArity.ExactlyOne,
+            HelpName = "PROFILE",
+        };
+        ads.AcceptOnlyFromAmong(Engine.Ads.AdProfile.All.Select(p => p.Name).ToArray());
         scene.Validators.Add(r => RefuseOptionAsValue(r, "a scene name"));
 
         var root = new RootCommand("Kerbside: drive the bus, park in the bay, pick up the passengers.")
         {
-            dataDir, headless, frames, scene, seed, screenshot, timing, demo, noAntialias,
+            dataDir, headless, frames, scene, seed, screenshot, timing, demo, noAntialias, ads,
         };
         read = r => new LaunchOptions
         {
@@ -37,6 +44,7 @@ public static class CommandLine
             Timing = r.GetValue(timing),
             Demo = r.GetValue(demo),
             Antialias = !r.GetValue(noAntialias),
+            Ads = r.GetValue(ads) ?? Engine.Ads.AdProfile.Normal.Name,
         };
         return root;
     }

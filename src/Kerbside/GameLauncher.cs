@@ -1,4 +1,5 @@
 using Kerbside.assets;
+using Kerbside.Engine.Ads;
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Input;
@@ -95,6 +96,7 @@ public static class GameLauncher
         var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, Headless = options.Headless });
         runtime.Preferences = PreferenceStore.Open(options.DataDirectory ?? PreferenceStore.DefaultDirectory());
         runtime.Physics = new PhysicsWorld(runtime);
+        DesktopAdNetwork.For(runtime).Profile = AdProfile.Find(options.Ads) ?? AdProfile.Normal;
         return runtime;
     }
 }

@@ -12,4 +12,6 @@ public sealed record LaunchOptions
     public bool Timing { get; init; }
     public bool Demo { get; init; }
     public bool Antialias { get; init; } = true;
+    /// <summary>The ad network's profile: normal, none, flaky or slow.</summary>
+    public string Ads { get; init; } = "normal";
 }

@@ -41,15 +41,17 @@ internal sealed class AdOverlay
         Widgets.Panel(canvas, "Shade", Shade); // takes every press meant for the game underneath
 
         var card = Widgets.Panel(canvas, "Card", InterfaceTheme.Panel, 28f);
-        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(1560, 880), new Vector2(0.5f, 0.5f));
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(1560, 880), new Vector2(0.5f, 0.5f));
         var area = Widgets.Rect(card, "Creative");
+        // A view without content: it only keeps the spot's moving pieces inside the card.
+        area.gameObject.AddComponent(new ScrollRect { vertical = false, horizontal = false });
         creative.Build(area, show.Format);
 
         var badge = Widgets.Panel(card, "Badge", Badge, 12f);
         badge.rectTransform.Place(Vector2.Zero, new Vector2(28, 26), new Vector2(76, 46));
         Widgets.Label(badge, "Text", "Ad", InterfaceTheme.Small, InterfaceTheme.OnAccent, bold: true);
         var by = Widgets.Panel(card, "Advertiser", Chip, 12f);
-        by.rectTransform.Place(Vector2.Zero, new Vector2(116, 26), new Vector2(420, 46));
+        by.rectTransform.Place(Vector2.Zero, new Vector2(116, 26), new Vector2(40f + 12f * ("Sponsored · " + creative.Advertiser).Length, 46));
         Widgets.Label(by, "Text", "Sponsored · " + creative.Advertiser, 22f, InterfaceTheme.TextColour, TextAnchor.MiddleLeft)
             .rectTransform.Stretch(16, 0, 12, 0);
 
@@ -71,7 +73,7 @@ internal sealed class AdOverlay
             progress.type = ImageType.Filled;
             progress.fillMethod = FillMethod.Horizontal;
             hint = Widgets.Label(canvas, "Hint", "", InterfaceTheme.Small, InterfaceTheme.TextDim);
-            hint.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 470), new Vector2(1500, 44), new Vector2(0.5f, 0.5f));
+            hint.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 412), new Vector2(1500, 36), new Vector2(0.5f, 0.5f));
         }
         Refresh();
     }

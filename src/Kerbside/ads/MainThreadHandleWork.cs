@@ -21,6 +21,7 @@ public class MainThreadHandleWork : Behaviour
 
     protected override void Awake()
     {
+        if (instance != null && instance != this) return; // the running relay stays the registered one
         instance = this;
         queue = EngineRuntime.Current.MainThread;
     }

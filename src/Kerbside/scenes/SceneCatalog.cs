@@ -11,10 +11,11 @@ public static class SceneCatalog
 
     public static void RegisterAll(SceneDirector scenes)
     {
-        scenes.Register(First, 0, TitleScene.Build);
+        scenes.Register(First, 0, SplashScene.Build);
         scenes.Register(Menu, 1, MenuScene.Build);
         scenes.Register(Gameplay, 2, town.GameplayScene.Build);
         scenes.Register(gallery.GalleryScene.Name, 10, gallery.GalleryScene.Build);
         scenes.Register(DriveTestScene.Name, 11, DriveTestScene.Build);
+        scenes.Register(AdsTestScene.Name, 12, AdsTestScene.Build);
     }
 }

@@ -14,12 +14,6 @@ public class RewardDispatchTests : GameFixture
     GameObject Popup => popups.popups[0].panel!;
     string PopupText => popups.popups[0].description!.text;
 
-    public override void Dispose()
-    {
-        Constants.AfterVideoUnlock = null;
-        base.Dispose();
-    }
-
     [Theory]
     [InlineData("Levels", true)]
     [InlineData("Ammo", true)]
@@ -49,12 +43,13 @@ public class RewardDispatchTests : GameFixture
     }
 
     [Fact]
-    public void A_vehicle_unlock_reaches_the_vehicle_selection_once()
+    public void A_vehicle_unlock_reaches_the_vehicle_selection()
     {
-        int unlocks = 0;
-        Constants.AfterVideoUnlock = () => unlocks++;
+        var selection = new GameObject("busSelection").AddComponent<Kerbside.menus.busSelection>();
+        selection.VehicleIdForRewarded = 4;
+        Step();
         Constants.RewardedAd("Unlock_Vehicle", 0);
-        Assert.Equal(1, unlocks);
+        Assert.Equal(3, GameData.Instance.GetisPurchased(4, 0));
     }
 
     [Theory]

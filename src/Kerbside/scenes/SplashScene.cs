@@ -3,8 +3,8 @@ using Kerbside.Engine.Rendering;
 
 namespace Kerbside.scenes;
 
-/// <summary>The title card shown while the game starts.</summary>
-public static class TitleScene
+/// <summary>The first scene: the title over the advertising manager, which asks its question once and moves on to the menu.</summary>
+public static class SplashScene
 {
     static readonly Colour Amber = new(255, 196, 64);
 
@@ -15,7 +15,7 @@ public static class TitleScene
         Line(canvas, "Name", "KERBSIDE", 260f, 360f, Amber, bold: true);
         Line(canvas, "Tagline", "Drive the route. Park in the bay. Pick them up.", 48f, 590f, Colour.White);
         Line(canvas, "Version", "v" + Application.version, 30f, 1010f, new Colour(160, 170, 190));
-        new GameObject("TitleCard").AddComponent<TitleCard>();
+        AdsSetup.Build(SceneCatalog.Menu);
     }
 
     static void Line(Canvas canvas, string name, string text, float size, float y, Colour colour, bool bold = false) =>
