@@ -1,11 +1,13 @@
 using System.Globalization;
-using Kerbside.popups;
 
 namespace Kerbside.ads;
 
 /// <summary>The test panel for the advertising flow: one button per kind of ad, a scene switch and the rate-us check.</summary>
 public class SampleScript : Behaviour
 {
+    /// <summary>The rate-us popup's check, wired by the scene (the popups sit beside the ads, not under them).</summary>
+    public Func<bool>? CheckRateUS;
+
     protected override void Start() => GameConsole.Log("Next Scene Awake : " + Seconds());
 
     public void OnInterstitial() => AdsManager.Instance?.ShowAds();
@@ -25,7 +27,7 @@ public class SampleScript : Behaviour
 
     public void OnRateUs()
     {
-        if (RateUS_Popup.instance != null) RateUS_Popup.instance.CheckRateUS();
+        if (CheckRateUS != null) CheckRateUS();
         else GameConsole.Log("No rate-us popup in this scene.");
     }
 

@@ -24,13 +24,19 @@ public class busSelection : Behaviour
     public Sprite? unlockedSprite;
     public int VehicleIdForRewarded;
 
-    protected override void Start() => Instance = this;
+    protected override void Start()
+    {
+        Instance = this;
+        Constants.AfterVideoUnlock = AfterVideoUnlock; // the reward dispatch reaches the unlock through here
+    }
 
     protected override void OnEnable() => ShowOwned();
 
     protected override void OnDestroy()
     {
-        if (Instance == this) Instance = null;
+        if (Instance != this) return;
+        Instance = null;
+        Constants.AfterVideoUnlock = null;
     }
 
     void ShowOwned()

@@ -16,6 +16,7 @@ public static class AdsTestScene
         Widgets.Label(canvas, "Title", "Ad test panel", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true)
             .rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 80f), new Vector2(1200f, 90f), new Vector2(0.5f, 0f));
         var sample = new GameObject("SampleScript").AddComponent<SampleScript>();
+        sample.CheckRateUS = () => popups.RateUS_Popup.instance?.CheckRateUS() ?? false;
         var buttons = new (string caption, Action act)[]
         {
             ("Interstitial", sample.OnInterstitial),
