@@ -22,6 +22,18 @@ public sealed class Sprite
         });
     }
 
+    /// <summary>A picture decoded elsewhere: straight-alpha RGBA, rows from the top, exactly width × height × 4 bytes.</summary>
+    public Sprite(string name, int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "A sprite needs a positive size.");
+        ArgumentNullException.ThrowIfNull(rgba);
+        if (rgba.Length != width * height * 4) throw new ArgumentException($"{width}×{height} pixels need {width * height * 4} bytes, not {rgba.Length}.", nameof(rgba));
+        this.name = name;
+        this.width = width;
+        this.height = height;
+        pixels = new Lazy<byte[]>(rgba);
+    }
+
     public string name { get; }
     public int width { get; }
     public int height { get; }

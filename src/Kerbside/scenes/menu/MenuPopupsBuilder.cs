@@ -25,6 +25,25 @@ internal static class MenuPopupsBuilder
         links.popupFacebook = Prompt<facebook>(overlay, "Facebook", "Follow us", ["News, tips and new buses first on our page.", "Visit the Kerbside page?"]);
         links.popupFreeCash = FreeCashPopup(overlay);
         menu.rateUSPanel = RateUs();
+        LinkSheet();
+    }
+
+    /// <summary>Once a run: the link sheet's fetch with the more-games pictures, and the update prompt it may call for.</summary>
+    static void LinkSheet()
+    {
+        if (MoreGame.instance != null) return;
+        var holder = new GameObject("MoreGame");
+        var connector = holder.AddComponent(new SheetConnector());
+        string? folder = Engine.Hosting.EngineRuntime.Current.Preferences?.FilePath is { } file ? Path.GetDirectoryName(file) : null;
+        connector.Apply(SheetSettings.Load(folder));
+        holder.AddComponent(new MoreGame());
+
+        var canvas = Widgets.Canvas("UpdatePrompt", RateUsSortOrder + 1);
+        UpDateGame? update = null;
+        var prompt = PopupPage.Dialog(canvas, "upgradePopUp", "Update available", "A new version of Kerbside is out, with new buses and fixes.",
+            ("Later", () => update?.btnCancel(), false), ("Update", () => update?.btnUpdate(), true));
+        prompt.SetActive(false);
+        update = canvas.gameObject.AddComponent(new UpDateGame { upgradePopUp = prompt });
     }
 
     /// <summary>The page that says the cash does not cover the price; OK goes back to the store.</summary>

@@ -1,0 +1,37 @@
+using Kerbside.Engine.Storage;
+
+namespace Kerbside.popups;
+
+/// <summary>Offers the store's page when the sheet published another version than this one; it may be made undismissable.</summary>
+public class UpDateGame : Behaviour
+{
+    public const string VersionKey = "Version";
+
+    public GameObject? upgradePopUp;
+    public bool restrictUpdate;
+
+    /// <summary>Plain text inequality: an older published version asks just as a newer one does.</summary>
+    public bool isUpdateRequire
+    {
+        get
+        {
+            string published = Preferences.GetString(VersionKey, Application.version);
+            return published.Length > 0 && published != Application.version;
+        }
+    }
+
+    protected override void Start()
+    {
+        GameObject.DontDestroyOnLoad(gameObject);
+        if (isUpdateRequire) upgradePopUp?.SetActive(true);
+    }
+
+    public void btnUpdate() => StorePage.Open();
+
+    public void btnCancel()
+    {
+        if (restrictUpdate) return;
+        upgradePopUp?.SetActive(false);
+        GameObject.Destroy(gameObject);
+    }
+}
