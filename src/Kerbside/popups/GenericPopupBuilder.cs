@@ -18,10 +18,7 @@ public static class GenericPopupBuilder
         var source = canvas.gameObject.AddComponent<AudioSource>();
         source.playOnAwake = false;
 
-        var page = Widgets.Rect(canvas, "popup");
-        page.gameObject.AddComponent<Image>().color = InterfaceTheme.Backdrop;
-        var card = Widgets.Panel(page, "Card", InterfaceTheme.Panel, InterfaceTheme.Corner);
-        card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(920, 520), new Vector2(0.5f, 0.5f));
+        var (page, card) = PopupPage.Build(canvas, "popup", new Vector2(920, 520));
         var stripe = Widgets.Panel(card, "Stripe", InterfaceTheme.Danger, InterfaceTheme.Corner);
         stripe.rectTransform.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(920, 16), new Vector2(0.5f, 0));
         var icon = Widgets.Icon(card, "Icon", "info", InterfaceTheme.Accent, 96f);
@@ -52,7 +49,7 @@ public static class GenericPopupBuilder
                 new GenericPopup.Popup
                 {
                     popupName = "popup",
-                    panel = page.gameObject,
+                    panel = page,
                     heading = heading,
                     description = description,
                     audio = GameSounds.Get(GameSounds.Go),
