@@ -7,6 +7,8 @@ namespace Kerbside.traffic;
 /// A car of the town's traffic. It drives its lap at an easy pace, slows for the corners, and keeps
 /// its distance from whatever is ahead in its lane, the bus included. Kinematic, so the bus bumping
 /// into it is a contact with the car's own velocity, and the car never gets knocked off its lap.
+/// Being kinematic it would be a wall to a bus pushing into it, so it gives way instead: pushed, it
+/// rolls back along its lane at the pusher's pace, and kept waiting by the bus it backs off for room.
 /// </summary>
 public sealed class TrafficCar : Behaviour
 {
@@ -22,9 +24,22 @@ public sealed class TrafficCar : Behaviour
     public float stopGap = 4f;
     public float lookAhead = 16f;
     public float length = 4.4f;
+    /// <summary>Seconds it waits for the bus in its way before it backs off, how far back it goes, and how fast.</summary>
+    public float patience = 3f;
+    public float backOffGap = 12f;
+    public float reverseSpeed = 2.5f;
+
+    /// <summary>Closer than this, whatever is ahead is touching the car.</summary>
+    const float TouchGap = 0.35f;
+    /// <summary>How much faster than the pusher it rolls back, so a pushing bus always gets somewhere.</summary>
+    const float YieldMargin = 0.6f;
+    const float MaxYieldSpeed = 12f;
 
     Rigidbody? body;
     float speed;
+    Vector3 laneHeading;
+    float waitedForBus;
+    bool backingOff, keepBack;
 
     public float Speed => speed;
 
@@ -48,29 +63,73 @@ public sealed class TrafficCar : Behaviour
         float bend = 1f - Math.Clamp(Vector3.Dot(heading, aheadHeading), 0f, 1f);
         float target = bend > 0.05f ? cornerSpeed : cruiseSpeed;
 
-        float clear = ClearDistance(position, heading);
-        if (clear < lookAhead)
+        laneHeading = heading;
+        float clear = ClearDistance(position, heading, out float closing, out bool busAhead);
+        if (clear <= TouchGap && closing > -0.1f)
         {
-            // Ease down to a stop a few metres short of whatever is in the way.
-            float room = MathF.Max(0f, clear - stopGap);
-            target = MathF.Min(target, MathF.Sqrt(2f * braking * room * 0.5f));
+            // Pushed (or leant on): roll back at the pusher's pace and a little more, so nothing wedges.
+            speed = -MathF.Min(MathF.Max(closing, 0f) + YieldMargin, MaxYieldSpeed);
+            waitedForBus = 0f;
+            backingOff = false;
         }
-
-        speed = speed < target ? MathF.Min(target, speed + acceleration * dt) : MathF.Max(target, speed - braking * dt);
+        else
+        {
+            if (clear < lookAhead)
+            {
+                // Ease down to a stop a few metres short of whatever is in the way.
+                float room = MathF.Max(0f, clear - (keepBack ? backOffGap : stopGap));
+                target = MathF.Min(target, MathF.Sqrt(2f * braking * room * 0.5f));
+            }
+            target = GiveRoom(target, clear, busAhead, position, heading, dt);
+            speed = speed < target ? MathF.Min(target, speed + acceleration * dt) : MathF.Max(target, speed - braking * dt);
+        }
         distance += speed * dt;
         Place();
     }
 
-    // Distance to the nearest obstacle in the lane ahead: another car or the player's bus.
-    float ClearDistance(Vector3 position, Vector3 heading)
+    // Kept waiting by the bus, the car backs off down its lane so the bus has room to get by.
+    float GiveRoom(float target, float clear, bool busAhead, Vector3 position, Vector3 heading, float dt)
+    {
+        // Once it has made room it keeps it until the bus is out of its lane.
+        if (!busAhead || clear > lookAhead) keepBack = false;
+        bool held = busAhead && clear < stopGap + 1.5f && MathF.Abs(speed) < 0.2f;
+        waitedForBus = held ? waitedForBus + dt : 0f;
+        if (waitedForBus >= patience) backingOff = keepBack = true;
+        if (backingOff && (!busAhead || clear >= backOffGap || ClearBehind(position, heading) < 1.5f)) backingOff = false;
+        if (!backingOff) return target;
+        waitedForBus = 0f;
+        return -reverseSpeed;
+    }
+
+    // Distance to the nearest car in the lane behind.
+    float ClearBehind(Vector3 position, Vector3 heading)
     {
         float best = float.MaxValue;
+        var rear = position - heading * (length / 2f);
+        for (int i = 0; i < Active.Count; i++)
+        {
+            var other = Active[i];
+            if (other != this) best = MathF.Min(best, Along(rear, -heading, other.transform.position, other.length / 2f, 1.8f));
+        }
+        return best;
+    }
+
+    // Distance to the nearest obstacle in the lane ahead (another car or the player's bus), how fast
+    // it comes towards the car, and whether it is the bus.
+    float ClearDistance(Vector3 position, Vector3 heading, out float closing, out bool isBus)
+    {
+        float best = float.MaxValue;
+        closing = 0f;
+        isBus = false;
         var front = position + heading * (length / 2f);
         for (int i = 0; i < Active.Count; i++)
         {
             var other = Active[i];
             if (other == this) continue;
-            best = MathF.Min(best, Along(front, heading, other.transform.position, other.length / 2f, 1.8f));
+            float d = Along(front, heading, other.transform.position, other.length / 2f, 1.8f);
+            if (d >= best) continue;
+            best = d;
+            closing = -other.speed * Vector3.Dot(other.laneHeading, heading);
         }
         var bus = PlayerBus.InPlay;
         if (bus != null)
@@ -79,13 +138,20 @@ public sealed class TrafficCar : Behaviour
             var t = bus.transform;
             float reach = BusHalfLength(bus) - BusPartRadius;
             for (int i = -1; i <= 1; i++)
-                best = MathF.Min(best, Along(front, heading, t.position + t.forward * (reach * i), BusPartRadius, BusPartRadius + 1f));
+            {
+                float d = Along(front, heading, t.position + t.forward * (reach * i), BusPartRadius, BusPartRadius + 1f);
+                if (d >= best) continue;
+                best = d;
+                isBus = true;
+                closing = busBody != null ? -Vector3.Dot(busBody.velocity, heading) : 0f;
+            }
         }
         return best;
     }
 
     const float BusPartRadius = 1.6f;
     GameObject? measuredBus;
+    Rigidbody? busBody;
     float measuredHalfLength = 6f;
 
     float BusHalfLength(GameObject bus)
@@ -93,6 +159,7 @@ public sealed class TrafficCar : Behaviour
         if (measuredBus != bus)
         {
             measuredBus = bus;
+            busBody = bus.GetComponent<Rigidbody>();
             var hull = bus.transform.Find(SceneNames.BodyCollider)?.gameObject.GetComponent<BoxCollider>();
             measuredHalfLength = hull != null ? hull.size.Z / 2f : 6f;
         }

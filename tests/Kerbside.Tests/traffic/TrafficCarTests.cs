@@ -56,8 +56,9 @@ public class TrafficCarTests : GameFixture
         var car = Car(0f);
         StepSeconds(20f);
 
-        Assert.True(car.Speed < 0.1f);
-        Assert.InRange(Ahead(car.transform.position), 40f, 59f);
+        Assert.True(MathF.Abs(car.Speed) < 0.1f);
+        // Short of it, and having waited, backed off a little further to leave the bus room.
+        Assert.InRange(Ahead(car.transform.position), 30f, 59f);
     }
 
     [Fact]
