@@ -42,7 +42,30 @@ public class GameProcessTests : IDisposable
         Assert.True(output.Split('\n').Count(l => l.Contains("audio", StringComparison.OrdinalIgnoreCase)) <= 1, output);
     }
 
-    (int code, string output) RunGame(string? display, params string[] args)
+    [Fact]
+    public void With_a_sound_device_the_gameplay_music_streams_without_a_fault()
+    {
+        // The sound library's null device: a real device that plays into nothing, where no card exists.
+        string config = Path.Combine(Path.GetTempPath(), $"kerbside-asound-{Guid.NewGuid():N}.conf");
+        File.WriteAllText(config, "pcm.!default { type null }\n");
+        try
+        {
+            var (code, output) = RunGame(Environment.GetEnvironmentVariable("DISPLAY"), new Dictionary<string, string> { ["ALSA_CONFIG_PATH"] = config },
+                "--scene", "gameplay", "--frames", "120");
+
+            Assert.True(code == 0, output);
+            Assert.DoesNotContain("No audio device", output);
+            Assert.DoesNotContain("could not be loaded", output);
+        }
+        finally
+        {
+            File.Delete(config);
+        }
+    }
+
+    (int code, string output) RunGame(string? display, params string[] args) => RunGame(display, new(), args);
+
+    (int code, string output) RunGame(string? display, Dictionary<string, string> environment, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -57,6 +80,7 @@ public class GameProcessTests : IDisposable
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
 
         using var process = Process.Start(start)!;
         var stdout = process.StandardOutput.ReadToEndAsync();
