@@ -9,7 +9,7 @@ internal static class ChestCardBuilder
 {
     public static ChestByTime Build(RectTransform page)
     {
-        var card = MenuLook.Panel(page, "Chest", new Vector2(1f, 0f), new Vector2(-60f, 150f), new Vector2(440f, 340f));
+        var card = MenuLook.Panel(page, "Chest", new Vector2(1f, 0f), new Vector2(-60f, 150f), new Vector2(440f, 360f));
         MenuLook.Label(card, "Heading", "Cash chest", InterfaceTheme.Heading, InterfaceTheme.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(400f, 60f), bold: true);
 
         var locked = Widgets.Rect(card, "Locked").gameObject;
@@ -23,10 +23,10 @@ internal static class ChestCardBuilder
         var open = Widgets.Rect(card, "Unlocked").gameObject;
         var ort = open.GetComponent<RectTransform>()!;
         MenuLook.Icon(ort, "Picture", MenuSprites.ChestOpen, Colour.White, new Vector2(0f, 0f), new Vector2(28f, 92f), 130f);
-        var amount = MenuLook.Label(ort, "Amount", "", InterfaceTheme.Title, InterfaceTheme.Good, new Vector2(0f, 0f), new Vector2(180f, 96f), new Vector2(230f, 70f), TextAnchor.MiddleLeft, bold: true);
-        var received = MenuLook.Label(ort, "Received", "", InterfaceTheme.Small, InterfaceTheme.TextColour, new Vector2(0f, 0f), new Vector2(180f, 170f), new Vector2(240f, 40f), TextAnchor.MiddleLeft);
-        var take = Widgets.Button(ort, "btnTake", "Take it", MenuLook.Play, Colour.White, new Vector2(380f, 84f));
-        take.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -66f), new Vector2(380f, 84f), new Vector2(0.5f, 1f));
+        var amount = MenuLook.Label(ort, "Amount", "", InterfaceTheme.Title, InterfaceTheme.Good, new Vector2(0f, 0f), new Vector2(180f, 88f), new Vector2(230f, 70f), TextAnchor.MiddleLeft, bold: true);
+        var received = MenuLook.Label(ort, "Received", "", InterfaceTheme.Small, InterfaceTheme.TextColour, new Vector2(0f, 0f), new Vector2(180f, 158f), new Vector2(240f, 40f), TextAnchor.MiddleLeft);
+        var take = Widgets.Button(ort, "btnTake", "Take it", MenuLook.Play, Colour.White, new Vector2(380f, 72f));
+        take.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -62f), new Vector2(380f, 72f), new Vector2(0.5f, 1f));
         open.SetActive(false);
 
         var info = MenuLook.Label(card, "Info", "", InterfaceTheme.Small, InterfaceTheme.TextDim, new Vector2(0.5f, 1f), new Vector2(0f, -14f), new Vector2(420f, 40f));

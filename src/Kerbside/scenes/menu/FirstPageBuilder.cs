@@ -42,7 +42,7 @@ internal static class FirstPageBuilder
         }
 
         ChestCardBuilder.Build(rt);
-        var free = MenuLook.Wide(rt, "btnFreeCash", "Free cash", "menu-video", new Colour(70, 120, 220), Colour.White, new Vector2(1f, 0f), new Vector2(-60f, 520f), new Vector2(440f, 100f));
+        var free = MenuLook.Wide(rt, "btnFreeCash", "Free cash", "menu-video", new Colour(70, 120, 220), Colour.White, new Vector2(1f, 0f), new Vector2(-60f, 540f), new Vector2(440f, 100f));
         free.onClick.AddListener(popups.OnClickbtnFreeCash);
         free.onClick.AddListener(() => menu.soundManager?.btnClickSound());
         return page;

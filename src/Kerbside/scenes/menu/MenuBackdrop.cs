@@ -36,7 +36,7 @@ public static class MenuBackdrop
         var (garage, models) = Garage();
         var drag = new GameObject("DragCamera");
         drag.AddComponent(new Camera { fieldOfView = 45f, nearClip = 0.3f, farClip = 300f });
-        drag.AddComponent(new GarageOrbitCamera { target = GarageCentre + new Vector3(0f, 1.7f, 0f) });
+        drag.AddComponent(new GarageOrbitCamera { target = GarageCentre + new Vector3(0f, 1.7f, 0f), distance = 24f, minDistance = 12f, maxDistance = 36f });
         drag.SetActive(false);
         return new Parts(bg, drag, showroom, garage, models);
     }
@@ -120,14 +120,15 @@ public static class MenuBackdrop
         garage.transform.position = GarageCentre;
         var b = new MeshBuilder();
         b.Box(new Vector3(0, -0.1f, 0), new Vector3(80f, 0.2f, 80f), new Colour(62, 66, 74));
-        b.Cylinder(new Vector3(0, 0.06f, 0), 10f, 0.12f, 48, new Colour(86, 92, 102));
-        b.Cylinder(new Vector3(0, 0.125f, 0), 9.4f, 0.02f, 48, Palette.Hazard);
+        b.Cylinder(new Vector3(0, 0.05f, 0), 10.4f, 0.1f, 48, Palette.Hazard);
+        b.Cylinder(new Vector3(0, 0.07f, 0), 10f, 0.14f, 48, new Colour(92, 98, 108));
         var wall = new Colour(44, 48, 56);
         b.Box(new Vector3(0, 8f, -40f), new Vector3(80f, 16f, 1f), wall);
         b.Box(new Vector3(0, 8f, 40f), new Vector3(80f, 16f, 1f), wall);
         b.Box(new Vector3(-40f, 8f, 0), new Vector3(1f, 16f, 80f), wall);
         b.Box(new Vector3(40f, 8f, 0), new Vector3(1f, 16f, 80f), wall);
-        for (int i = -1; i <= 1; i++) b.Box(new Vector3(i * 14f, 15.5f, 0), new Vector3(1.2f, 0.3f, 30f), new Colour(250, 248, 236));
+        b.Box(new Vector3(0, 16.2f, 0), new Vector3(81f, 0.4f, 81f), new Colour(36, 40, 46));
+        for (int i = -1; i <= 1; i++) b.Box(new Vector3(i * 14f, 15.9f, 0), new Vector3(1.2f, 0.3f, 30f), new Colour(250, 248, 236));
         ModelParts.Render(new GameObject("GarageShell") { }, b.ToMesh("menu garage"), false, ModelParts.Scenery).transform.position = GarageCentre;
 
         foreach (var (x, z) in new[] { (-12f, -12f), (12f, -12f), (-12f, 12f), (12f, 12f) })
@@ -135,7 +136,7 @@ public static class MenuBackdrop
             var lamp = new GameObject("GarageLamp");
             lamp.transform.position = GarageCentre + new Vector3(x, 12f, z);
             lamp.transform.LookAt(GarageCentre);
-            lamp.AddComponent(new Light { type = LightType.Spot, color = new Colour(255, 246, 230), intensity = 1.2f, range = 40f, spotAngle = 70f });
+            lamp.AddComponent(new Light { type = LightType.Spot, color = new Colour(255, 246, 230), intensity = 0.55f, range = 40f, spotAngle = 70f });
         }
 
         var fleet = FleetBuilder.Models;

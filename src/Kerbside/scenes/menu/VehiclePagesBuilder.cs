@@ -96,9 +96,13 @@ internal static class VehiclePagesBuilder
         return button;
     }
 
-    static void Hint(RectTransform page) =>
-        MenuLook.Label(page, "Hint", "Drag to turn the bus  ·  mouse wheel to zoom", InterfaceTheme.Small, InterfaceTheme.TextColour,
-            new Vector2(0.5f, 1f), new Vector2(0f, -60f), new Vector2(800f, 40f));
+    static void Hint(RectTransform page)
+    {
+        var plate = MenuLook.Panel(page, "HintPlate", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 60f));
+        plate.raycastTarget = false;
+        MenuLook.Label(plate, "Hint", "Drag to turn the bus  ·  mouse wheel to zoom", InterfaceTheme.Small, InterfaceTheme.TextColour,
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 50f));
+    }
 
     static (Button, GameObject) BusCard(RectTransform page, int i, int n, Func<busSelection?> selection, Main_menu menu)
     {
@@ -126,7 +130,7 @@ internal static class VehiclePagesBuilder
         MenuLook.Icon(lockButton, "Icon", "lock", InterfaceTheme.TextColour, new Vector2(0.5f, 0.5f), new Vector2(0f, -30f), 110f);
         bool video = Rewarded[Math.Min(i, Rewarded.Length - 1)] != 0;
         MenuLook.Label(lockButton, "How", video ? "Free with a video" : "Buy in the store", InterfaceTheme.Body, video ? InterfaceTheme.Accent : InterfaceTheme.TextDim,
-            new Vector2(0.5f, 0.5f), new Vector2(0f, 70f), new Vector2(340f, 44f), bold: true);
+            new Vector2(0.5f, 0.5f), new Vector2(0f, 140f), new Vector2(340f, 44f), bold: true);
         int rewarded = i < Rewarded.Length ? Rewarded[i] : 0;
         lockButton.onClick.AddListener(() =>
         {
