@@ -42,7 +42,7 @@ internal static class PreferenceFile
     internal static PreferenceOpening Open(string path, Dictionary<string, PreferenceEntry> rows, Action<string> log, TimeSpan lockPatience)
     {
         var waited = Stopwatch.StartNew();
-        var movedAside = false;
+        List<StoredRow>? carried = null; // the rows of a file moved aside this time, once a fresh one was started
         while (true)
         {
             var shared = PreferenceFileLock.TryTake(path, exclusive: false, out var busy);
@@ -56,13 +56,15 @@ internal static class PreferenceFile
             var attempt = TryOpen(path, rows, log);
             if (attempt.Connection is not null) return new PreferenceOpening(attempt.Connection, shared, null);
             shared?.Dispose();
-            if (attempt.Failure is not null) return Unwritable(path, rows, log, attempt.Failure);
-
-            if (movedAside)
+            if (carried is not null)
             {
-                log($"Preferences: a fresh {path} is unusable too ({attempt.Damage}); settings will not be saved this session.");
+                // Played on what was read from the damaged file, which stays aside for a later run to carry over.
+                var readable = PreferenceSalvage.Fill(rows, carried);
+                log($"Preferences: a fresh {path} is unusable too ({attempt.Damage ?? attempt.Failure!.Message}); " +
+                    $"playing with the {readable} settings read from the damaged one, and nothing will be saved this session.");
                 return new PreferenceOpening(null, null, PreferenceProblem.FreshUnusable);
             }
+            if (attempt.Failure is not null) return Unwritable(path, rows, log, attempt.Failure);
 
             // Only a copy that holds the lock alone may decide to move the file: no other copy has it open then.
             using var exclusive = shared is null ? null : PreferenceFileLock.TryTake(path, exclusive: true, out busy);
@@ -94,7 +96,7 @@ internal static class PreferenceFile
                     $"playing with the {readable} settings that could be read, and nothing will be saved this session.");
                 return new PreferenceOpening(null, null, PreferenceProblem.NotMovedAside);
             }
-            movedAside = true;
+            carried = salvaged;
             var copied = StartFresh(path, salvaged, log);
             log($"Preferences: {path} was damaged ({recheck.Damage}); moved it to {target} and started fresh preferences, " +
                 $"keeping the {copied} settings that could still be read.");
@@ -136,7 +138,7 @@ internal static class PreferenceFile
     static PreferenceOpening Unwritable(string path, Dictionary<string, PreferenceEntry> rows, Action<string> log, Exception failure)
     {
         var kept = PreferenceSalvage.Fill(rows, PreferenceSalvage.ReadRows(path));
-        var problem = PreferenceProblem.Describe(failure);
+        var problem = PreferenceProblem.IsDiskFull(path) ? PreferenceProblem.DiskFull : PreferenceProblem.Describe(failure);
         log($"Preferences: cannot write {path} ({failure.Message}); playing with the {kept} settings read from it, " +
             $"and nothing will be saved this session: {problem}.");
         return new PreferenceOpening(null, null, problem);

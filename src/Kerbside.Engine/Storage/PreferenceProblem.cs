@@ -10,12 +10,13 @@ internal static class PreferenceProblem
     internal const string NotMovedAside = "the save file is damaged and could not be moved aside";
     internal const string NewerVersion = "the save file was made by a newer version of the game";
     internal const string FolderUnusable = "the save folder cannot be used";
+    internal const string DiskFull = "the disk is full";
 
     internal static string Describe(SqliteException ex) => ex.SqliteErrorCode switch
     {
         5 or 6 => "another program keeps the save file locked",
         8 => "the save file or its folder is read-only",
-        13 => "the disk is full",
+        13 => DiskFull,
         3 or 14 or 23 => "the save file cannot be opened for writing",
         10 => "the disk reported an error",
         _ => "the save file cannot be written",
@@ -25,7 +26,24 @@ internal static class PreferenceProblem
     {
         SqliteException sqlite => Describe(sqlite),
         UnauthorizedAccessException => "the save folder is read-only",
-        IOException io when (io.HResult & 0xFFFF) is 28 or 0x70 => "the disk is full",
+        IOException io when (io.HResult & 0xFFFF) is 28 or 0x70 => DiskFull,
         _ => FolderUnusable,
     };
+
+    /// <summary>
+    /// True when the disk holding <paramref name="path"/> has no room left: SQLite reports a full disk at start-up
+    /// as an I/O error (it cannot size its shared-memory file), which would tell the player less.
+    /// </summary>
+    internal static bool IsDiskFull(string path)
+    {
+        try
+        {
+            var folder = Path.GetDirectoryName(Path.GetFullPath(path));
+            return folder is not null && new DriveInfo(folder).AvailableFreeSpace < 64 * 1024;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return false;
+        }
+    }
 }

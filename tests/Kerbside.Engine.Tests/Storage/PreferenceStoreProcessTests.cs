@@ -124,11 +124,43 @@ public sealed class PreferenceStoreProcessTests : IDisposable
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 
+    [Fact]
+    public async Task A_full_disk_at_start_up_still_reads_the_store_and_says_why_nothing_is_saved()
+    {
+        // A small RAM disk of its own in a private mount namespace (no root needed where user namespaces are on):
+        // a writer saves five values, the disk is filled to the last byte, and a second writer starts on it.
+        const string script =
+            "mount -t tmpfs -o size=256k tmpfs \"$1\" || exit 90; " +
+            "\"$2\" \"$3\" \"$1\" k 5 >/dev/null || exit 91; " +
+            "dd if=/dev/zero of=\"$1/fill\" bs=4k 2>/dev/null; " +
+            "exec \"$2\" \"$3\" \"$1\" m 1";
+        var disk = Path.Combine(_dir.Path, "disk");
+        Directory.CreateDirectory(disk);
+        var start = new ProcessStartInfo("unshare") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+        foreach (var argument in new[] { "--mount", "--map-root-user", "sh", "-c", script, "sh", disk, DotnetHost, WriterDll })
+            start.ArgumentList.Add(argument);
+        using var child = Process.Start(start)!;
+        using var timeout = new CancellationTokenSource(Patience);
+        var output = child.StandardOutput.ReadToEndAsync(timeout.Token);
+        var errors = await child.StandardError.ReadToEndAsync(timeout.Token);
+        await child.WaitForExitAsync(timeout.Token);
+
+        // Exit 1: the writer was told its first write was not saved, and printed no acknowledgement.
+        Assert.True(child.ExitCode == 1, $"exit {child.ExitCode}: {errors}");
+        Assert.Equal("", await output);
+        Assert.Contains("playing with the 5 settings read from it", errors);
+        Assert.Contains("the disk is full", errors);
+    }
+
+    static string DotnetHost => Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet";
+
+    static string WriterDll => Path.Combine(AppContext.BaseDirectory, "Kerbside.StoreWriter.dll");
+
     Process StartWriter(string prefix, int? count = null, string? directory = null, bool wait = false)
     {
-        var writerDll = Path.Combine(AppContext.BaseDirectory, "Kerbside.StoreWriter.dll");
+        var writerDll = WriterDll;
         Assert.True(File.Exists(writerDll), "missing " + writerDll);
-        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        var start = new ProcessStartInfo(DotnetHost)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,

@@ -216,6 +216,28 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         Assert.Equal(original, File.ReadAllBytes(PrefsPath));
     }
 
+    [Fact]
+    public void A_fresh_file_that_cannot_be_used_either_still_plays_on_the_rows_read_from_the_damaged_one()
+    {
+        RawSql("CREATE TABLE prefs (key TEXT, type INTEGER, value BLOB)");
+        RawSql("INSERT INTO prefs VALUES ('laps', 1, 3)");
+        var original = File.ReadAllBytes(PrefsPath);
+        // Something that is not a file where the fresh file's shared memory has to go (a file in rollback mode never looks there).
+        Directory.CreateDirectory(PrefsPath + "-shm");
+
+        using (var store = Open())
+        {
+            Assert.False(store.IsPersistent);
+            Assert.NotNull(store.SaveProblem);
+            Assert.Equal(3, store.GetInt("laps"));
+            Assert.False(store.SetInt("laps", 4));
+        }
+
+        var moved = Assert.Single(DamagedFiles());
+        Assert.Equal(original, File.ReadAllBytes(moved));
+        Assert.Contains(_messages, m => m.Contains("unusable too", StringComparison.Ordinal));
+    }
+
     // What the player had is read and played with, nothing on disk changes, and the store says why it cannot save.
     [Theory]
     [InlineData("read-only file")]
