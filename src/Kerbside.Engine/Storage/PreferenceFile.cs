@@ -244,6 +244,7 @@ internal static class PreferenceFile
         {
             using var connection = Connect(path);
             if (CheckAndPrepare(connection, path, log) is { } damage) throw new InvalidDataException(damage);
+            SetCheckpointOnClose(connection, true);
             using var transaction = connection.BeginTransaction();
             using var insert = connection.CreateCommand();
             insert.Transaction = transaction;

@@ -13,7 +13,9 @@ namespace Kerbside.Engine.Storage;
 /// (GetInt on a float key returns the default); <see cref="HasKey"/> is true whatever the type.</para>
 /// <para>Two copies of the game may have the file open: SQLite's locks keep it sound and both copies'
 /// writes land. Each copy's in-memory view is loaded at <see cref="Open"/> only, so it does not see the
-/// other's later writes until reopened; for a key both write, the last write wins on disk.</para>
+/// other's later writes until reopened; for a key both write, the last write wins on disk. Each copy holds
+/// <c>prefs.sqlite.lock</c> shared while it has the file open, and only a copy that holds it alone may judge
+/// the file damaged and move it aside.</para>
 /// <para>Not thread-safe: use it from the game thread.</para>
 /// </remarks>
 public sealed class PreferenceStore : IDisposable
