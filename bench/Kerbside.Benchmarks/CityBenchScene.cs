@@ -73,6 +73,7 @@ public static class CityBenchScene
 
         var cam = new GameObject("ChaseCamera");
         cam.AddComponent(new Camera { fieldOfView = 55f, farClip = FleetBuilder.ViewDistance });
+        BenchReadout.Build();
         cam.AddComponent(new BenchChase { Target = GameObject.Find("bus0")!.transform });
     }
 

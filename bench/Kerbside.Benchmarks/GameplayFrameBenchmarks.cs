@@ -3,26 +3,41 @@ using Kerbside.driving;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Objects;
-using Kerbside.Engine.Storage;
+using Kerbside.Engine.Timing;
 using Kerbside.player_data;
 using Kerbside.scenes;
+using Kerbside.scenes.town;
+using System.Numerics;
 
 namespace Kerbside.Benchmarks;
 
 /// <summary>
-/// One headless frame of the gameplay scene with the bus driving through town among the traffic:
-/// physics, every component and the interface's input pass, no drawing.
+/// Headless frames of the gameplay scene while the route autopilot drives a whole route, as the
+/// game's --demo does: stops, passengers and traffic, physics, every component and the interface's
+/// input pass, no drawing. Each iteration loads the scene afresh and drives from the first stop to
+/// the end of the route; the figure is per frame. A bus that stands still for long stops the run,
+/// so the benchmark never times a parked bus.
 /// </summary>
 [MemoryDiagnoser]
+[IterationCount(8)]
+[WarmupCount(1)]
 public class GameplayFrameBenchmarks
 {
-    EngineRuntime runtime = null!;
+    /// <summary>Frames one iteration drives: the route of seed 7, up to about half a second short of its end.</summary>
+    public const int RouteFrames = 4000;
+    const float LongestStandSeconds = 30f;
+
+    EngineRuntime? runtime;
     VehiclePhysics bus = null!;
+    RouteAutopilot pilot = null!;
+    Vector3 lastMoved;
+    float lastMovedAt;
     string dataDir = null!;
 
-    [GlobalSetup]
-    public void Setup()
+    [IterationSetup]
+    public void LoadRoute()
     {
+        Close();
         dataDir = Path.Combine(Path.GetTempPath(), "kerbside-bench-" + Guid.NewGuid().ToString("N"));
         runtime = GameLauncher.CreateRuntime(new LaunchOptions { DataDirectory = dataDir, Headless = true, Seed = 7 });
         runtime.Preferences!.SetInt("toturial", 2);
@@ -30,26 +45,42 @@ public class GameplayFrameBenchmarks
         SceneCatalog.RegisterAll(runtime.Scenes);
         GlobalConstant.CarIndex = 0;
         runtime.Scenes.LoadNow(SceneCatalog.Gameplay);
+        new GameObject("DemoDrive").AddComponent(new DemoDrive());
         for (int i = 0; i < 10; i++) runtime.Tick(HeadlessHost.FrameSeconds);
-        bus = GameObject.FindObjectOfType<VehiclePhysics>()!;
-        // A gentle cruise with a slight turn, so the bus keeps moving through the town for the whole run.
-        bus.Vertical = 0.5f;
-        bus.Horizontal = 0.05f;
-        for (int i = 0; i < 300; i++) runtime.Tick(HeadlessHost.FrameSeconds);
+        bus = GameObject.FindObjectOfType<VehiclePhysics>() ?? throw new InvalidOperationException("The gameplay scene placed no bus.");
+        pilot = bus.GetComponent<RouteAutopilot>() ?? throw new InvalidOperationException("The demo put no autopilot on the bus.");
+        lastMoved = bus.transform.position;
+        lastMovedAt = Time.time;
+        // The last scene's garbage goes now, not in the middle of the timed frames.
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+    }
+
+    [Benchmark(OperationsPerInvoke = RouteFrames)]
+    public void GameplayFrame()
+    {
+        for (int i = 0; i < RouteFrames; i++)
+        {
+            runtime!.Tick(HeadlessHost.FrameSeconds);
+            var at = bus.transform.position;
+            if (Vector3.DistanceSquared(at, lastMoved) > 1f)
+            {
+                lastMoved = at;
+                lastMovedAt = Time.time;
+            }
+            else if (Time.time - lastMovedAt > LongestStandSeconds)
+                throw new InvalidOperationException($"The bus has stood at {at} for {LongestStandSeconds} s (frame {i}, point {pilot.Next} of {pilot.line.Count}): the benchmark would time a parked bus.");
+        }
+        if (pilot.Next < pilot.line.Count * 9 / 10)
+            throw new InvalidOperationException($"After {RouteFrames} frames the bus is only at point {pilot.Next} of {pilot.line.Count}: it is not driving the route.");
     }
 
     [GlobalCleanup]
-    public void Cleanup()
+    public void Close()
     {
+        if (runtime == null) return;
         runtime.Dispose();
+        runtime = null;
         try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
-
-    [Benchmark]
-    public void GameplayFrame()
-    {
-        // Keep the speed down so the bus does not end up against a wall for the rest of the run.
-        bus.Vertical = bus.SpeedKmh > 30f ? 0f : 0.5f;
-        runtime.Tick(HeadlessHost.FrameSeconds);
     }
 }

@@ -9,8 +9,9 @@ namespace Kerbside.Benchmarks;
 
 /// <summary>
 /// One fixed step of a city-sized world: the bus and 20 cars driving on raycast wheels, one merged
-/// ground, 300 building blocks, 1,700 street props and 60 trigger volumes (bays and pickups).
-/// Covers the vehicles' FixedUpdate, the Jitter2 step, pose sync and the trigger pass.
+/// ground, 300 building blocks, a town's worth of street props and 60 trigger volumes (bays and pickups).
+/// Covers the vehicles' FixedUpdate, the Jitter2 step, pose sync and the trigger pass. The three town
+/// sizes (861, 1,847 and 3,813 still colliders) should cost about the same: still scenery is free.
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBenchmarks
@@ -18,6 +19,9 @@ public class PhysicsStepBenchmarks
     EngineRuntime runtime = null!;
     PhysicsWorld world = null!;
     Rigidbody bus = null!;
+
+    [Params(560, 1546, 3512)]
+    public int Props { get; set; }
 
     [GlobalSetup]
     public void Setup()
@@ -33,7 +37,7 @@ public class PhysicsStepBenchmarks
             float x = (i % 20 - 10) * 50f, z = (i / 20 - 7.5f) * 50f;
             Static("building", new Vector3(x + 20f, 10f, z + 20f), new Vector3(18f + random.Next(8), 20f, 18f + random.Next(8)));
         }
-        for (int i = 0; i < 1700; i++)
+        for (int i = 0; i < Props; i++)
             Static("prop", new Vector3(random.Next(-580, 580), 1f, random.Next(-380, 380)), new Vector3(0.3f, 2f, 0.3f));
         for (int i = 0; i < 60; i++)
         {

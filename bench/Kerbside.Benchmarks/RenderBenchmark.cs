@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Numerics;
 using Kerbside.Engine.Hosting;
+using Kerbside.Engine.Interface;
+using Kerbside.Engine.Objects;
 using Kerbside.Engine.Rendering;
 using Raylib_cs;
 
@@ -52,6 +54,7 @@ public static unsafe class RenderBenchmark
         var worldEnd = new TimingPass(RenderPassOrder.World + 1);
         renderer.AddPass(worldStart);
         renderer.AddPass(worldEnd);
+        renderer.AddPass(new InterfaceRenderPass(runtime));
         runtime.Renderer = renderer;
         RenderWorld.Of(runtime).BatchCellSize = cell;
         runtime.Scenes.LoadNow(CityBenchScene.Name);
@@ -94,16 +97,27 @@ public static unsafe class RenderBenchmark
         Console.WriteLine($"scene: {CityBenchScene.StaticParts} still parts in {rw.Batches.Count} batches, {CityBenchScene.BusCount} moving buses, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {(msaa ? "4x" : "off")}, {Rlgl.GetVersion()}");
         Report("engine", times, drawCalls, triangles);
         Console.WriteLine($"engine: median {Median(logic):F2} ms in the frame's logic before drawing, {Median(submit):F2} ms issuing the world pass; the rest is the driver drawing and the swap");
-        Console.WriteLine($"engine: {allocated} bytes allocated over {frames} frames ({(double)allocated / frames:F1} per frame), {allocatedLate} of them in the second half; {stats.Culled} culled, {stats.Lights} lights");
+        Console.WriteLine($"engine: {allocated / frames} B per frame ({allocated} B over {frames} frames, {allocatedLate} of them in the second half), interface included; {stats.Culled} culled, {stats.Lights} lights");
 
-        // The same geometry, drawn the plain way: every batch and renderer, no culling, no components.
+        // The same geometry, drawn the plain way: every batch and renderer, no components, culled as
+        // the engine culls (outside the view, or past the haze or the part's own draw distance), so the
+        // ratio compares like with like.
         var camera = Camera.main!;
         var view = camera.worldToCameraMatrix;
         var projection = camera.projectionMatrix;
-        var draws = new List<(Raylib_cs.Mesh mesh, Matrix4x4 model)>();
-        foreach (var b in rw.Batches) draws.Add((Upload(b.Mesh!), Matrix4x4.Identity));
+        var frustum = Frustum.FromViewProjection(view * projection);
+        var eye = camera.transform.position;
+        var haze = GameObject.FindObjectOfType<Sky>();
+        float reach = haze != null ? MathF.Min(camera.farClip, MathF.Max(haze.fogEnd, haze.fogStart + 1f)) : camera.farClip;
+        var draws = new List<(Raylib_cs.Mesh mesh, Matrix4x4 model, RenderBounds box, float drawDistance)>();
+        foreach (var b in rw.Batches) draws.Add((Upload(b.Mesh!), Matrix4x4.Identity, b.Bounds, b.DrawDistance));
         foreach (var r in rw.Drawn)
-            if (r.mesh != null) draws.Add((Upload(r.mesh), Matrix4x4.Transpose(r.transform.localToWorldMatrix)));
+            if (r.mesh != null) draws.Add((Upload(r.mesh), Matrix4x4.Transpose(r.transform.localToWorldMatrix), r.mesh.bounds.Transformed(r.transform.localToWorldMatrix), r.drawDistance));
+        bool Seen(RenderBounds box, float drawDistance)
+        {
+            float far = drawDistance > 0f ? MathF.Min(drawDistance, reach) : reach;
+            return frustum.Intersects(box) && Vector3.DistanceSquared(Vector3.Clamp(eye, box.Min, box.Max), eye) <= far * far;
+        }
 
         var baselines = new[] { ("bare raylib, our lit shader", true), ("bare raylib, default shader", false) };
         foreach (var (label, lit) in litBaselineOnly ? baselines[..1] : baselines)
@@ -118,6 +132,7 @@ public static unsafe class RenderBenchmark
             }
             var bare = new double[frames];
             long bareAllocated = 0;
+            int bareDraws = 0;
             for (int i = 0; i < WarmUp + frames; i++)
             {
                 long before = GC.GetAllocatedBytesForCurrentThread();
@@ -127,7 +142,9 @@ public static unsafe class RenderBenchmark
                 Raylib.BeginMode3D(new Camera3D(camera.transform.position, Vector3.Zero, Vector3.UnitY, 55f, CameraProjection.Perspective));
                 Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
                 Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-                foreach (var (mesh, model) in draws) Raylib.DrawMesh(mesh, material, model);
+                bareDraws = 0;
+                foreach (var (mesh, model, box, drawDistance) in draws)
+                    if (Seen(box, drawDistance)) { Raylib.DrawMesh(mesh, material, model); bareDraws++; }
                 Raylib.EndMode3D();
                 Raylib.EndDrawing();
                 long t1 = Stopwatch.GetTimestamp();
@@ -136,11 +153,11 @@ public static unsafe class RenderBenchmark
                 bare[i - WarmUp] = Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
                 bareAllocated += after - before;
             }
-            Report(label, bare, draws.Count, triangles);
+            Report(label, bare, bareDraws, triangles);
             Console.WriteLine($"ratio engine / {label}: {Median(times) / Median(bare):F2}");
             if (lit) Raylib.UnloadShader(shader);
         }
-        foreach (var (mesh, _) in draws) Raylib.UnloadMesh(mesh);
+        foreach (var (mesh, _, _, _) in draws) Raylib.UnloadMesh(mesh);
         return 0;
     }
 

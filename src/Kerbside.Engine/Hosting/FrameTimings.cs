@@ -2,20 +2,26 @@ namespace Kerbside.Engine.Hosting;
 
 /// <summary>
 /// Frame times of a window run, for the timed mode: the first second is left out (shaders compile,
-/// the town goes up to the GPU), then median and 95th percentile of the rest.
+/// the town goes up to the GPU), then median and 95th percentile of the rest, and the managed bytes
+/// the main thread allocated per frame (the garbage a long drive would have to collect).
 /// </summary>
 public sealed class FrameTimings(int skipFrames = 60)
 {
     readonly List<double> times = new(1 << 14);
     int seen;
+    long allocated;
 
     public int Count => times.Count;
 
-    public void Add(double milliseconds)
+    public void Add(double milliseconds, long allocatedBytes = 0)
     {
         if (seen++ < skipFrames) return;
         times.Add(milliseconds);
+        allocated += allocatedBytes;
     }
+
+    /// <summary>Managed bytes allocated per timed frame, on average.</summary>
+    public long BytesPerFrame => times.Count == 0 ? 0 : allocated / times.Count;
 
     public double Percentile(double p)
     {
@@ -29,6 +35,6 @@ public sealed class FrameTimings(int skipFrames = 60)
     {
         if (times.Count == 0) return "timing: too few frames to time (the first second is left out).";
         double median = Percentile(0.5);
-        return $"timing: {times.Count} frames, median {median:F2} ms ({1000 / median:F0} fps), p95 {Percentile(0.95):F2} ms";
+        return $"timing: {times.Count} frames, median {median:F2} ms ({1000 / median:F0} fps), p95 {Percentile(0.95):F2} ms, {BytesPerFrame} B per frame";
     }
 }

@@ -67,9 +67,10 @@ public sealed class WindowHost : IDisposable
             bool last = frames != null && frame == frames - 1;
             if (last && screenshotPath != null) renderer.RequestScreenshot(screenshotPath);
             // The first frames after the window opens can report a large time; the runtime clamps it.
+            long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             runtime.Tick(Raylib.GetFrameTime());
-            timings?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds);
+            timings?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
         }
     }
 

@@ -14,7 +14,8 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
     readonly FontLibrary fonts = new();
     readonly SpriteTextures textures = new();
     readonly ConditionalWeakTable<Text, TextLayout> layouts = new();
-    readonly List<string> lineScratch = new();
+    readonly List<(int Start, int Length)> lineScratch = new();
+    readonly FontMeasure measure = new() { Spacing = Spacing };
     readonly Vector2[] fan = new Vector2[8];
     ScreenRect scissor;
     bool scissorOn;
@@ -166,7 +167,7 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
         var layout = Layout(text, rect, pixelSize);
         var font = fonts.Get(text.bold, layout.PixelSize, out _);
         float lineHeight = layout.PixelSize * text.lineSpacing;
-        float blockHeight = layout.PixelSize + lineHeight * (layout.Lines.Count - 1);
+        float blockHeight = layout.PixelSize + lineHeight * (layout.LineCount - 1);
 
         int row = (int)text.alignment / 3, col = (int)text.alignment % 3;
         float y = row switch
@@ -175,7 +176,7 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
             1 => rect.Y + (rect.Height - blockHeight) * 0.5f,
             _ => rect.Bottom - blockHeight,
         };
-        for (int i = 0; i < layout.Lines.Count; i++)
+        for (int i = 0; i < layout.LineCount; i++)
         {
             float w = layout.Widths[i];
             float x = col switch
@@ -184,7 +185,7 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
                 1 => rect.X + (rect.Width - w) * 0.5f,
                 _ => rect.Right - w,
             };
-            fixed (byte* line = layout.Lines[i])
+            fixed (byte* line = layout.Line(i))
                 Raylib.DrawTextEx(font, (sbyte*)line, new Vector2(MathF.Round(x), MathF.Round(y)), layout.PixelSize, Spacing, tint);
             y += lineHeight;
         }
@@ -200,15 +201,12 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
         float size = pixelSize;
         for (int attempt = 0; ; attempt++)
         {
-            var font = fonts.Get(text.bold, size, out _);
-            float s = size;
-            float Measure(string run) => Raylib.MeasureTextEx(font, run, s, Spacing).X;
-            TextLayout.Break(text.text, rect.Width, text.wrap, Measure, lineScratch);
-            bool fits = lineScratch.Count * s * text.lineSpacing <= rect.Height * 1.05f
-                && lineScratch.TrueForAll(l => Measure(l) <= rect.Width * 1.01f);
-            if (!text.bestFit || fits || attempt >= 8 || size <= pixelSize * 0.5f)
+            measure.Font = fonts.Get(text.bold, size, out _);
+            measure.Size = size;
+            TextLayout.Break(text.text, rect.Width, text.wrap, measure, lineScratch);
+            if (!text.bestFit || attempt >= 8 || size <= pixelSize * 0.5f || Fits(text, rect, size))
             {
-                layout.Set(lineScratch, Measure, s);
+                layout.Set(text.text, lineScratch, measure, size);
                 break;
             }
             size *= 0.9f;
@@ -221,6 +219,14 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
         layout.ForBold = text.bold;
         layout.ForFit = text.bestFit;
         return layout;
+    }
+
+    bool Fits(Text text, ScreenRect rect, float size)
+    {
+        if (lineScratch.Count * size * text.lineSpacing > rect.Height * 1.05f) return false;
+        for (int i = 0; i < lineScratch.Count; i++)
+            if (measure.Width(text.text.AsSpan(lineScratch[i].Start, lineScratch[i].Length)) > rect.Width * 1.01f) return false;
+        return true;
     }
 
     static Rectangle Ray(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);
