@@ -30,6 +30,10 @@ public class ChestByTime : Behaviour
     /// <summary>The clock the chest reads; tests move it by hand.</summary>
     public TimeProvider clock = TimeProvider.System;
 
+    // The countdown's figures are the same sixty strings over and over; made once, they cost nothing per second.
+    static readonly string[] Figures = Enumerable.Range(0, 60).Select(i => i.ToString(CultureInfo.InvariantCulture)).ToArray();
+    static readonly WaitForSecondsRealtime OneSecond = new(1f);
+
     DateTimeOffset target;
     Coroutine? checking;
     bool started;
@@ -89,7 +93,7 @@ public class ChestByTime : Behaviour
                 yield break;
             }
             ShowRemaining(target - now);
-            yield return new WaitForSecondsRealtime(1f);
+            yield return OneSecond;
         }
     }
 
@@ -106,9 +110,9 @@ public class ChestByTime : Behaviour
 
     void ShowRemaining(TimeSpan r)
     {
-        string h = r.Hours.ToString(CultureInfo.InvariantCulture);
-        string m = r.Minutes.ToString(CultureInfo.InvariantCulture);
-        string s = r.Seconds.ToString(CultureInfo.InvariantCulture);
+        string h = Figures[r.Hours];
+        string m = Figures[r.Minutes];
+        string s = Figures[r.Seconds];
         if (hours != null) hours.text = h;
         if (min != null) min.text = m;
         if (sec != null) sec.text = s;

@@ -36,7 +36,7 @@ internal static class FirstPageBuilder
         for (int i = 0; i < links.Length; i++)
         {
             var (name, icon, caption, act) = links[i];
-            var button = MenuLook.Round(rt, name, icon, caption, new Vector2(0f, 1f), new Vector2(100f + i * 150f, -100f), 100f);
+            var button = MenuLook.Round(rt, name, icon, caption, new Vector2(0f, 1f), new Vector2(100f + i * 150f, -190f), 100f);
             button.onClick.AddListener(act);
             button.onClick.AddListener(() => menu.soundManager?.btnClickSound());
         }

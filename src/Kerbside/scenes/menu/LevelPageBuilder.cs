@@ -82,7 +82,7 @@ internal static class LevelPageBuilder
             stars[s] = lit.gameObject;
         }
         MenuLook.Icon(button, "CashIcon", "cash", Colour.White, new Vector2(0.5f, 1f), new Vector2(-70f, -40f), 54f);
-        var cash = MenuLook.Label(button, "Cash", "0", InterfaceTheme.Body, InterfaceTheme.TextColour, new Vector2(0.5f, 1f), new Vector2(40f, -44f), new Vector2(160f, 46f), TextAnchor.MiddleLeft, bold: true);
+        var cash = MenuLook.Label(button, "Cash", "—", InterfaceTheme.Body, InterfaceTheme.TextColour, new Vector2(0.5f, 1f), new Vector2(40f, -44f), new Vector2(160f, 46f), TextAnchor.MiddleLeft, bold: true);
 
         var locker = Widgets.Panel(button, "Lock", new Colour(10, 12, 18, 200), InterfaceTheme.Corner);
         locker.raycastTarget = false;
