@@ -68,7 +68,7 @@ public sealed class EngineRuntime : IDisposable
     {
         Time.Advance(realDeltaSeconds);
         Input?.Poll();
-        FaultGuard.InvokeEach(AfterInput, "An after-input handler");
+        FaultGuard.Invoke(AfterInput, "An after-input handler");
 
         Lifecycle.RunPendingStarts();
         RunFixedSteps();
@@ -79,7 +79,7 @@ public sealed class EngineRuntime : IDisposable
         Routines.Tick();
         DelayedCalls.Tick();
         Lifecycle.RunLateUpdate();
-        FaultGuard.InvokeEach(AfterLateUpdate, "An after-late-update handler");
+        FaultGuard.Invoke(AfterLateUpdate, "An after-late-update handler");
 
         if (Renderer != null)
         {

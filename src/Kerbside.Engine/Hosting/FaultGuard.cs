@@ -10,19 +10,18 @@ internal static class FaultGuard
 {
     public static void Report(string source, Exception e) => GameConsole.Error($"{source} threw: {e}");
 
-    /// <summary>Calls every subscriber in turn; one that throws does not keep the others from hearing.</summary>
-    public static void InvokeEach(Action? handlers, string source)
+    /// <summary>
+    /// For the events raised every frame: a subscriber that throws ends this frame's call of the rest,
+    /// which hear again next frame (splitting the list would cost an allocation a frame).
+    /// </summary>
+    public static void Invoke(Action? handlers, string source)
     {
         if (handlers == null) return;
-        if (!handlers.HasSingleTarget)
-        {
-            foreach (var d in handlers.GetInvocationList()) InvokeEach((Action)d, source);
-            return;
-        }
         try { handlers(); }
         catch (Exception e) { Report(source, e); }
     }
 
+    /// <summary>Calls every subscriber in turn; one that throws does not keep the others from hearing.</summary>
     public static void InvokeEach<T>(Action<T>? handlers, T arg, string source)
     {
         if (handlers == null) return;
