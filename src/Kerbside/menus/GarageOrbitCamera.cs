@@ -1,10 +1,11 @@
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
+using Kerbside.shared;
 
 namespace Kerbside.menus;
 
 /// <summary>
-/// The garage camera: the player drags it round the bus (and the arrow keys turn it), the wheel brings it
+/// The garage camera: the player drags it round the bus (and the steering keys turn it), the wheel brings it
 /// nearer or further, and left alone it drifts slowly on round so the bus never stands dead still.
 /// </summary>
 public sealed class GarageOrbitCamera : Behaviour
@@ -35,7 +36,7 @@ public sealed class GarageOrbitCamera : Behaviour
         }
         else sinceDrag += dt;
 
-        float keys = (Input.GetKey(Key.RightArrow) ? 1f : 0f) - (Input.GetKey(Key.LeftArrow) ? 1f : 0f);
+        float keys = (Input.GetBinding(GameBindings.SteerRight) ? 1f : 0f) - (Input.GetBinding(GameBindings.SteerLeft) ? 1f : 0f);
         if (keys != 0f) { yaw += keys * 90f * dt; sinceDrag = 0f; }
         if (sinceDrag > 3f) yaw += idleDrift * dt;
         if (Input.scrollWheel != 0f) distance = Math.Clamp(distance - Input.scrollWheel * 1.5f, minDistance, maxDistance);

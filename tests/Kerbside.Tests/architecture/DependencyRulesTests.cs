@@ -1,4 +1,5 @@
 using ArchUnitNET.Domain;
+using ArchUnitNET.Domain.Dependencies;
 using ArchUnitNET.Loader;
 using ArchUnitNET.xUnit;
 using Kerbside.Engine.Objects;
@@ -69,6 +70,18 @@ public class DependencyRulesTests
         }
         var loops = LongerLoops(edges.Keys.ToList());
         Assert.True(cycles.Count == 0 && loops.Count == 0, "Folders that depend on each other:\n" + string.Join("\n", cycles.Concat(loops)));
+    }
+
+    [Fact]
+    public void The_game_reads_keys_and_pad_buttons_only_through_its_binding_table()
+    {
+        string[] raw = { "GetKey", "GetPadButton" };
+        var readers = (from type in GameTypes()
+                       from call in type.Dependencies.OfType<MethodCallDependency>()
+                       where call.Target.FullName == typeof(Kerbside.Engine.Input.Input).FullName
+                             && raw.Any(r => call.TargetMember.Name.StartsWith(r, StringComparison.Ordinal))
+                       select $"{type.FullName} calls {call.TargetMember.Name}").Distinct().ToList();
+        Assert.True(readers.Count == 0, "Keys read past the binding table:\n" + string.Join("\n", readers));
     }
 
     static IEnumerable<IType> GameTypes() =>
