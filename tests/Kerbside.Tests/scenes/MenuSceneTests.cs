@@ -79,7 +79,7 @@ public class MenuSceneTests : GameFixture
 
         Click("levelPanel/btnNext");
         Click("levelPanel/Page1/Level5");
-        Assert.True(Find("LoadingPanel").activeSelf);
+        Assert.True(Find("LoadingPanelCanvas").transform.Find("LoadingPanel")!.gameObject.activeSelf);
         StepSeconds(5.6f);
         Assert.Equal(["gameplay"], loaded);
         Assert.Equal(1, GlobalConstant.CarIndex);

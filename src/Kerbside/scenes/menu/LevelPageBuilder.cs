@@ -56,6 +56,17 @@ internal static class LevelPageBuilder
         return controller;
     }
 
+    /// <summary>The loading panel with its simulated counter, hidden until a level or the garage's drive button shows it.</summary>
+    public static GameObject LoadingPanel()
+    {
+        var panel = PopupPage.Loading();
+        var counter = MenuLook.Label(panel.GetComponent<RectTransform>()!, "Counter", "0%", InterfaceTheme.Heading, InterfaceTheme.Accent,
+            new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(400f, 70f), bold: true);
+        panel.AddComponent(new loading { loadingtext = counter });
+        panel.SetActive(false);
+        return panel;
+    }
+
     static void Card(RectTransform group, LevelSelectionController controller, int level, int column)
     {
         const float width = 340f, height = 430f, gap = 50f;
