@@ -47,4 +47,36 @@ public class KeyboardSteeringTests : DrivingFixture
             }
         }
     }
+
+    [Fact]
+    public void A_driver_tapping_the_keys_holds_a_lane()
+    {
+        Runtime.Input = new InputSystem(devices);
+        FlatGround();
+        var bus = SettledBus(new Vector3(1.5f, 0.3f, 0f));
+        var wheel = Widgets.SteeringWheel(Widgets.Canvas("hud"), left: GameBindings.SteerLeft, right: GameBindings.SteerRight);
+        PlayerBus.Set(bus.gameObject);
+        new GameObject("controls").AddComponent(new MobileInputManager { steeringWheel = wheel });
+        var cruise = Cruise(bus, 40f);
+        float worst = 0f, previous = bus.transform.position.X;
+        for (int frame = 0; frame < 40 * 60; frame++)
+        {
+            float x = bus.transform.position.X;
+            if (frame % 15 == 0)
+            {
+                // Every quarter second, a look at where the bus is heading a second from now.
+                float drift = (x - previous) * 4f;
+                previous = x;
+                float soon = x + drift;
+                devices.Release(Key.A);
+                devices.Release(Key.D);
+                if (soon > 0.3f) devices.Press(Key.A);
+                else if (soon < -0.3f) devices.Press(Key.D);
+            }
+            bus.Vertical = cruise();
+            Step(1, FrameTime);
+            if (frame > 15 * 60) worst = MathF.Max(worst, MathF.Abs(x));
+        }
+        Assert.True(worst < 1f, $"the bus strayed {worst:0.00} m from the middle of its lane");
+    }
 }
