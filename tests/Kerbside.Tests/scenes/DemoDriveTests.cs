@@ -16,23 +16,35 @@ public class DemoDriveTests : GameFixture
     }
 
     [Fact]
-    public void The_demo_takes_the_controls_drives_the_picked_route_and_ends_the_game_at_its_end()
+    public void The_demo_takes_the_controls_plays_the_whole_trip_and_ends_with_its_summary()
     {
-        Runtime.Scenes.LoadNow(SceneCatalog.Gameplay);
-        new GameObject("DemoDrive").AddComponent(new DemoDrive());
-        Step(2);
-        var game = GameManager.Instance!;
-        var bus = game.vehicles[game.carIndex];
-        var pilot = bus.GetComponent<RouteAutopilot>();
-        Assert.NotNull(pilot);
-        Assert.False(GameObject.FindObjectOfType<MobileInputManager>()!.enabled);
-        var start = bus.transform.position;
+        var said = new StringWriter();
+        var console = Console.Out;
+        Console.SetOut(said);
+        try
+        {
+            Runtime.Scenes.LoadNow(SceneCatalog.Gameplay);
+            new GameObject("DemoDrive").AddComponent(new DemoDrive());
+            Step(2);
+            var game = GameManager.Instance!;
+            var bus = game.vehicles[game.carIndex];
+            var pilot = bus.GetComponent<TripAutopilot>();
+            Assert.NotNull(pilot);
+            Assert.False(GameObject.FindObjectOfType<MobileInputManager>()!.enabled);
 
-        for (int frame = 0; frame < 60 * 180 && !Runtime.App.QuitRequested; frame++) Step();
+            for (int frame = 0; frame < 50 * 400 && !Runtime.App.QuitRequested; frame++) Step(1, 1f / 50f);
 
-        Assert.True(Runtime.App.QuitRequested, $"the demo did not end; the bus got to lane point {pilot.Next} of {pilot.line.Count}");
-        Assert.True(pilot.Finished);
-        Assert.True(Vector3.Distance(start, bus.transform.position) > 100f);
+            Assert.True(Runtime.App.QuitRequested, $"the demo did not end; the pilot is on leg {pilot.Leg}");
+            Assert.True(pilot.Finished);
+            Assert.True(game.TripEndPopUp!.activeSelf);
+            Assert.False(game.TripStartPopUp!.activeSelf); // the demo pressed its OK
+        }
+        finally
+        {
+            Console.SetOut(console);
+        }
+        var summary = said.ToString().Split('\n').Single(l => l.StartsWith("demo: route", StringComparison.Ordinal));
+        Assert.Matches(@"^demo: route \d+, (\d+) of \1 stops served, (\d+) passengers off, \2 fares paid totalling \d+, cash \d+ -> \d+", summary);
     }
 
     [Fact]

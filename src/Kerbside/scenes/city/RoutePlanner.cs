@@ -17,7 +17,9 @@ public static class RoutePlanner
     /// Every bay's front end lies this far along its street: the longest bus fits behind it with
     /// room to pull in after the crossing, and there is room to pull out before the next one.
     /// </summary>
-    public const float BayFrontAlong = 54f;
+    public const float BayFrontAlong = 58f;
+    /// <summary>After a turn, further on: a long bus swings wide out of the turn and needs the room to straighten.</summary>
+    public const float BayFrontAfterTurn = 66f;
 
     static readonly (int dx, int dz)[] Directions = { (1, 0), (0, 1), (-1, 0), (0, -1) };
 
@@ -43,19 +45,41 @@ public static class RoutePlanner
                 var position = city.LanePoint(from, to, SpawnDistance, city.LaneOffset);
                 var heading = Vector3.Normalize(city.PositionOf(to) - city.PositionOf(from));
                 var rotation = Rotations.LookRotation(heading, Vector3.UnitY);
-                return new RoutePlan(index, nodes, position, rotation, PlanStops(index, nodes.Count - 1));
+                return new RoutePlan(index, nodes, position, rotation, PlanStops(index, nodes));
             }
         }
     }
 
     // Three to six stops on different streets, none on the first (the bus has only just set off);
     // the terminal is on the last street. Seeded apart from the walk, so the streets stay as they were.
-    static List<StopPlan> PlanStops(int index, int streets)
+    static List<StopPlan> PlanStops(int index, List<GridNode> nodes)
     {
+        int streets = nodes.Count - 1;
         var rng = new System.Random(104729 * (index + 1));
         int count = rng.Next(MinStops, MaxStops + 1);
         var middle = Enumerable.Range(1, streets - 2).OrderBy(_ => rng.Next()).Take(count - 1).Order();
-        return middle.Append(streets - 1).Select(s => new StopPlan(s, BayFrontAlong)).ToList();
+        return middle.Append(streets - 1).Select(s => new StopPlan(s, FrontAlong(nodes, s))).ToList();
+    }
+
+    // Further on after a turn, unless a right turn follows at once: from the kerbside, a bus that
+    // close to the corner would cut it over the pavement.
+    static float FrontAlong(List<GridNode> nodes, int street)
+    {
+        if (!TurnsInto(nodes, street)) return BayFrontAlong;
+        if (street + 2 < nodes.Count)
+        {
+            var (dx, dz) = (nodes[street + 1].X - nodes[street].X, nodes[street + 1].Z - nodes[street].Z);
+            var exit = (nodes[street + 2].X - nodes[street + 1].X, nodes[street + 2].Z - nodes[street + 1].Z);
+            if (exit == (-dz, dx)) return BayFrontAlong;
+        }
+        return BayFrontAfterTurn;
+    }
+
+    static bool TurnsInto(List<GridNode> nodes, int street)
+    {
+        var before = (nodes[street].X - nodes[street - 1].X, nodes[street].Z - nodes[street - 1].Z);
+        var after = (nodes[street + 1].X - nodes[street].X, nodes[street + 1].Z - nodes[street].Z);
+        return before != after;
     }
 
     static List<GridNode>? Walk(CityPlan city, GridNode start, System.Random rng)

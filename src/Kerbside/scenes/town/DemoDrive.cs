@@ -1,4 +1,6 @@
 using Kerbside.driving;
+using Kerbside.Engine.Interface;
+using Kerbside.Engine.Storage;
 using Kerbside.gameplay;
 using Kerbside.scenes.city;
 using Kerbside.shared;
@@ -6,41 +8,75 @@ using Kerbside.shared;
 namespace Kerbside.scenes.town;
 
 /// <summary>
-/// The timed demo (--demo): the bus the game picked drives its route by itself among the traffic,
-/// and the game ends when it has stopped at the route's end.
+/// The timed demo (--demo): the bus the game picked plays its whole trip by itself among the
+/// traffic, parking at every stop, and the game ends once the trip-end popup is up and the last
+/// passenger has paid, with one line that sums the trip up.
 /// </summary>
 public sealed class DemoDrive : Behaviour
 {
-    RouteAutopilot? pilot;
-    VehiclePhysics? vehicle;
+    TripAutopilot? pilot;
+    levelHandler? route;
+    GameManager? game;
+    int cashBefore;
+    float settledSince = -1f;
+    bool closedTripStart;
+
+    /// <summary>Seconds the trip-start popup stays up before the demo presses its OK, as a player would.</summary>
+    const float ReadSeconds = 1.5f;
+    float tripStartShownAt = -1f;
 
     protected override void Start()
     {
-        var game = GameManager.Instance;
+        game = GameManager.Instance;
         if (game == null || game.localLevel < 0 || game.localLevel >= RoutePlanner.RouteCount)
         {
             GameConsole.Warning("--demo drives a route of the gameplay scene; there is none here, so nothing drives.");
             return;
         }
-        vehicle = PlayerBus.Current?.GetComponent<VehiclePhysics>();
-        if (vehicle == null)
+        var vehicle = PlayerBus.Current?.GetComponent<VehiclePhysics>();
+        route = game.levels.ElementAtOrDefault(game.localLevel)?.GetComponent<levelHandler>();
+        if (vehicle == null || route == null)
         {
-            GameConsole.Warning("--demo found no vehicle to drive.");
+            GameConsole.Warning("--demo found no vehicle or route to drive.");
             return;
         }
         // The pilot has the controls now.
         var controls = GameObject.FindObjectOfType<MobileInputManager>();
         if (controls != null) controls.enabled = false;
-        var route = RoutePlanner.Plan(GameplayScene.City)[game.localLevel];
-        pilot = vehicle.gameObject.AddComponent(new RouteAutopilot { line = RouteBuilder.DrivingLine(GameplayScene.City, route) });
-        GameConsole.Log($"demo: driving route {game.localLevel + 1} in vehicle {game.carIndex + 1}");
+        cashBefore = Preferences.GetInt("cash", 0);
+        var plan = RoutePlanner.Plan(GameplayScene.City)[game.localLevel];
+        pilot = vehicle.gameObject.AddComponent(new TripAutopilot { legs = RouteBuilder.DrivingLegs(GameplayScene.City, plan), route = route });
+        GameConsole.Log($"demo: driving route {game.localLevel + 1} in vehicle {game.carIndex + 1}, {route.levelParking.Length} stops");
     }
 
     protected override void Update()
     {
-        if (pilot == null || vehicle == null || !pilot.Finished || vehicle.SpeedKmh > 0.5f) return;
-        GameConsole.Log($"demo: route driven in {Time.time:F0} s of game time");
+        if (pilot == null || game == null || route == null) return;
+        CloseTripStart();
+        bool over = game.TripEndPopUp is { activeSelf: true } && GameObject.FindObjectOfType<passengerDrop>() == null;
+        if (!over)
+        {
+            settledSince = -1f;
+            return;
+        }
+        // A second more for the last count-up to store its fare.
+        if (settledSince < 0f) settledSince = Time.time;
+        if (Time.time - settledSince < 1f) return;
+        int cashAfter = Preferences.GetInt("cash", 0);
+        Console.WriteLine($"demo: route {game.localLevel + 1}, {route.StopsServed} of {route.levelParking.Length} stops served, " +
+            $"{route.PassengersOff} passengers off, {game.FaresPaid} fares paid totalling {game.FaresTotal}, cash {cashBefore} -> {cashAfter}, " +
+            $"{Time.time:F0} s of game time");
         pilot = null;
         Application.Quit();
+    }
+
+    void CloseTripStart()
+    {
+        if (closedTripStart || game?.TripStartPopUp is not { activeSelf: true } popup) return;
+        if (tripStartShownAt < 0f) tripStartShownAt = Time.time;
+        if (Time.time - tripStartShownAt < ReadSeconds) return;
+        closedTripStart = true;
+        foreach (var button in popup.GetComponentsInChildren<Button>())
+            if (button.gameObject.name == "btnOK") button.onClick.Invoke();
     }
 }

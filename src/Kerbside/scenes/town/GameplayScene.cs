@@ -17,7 +17,10 @@ public static class GameplayScene
 
     public static readonly CityPlan City = new();
 
-    public static void Build()
+    public static void Build() => Build(null);
+
+    /// <summary>Builds the scene; <paramref name="configure"/> may set the level controller's scene values (the tests pick a route and bus by them).</summary>
+    public static void Build(Action<GameManager>? configure)
     {
         Environment();
         CityBuilder.Build(City, CitySeed);
@@ -36,6 +39,7 @@ public static class GameplayScene
         GameplayHud.Build(game, controls, sounds);
         GameplayPopups.Build(game);
 
+        configure?.Invoke(game);
         new GameObject("MobileInputManager").AddComponent(controls);
         new GameObject("GameManager").AddComponent(game);
     }

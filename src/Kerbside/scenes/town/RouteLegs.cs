@@ -11,9 +11,9 @@ public static class RouteLegs
 {
     const float Step = 4f;
     /// <summary>Along a stop's street: in the lane until here, then easing over to the kerbside strip...</summary>
-    const float PullInFrom = 12f;
+    const float PullInFrom = 10f;
     /// <summary>...there by here, ahead of where the longest bus's back end stands.</summary>
-    const float PullInTo = 32f;
+    const float PullInTo = 26f;
     /// <summary>Leaving a bay: along the kerbside a little past its front end, then back in the lane by here.</summary>
     const float PullOutTo = 68f;
 
@@ -23,7 +23,7 @@ public static class RouteLegs
         var leg = new List<Vector3>();
         int stop = 0;
         float from = 16f; // the bus starts 14 m into the first street
-        bool leaving = false;
+        float leaving = float.NaN; // the front end of the bay just left on this street, if any
         for (int s = 0; s < route.StreetCount && stop < route.Stops.Count; s++)
         {
             var a = route.Nodes[s];
@@ -38,23 +38,28 @@ public static class RouteLegs
                     legs.Add(leg);
                     leg = new List<Vector3>();
                     stop++;
-                    leaving = true;
+                    leaving = bayFront;
                     stopHere = stop < route.Stops.Count && route.Stops[stop].Street == s;
                     if (stop >= route.Stops.Count) break;
+                    bayFront = route.Stops[stop].FrontAlong;
                 }
                 leg.Add(city.LanePoint(a, b, along, Offset(city, along, stopHere, leaving)));
             }
-            leaving = false;
+            leaving = float.NaN;
             from = 10f;
         }
         return legs;
     }
 
-    static float Offset(CityPlan city, float along, bool approaching, bool leaving)
+    static float Offset(CityPlan city, float along, bool approaching, float leftBayFront)
     {
         float lane = city.LaneOffset, kerb = city.KerbsideOffset;
         if (approaching) return lane + (kerb - lane) * Smooth((along - PullInFrom) / (PullInTo - PullInFrom));
-        if (leaving) return kerb + (lane - kerb) * Smooth((along - RoutePlanner.BayFrontAlong - 2f) / (PullOutTo - RoutePlanner.BayFrontAlong - 2f));
+        if (!float.IsNaN(leftBayFront))
+        {
+            float from = leftBayFront + 2f, to = MathF.Max(PullOutTo, leftBayFront + 6f);
+            return kerb + (lane - kerb) * Smooth((along - from) / (to - from));
+        }
         return lane;
     }
 
