@@ -12,13 +12,13 @@ internal static class FirstPageBuilder
         var page = MenuLook.Page(canvas, "firstMenu", active: true);
         var rt = page.GetComponent<RectTransform>()!;
 
-        MenuLook.Label(rt, "Logo", "KERBSIDE", 150f, InterfaceTheme.Accent, new Vector2(0f, 0f), new Vector2(84f, 170f), new Vector2(900f, 170f), TextAnchor.MiddleLeft, bold: true);
+        MenuLook.Label(rt, "Logo", "KERBSIDE", 150f, InterfaceTheme.Accent, new Vector2(0f, 0f), new Vector2(84f, 150f), new Vector2(900f, 170f), TextAnchor.MiddleLeft, bold: true);
         MenuLook.Label(rt, "Tagline", "Drive the route. Park in the bay. Pick them up.", InterfaceTheme.Body, InterfaceTheme.TextColour,
-            new Vector2(0f, 0f), new Vector2(92f, 335f), new Vector2(900f, 50f), TextAnchor.MiddleLeft);
+            new Vector2(0f, 0f), new Vector2(92f, 312f), new Vector2(900f, 50f), TextAnchor.MiddleLeft);
 
-        var play = MenuLook.Wide(rt, "btnBusSelection", "PLAY", "play", MenuLook.Play, Colour.White, new Vector2(0f, 0f), new Vector2(84f, 440f), new Vector2(540f, 140f));
-        var store = MenuLook.Wide(rt, "btnStore", "STORE", "cash", InterfaceTheme.Accent, InterfaceTheme.OnAccent, new Vector2(0f, 0f), new Vector2(84f, 610f), new Vector2(540f, 110f));
-        var garage = MenuLook.Wide(rt, "btnGarageBus", "GARAGE", "menu-bus", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour, new Vector2(0f, 0f), new Vector2(84f, 750f), new Vector2(540f, 110f));
+        var play = MenuLook.Wide(rt, "btnBusSelection", "PLAY", "play", MenuLook.Play, Colour.White, new Vector2(0f, 0f), new Vector2(84f, 400f), new Vector2(540f, 140f));
+        var store = MenuLook.Wide(rt, "btnStore", "STORE", "cash", InterfaceTheme.Accent, InterfaceTheme.OnAccent, new Vector2(0f, 0f), new Vector2(84f, 560f), new Vector2(540f, 100f));
+        var garage = MenuLook.Wide(rt, "btnGarageBus", "GARAGE", "menu-bus", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour, new Vector2(0f, 0f), new Vector2(84f, 680f), new Vector2(540f, 100f));
         foreach (var b in new[] { play, store, garage })
         {
             var name = b.name;
@@ -36,7 +36,7 @@ internal static class FirstPageBuilder
         for (int i = 0; i < links.Length; i++)
         {
             var (name, icon, caption, act) = links[i];
-            var button = MenuLook.Round(rt, name, icon, caption, new Vector2(0f, 1f), new Vector2(100f + i * 150f, -190f), 100f);
+            var button = MenuLook.Round(rt, name, icon, caption, new Vector2(0f, 1f), new Vector2(100f + i * 150f, -176f), 96f);
             button.onClick.AddListener(act);
             button.onClick.AddListener(() => menu.soundManager?.btnClickSound());
         }

@@ -21,7 +21,7 @@ internal static class MenuLook
     public static Text Title(GameObject page, string text)
     {
         var plate = Widgets.Panel(Rt(page), "TitlePlate", Card, 50f);
-        plate.rectTransform.Place(new Vector2(0f, 0f), new Vector2(50f, 140f), new Vector2(160f + text.Length * 34f, 120f), new Vector2(0f, 0f));
+        plate.rectTransform.Place(new Vector2(0f, 0f), new Vector2(50f, 140f), new Vector2(180f + text.Length * 38f, 120f), new Vector2(0f, 0f));
         plate.raycastTarget = false;
         var title = Widgets.Label(Rt(page), "Title", text, InterfaceTheme.Title, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
         title.rectTransform.Place(new Vector2(0f, 0f), new Vector2(190f, 150f), new Vector2(900f, 90f), new Vector2(0f, 0f));

@@ -88,6 +88,11 @@ internal static class MenuPopupsBuilder
         var got = Step(card, "GetReward", "", ("OK", () => popup?.btnClosePopup(), true));
         var none = Step(card, "NotAvailable", "No video is ready just now. Try again in a little while.", ("OK", () => popup?.btnClosePopup(), true));
         var amount = got.transform.Find("Message")!.gameObject.GetComponent<Text>()!;
+        amount.fontSize = 96f;
+        amount.bold = true;
+        amount.color = InterfaceTheme.Good;
+        MenuLook.Label(got.GetComponent<RectTransform>()!, "Caption", "cash on its way to your total once the video ends", InterfaceTheme.Body, InterfaceTheme.TextDim,
+            new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(860f, 50f));
         popup = page.AddComponent(new FreeCash
         {
             reward = 300,
