@@ -37,8 +37,14 @@ public class PhysicsStepBenchmarks
             float x = (i % 20 - 10) * 50f, z = (i / 20 - 7.5f) * 50f;
             Static("building", new Vector3(x + 20f, 10f, z + 20f), new Vector3(18f + random.Next(8), 20f, 18f + random.Next(8)));
         }
+        // As in the town, each prop sits two levels down, in a lot of a block.
+        Transform? block = null, lot = null;
         for (int i = 0; i < Props; i++)
-            Static("prop", new Vector3(random.Next(-580, 580), 1f, random.Next(-380, 380)), new Vector3(0.3f, 2f, 0.3f));
+        {
+            if (i % 40 == 0) block = new GameObject("block").transform;
+            if (i % 8 == 0) { lot = new GameObject("lot").transform; lot.SetParent(block); }
+            Static("prop", new Vector3(random.Next(-580, 580), 1f, random.Next(-380, 380)), new Vector3(0.3f, 2f, 0.3f)).transform.SetParent(lot);
+        }
         for (int i = 0; i < 60; i++)
         {
             var zone = new GameObject("zone");
@@ -70,11 +76,12 @@ public class PhysicsStepBenchmarks
     [GlobalCleanup]
     public void Cleanup() => runtime.Dispose();
 
-    static void Static(string name, Vector3 position, Vector3 size)
+    static GameObject Static(string name, Vector3 position, Vector3 size)
     {
         var go = new GameObject(name);
         go.transform.position = position;
         go.AddComponent(new BoxCollider { size = size });
+        return go;
     }
 
     /// <summary>A frame of exactly one fixed step.</summary>

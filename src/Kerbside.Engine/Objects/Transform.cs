@@ -16,6 +16,8 @@ public sealed class Transform
     static long stampCounter;
     long stamp = NextStamp();   // taken from one rising counter on every local change
     long cachedStamp = -1;
+    List<IPoseWatcher>? watchers;
+    int watchedBelow;   // watchers on this transform and all below it, so a move walks only branches that have some
 
     internal Transform(GameObject owner) => gameObject = owner;
 
@@ -132,9 +134,11 @@ public sealed class Transform
 
         var worldPos = position;
         var worldRot = rotation;
+        CountWatchersAbove(-watchedBelow);
         parent?.children.Remove(this);
         parent = newParent;
         newParent?.children.Add(this);
+        CountWatchersAbove(watchedBelow);
         if (worldPositionStays)
         {
             localRot = parent == null ? worldRot : Quaternion.Inverse(parent.rotation) * worldRot;
@@ -180,7 +184,40 @@ public sealed class Transform
         return false;
     }
 
-    void Touch() => stamp = NextStamp();
+    void Touch()
+    {
+        stamp = NextStamp();
+        if (watchedBelow > 0) TellWatchers();
+    }
+
+    void TellWatchers()
+    {
+        if (watchers != null)
+            for (int i = 0; i < watchers.Count; i++) watchers[i].PoseChanged();
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].watchedBelow > 0) children[i].TellWatchers();
+    }
+
+    /// <summary>From now on <paramref name="watcher"/> hears of every move of this transform or any above it.</summary>
+    internal void Watch(IPoseWatcher watcher)
+    {
+        (watchers ??= new List<IPoseWatcher>(1)).Add(watcher);
+        watchedBelow++;
+        CountWatchersAbove(1);
+    }
+
+    internal void Unwatch(IPoseWatcher watcher)
+    {
+        if (watchers == null || !watchers.Remove(watcher)) return;
+        watchedBelow--;
+        CountWatchersAbove(-1);
+    }
+
+    void CountWatchersAbove(int change)
+    {
+        if (change == 0) return;
+        for (var p = parent; p != null; p = p.parent) p.watchedBelow += change;
+    }
 
     public override string ToString() => name;
 }

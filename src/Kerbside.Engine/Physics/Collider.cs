@@ -9,7 +9,7 @@ namespace Kerbside.Engine.Physics;
 /// on an object with a <see cref="Rigidbody"/> (or below one) is part of that body; any other
 /// collider is static scenery. Its tag is its object's tag.
 /// </summary>
-public abstract class Collider : Component
+public abstract class Collider : Component, IPoseWatcher
 {
     static int nextId;
     bool trigger;
@@ -60,6 +60,9 @@ public abstract class Collider : Component
     internal Rigidbody? Owner { get; set; }
     internal Jitter2.Dynamics.RigidBody? StaticBody { get; set; }
     internal long StaticStamp { get; set; }
+    /// <summary>The world that holds this collider as still scenery and wants to hear when it moves.</summary>
+    internal PhysicsWorld? StillIn { get; set; }
+    internal bool MoveQueued { get; set; }
     internal Vector3 PlacedScale { get; set; }
     internal bool Queued { get; set; }
     // An object marked for destruction leaves the physics at once, though it is removed at the end of the frame.
@@ -83,6 +86,8 @@ public abstract class Collider : Component
         }
         return null;
     }
+
+    void IPoseWatcher.PoseChanged() => StillIn?.StaticMoved(this);
 
     protected internal override void OnEnable() => World?.ColliderChanged(this);
     protected internal override void OnDisable() => World?.ColliderChanged(this);

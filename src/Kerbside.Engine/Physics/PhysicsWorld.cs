@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     readonly List<Collider> statics = new();
     readonly List<Collider> bodied = new();
     readonly List<Collider> queuedColliders = new();
+    readonly List<Collider> movedStatics = new();
     readonly List<Rigidbody> queuedBodies = new();
     readonly List<BallJoint> queuedJoints = new();
     readonly List<BallJoint> joints = new();
@@ -128,6 +129,14 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         if (c.Queued) return;
         c.Queued = true;
         queuedColliders.Add(c);
+    }
+
+    /// <summary>A still collider, or something above it, moved; its body follows at the next step.</summary>
+    internal void StaticMoved(Collider c)
+    {
+        if (c.MoveQueued || disposed) return;
+        c.MoveQueued = true;
+        movedStatics.Add(c);
     }
 
     internal void BodyChanged(Rigidbody rb)
@@ -288,6 +297,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             ForgetShape(c);
             world.Remove(c.StaticBody);
             c.StaticBody = null;
+            c.transform.Unwatch(c);
+            c.StillIn = null;
             statics.Remove(c);
         }
         else if (c.Owner != null)
@@ -323,6 +334,8 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         c.StaticBody = body;
         c.Shape = shape;
         c.StaticStamp = t.PoseStamp;
+        c.StillIn = this;
+        t.Watch(c);
         shapeOwners[shape.ShapeId] = c;
         statics.Add(c);
     }
@@ -461,9 +474,12 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             if (rb.isKinematic && (rb.HasMoveTarget || rb.HasRotationTarget)) AimKinematic(rb, body, dt);
         }
 
-        for (int i = 0; i < statics.Count; i++)
+        // Only the still colliders that reported a move: the town's thousands of others cost nothing.
+        for (int i = 0; i < movedStatics.Count; i++)
         {
-            var c = statics[i];
+            var c = movedStatics[i];
+            c.MoveQueued = false;
+            if (c.StaticBody == null) continue;
             var t = c.transform;
             long stamp = t.PoseStamp;
             if (stamp == c.StaticStamp) continue;
@@ -472,6 +488,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             c.StaticBody!.Orientation = t.rotation.ToJ();
             c.StaticBody.Position = t.position.ToJ();
         }
+        movedStatics.Clear();
         Refresh();
     }
 
@@ -521,7 +538,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         if (disposed) return;
         disposed = true;
         foreach (var rb in bodies) { rb.Body = null; rb.Parts.Clear(); }
-        foreach (var c in statics) { c.StaticBody = null; c.Shape = null; }
+        foreach (var c in statics)
+        {
+            c.StaticBody = null;
+            c.Shape = null;
+            c.transform.Unwatch(c);
+            c.StillIn = null;
+        }
         foreach (var c in bodied) { c.Shape = null; c.Owner = null; }
         foreach (var j in joints) j.Constraint = null;
         world.Dispose();

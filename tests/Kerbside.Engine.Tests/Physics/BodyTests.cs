@@ -147,6 +147,33 @@ public class BodyTests : PhysicsFixture
     }
 
     [Fact]
+    public void Still_scenery_follows_its_own_moves_and_its_parents_including_a_new_parent()
+    {
+        var post = Box("post", new Vector3(0, 1, 0), new Vector3(1, 2, 1));
+        var turntable = new GameObject("turntable");
+        var other = new GameObject("other");
+        post.transform.SetParent(turntable.transform);
+        FixedSteps(1);
+        bool HitAt(float x) => World.Raycast(new Vector3(x, 5, 0), -Vector3.UnitY, out RaycastHit hit) && hit.collider.gameObject == post;
+
+        post.transform.position = new Vector3(4, 1, 0);
+        FixedSteps(1);
+        Assert.True(HitAt(4) && !HitAt(0), "its own move");
+
+        turntable.transform.position = new Vector3(3, 0, 0);
+        FixedSteps(1);
+        Assert.True(HitAt(7) && !HitAt(4), "its parent's move");
+
+        post.transform.SetParent(other.transform, worldPositionStays: false);
+        FixedSteps(1);
+        Assert.True(HitAt(4) && !HitAt(7), "placed under a new parent");
+        turntable.transform.position = new Vector3(20, 0, 0);
+        other.transform.position = new Vector3(-10, 0, 0);
+        FixedSteps(1);
+        Assert.True(HitAt(-6), "the new parent's move, not the old one's");
+    }
+
+    [Fact]
     public void Broken_values_are_refused_with_a_warning_and_the_body_keeps_its_own()
     {
         var body = Body(Box("box", new Vector3(0, 5, 0), Vector3.One), mass: 3f);
