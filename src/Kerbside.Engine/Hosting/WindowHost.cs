@@ -61,16 +61,27 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have passed.</summary>
     public void Run(EngineRuntime runtime, RaylibRenderSystem renderer, int? frames, string? screenshotPath, FrameTimings? timings = null)
     {
+        bool shotTaken = false;
         for (int frame = 0; frames == null || frame < frames; frame++)
         {
             if (Raylib.WindowShouldClose() || runtime.App.QuitRequested) break;
             bool last = frames != null && frame == frames - 1;
-            if (last && screenshotPath != null) renderer.RequestScreenshot(screenshotPath);
+            if (last && screenshotPath != null)
+            {
+                renderer.RequestScreenshot(screenshotPath);
+                shotTaken = true;
+            }
             // The first frames after the window opens can report a large time; the runtime clamps it.
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             runtime.Tick(Raylib.GetFrameTime());
             timings?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+        }
+        // The game quit (a demo's end, the quit button) before the frame asked for: the picture is its final state.
+        if (screenshotPath != null && !shotTaken)
+        {
+            renderer.RequestScreenshot(screenshotPath);
+            renderer.Render();
         }
     }
 
