@@ -116,7 +116,8 @@ public class ChestByTime : Behaviour
         if (hours != null) hours.text = h;
         if (min != null) min.text = m;
         if (sec != null) sec.text = s;
-        if (chestInfo != null) chestInfo.text = "Get " + rewardCash.ToString(CultureInfo.InvariantCulture) + " cash in " + h + " : " + m + " : " + s + " .";
+        // Built in a pooled buffer: the line itself is the only thing a second of countdown allocates.
+        if (chestInfo != null) chestInfo.text = string.Create(CultureInfo.InvariantCulture, $"Get {rewardCash} cash in {h} : {m} : {s} .");
     }
 
     DateTime Local(DateTimeOffset moment) => TimeZoneInfo.ConvertTime(moment, clock.LocalTimeZone).DateTime;
