@@ -12,24 +12,24 @@ using System.Numerics;
 namespace Kerbside.Benchmarks;
 
 /// <summary>
-/// Headless frames of the gameplay scene while the route autopilot drives a whole route, as the
+/// Headless frames of the gameplay scene while the trip autopilot plays a whole trip, as the
 /// game's --demo does: stops, passengers and traffic, physics, every component and the interface's
-/// input pass, no drawing. Each iteration loads the scene afresh and drives from the first stop to
-/// the end of the route; the figure is per frame. A bus that stands still for long stops the run,
-/// so the benchmark never times a parked bus.
+/// input pass, no drawing. Each iteration loads the scene afresh and plays the trip from its start;
+/// the figure is per frame. A bus that stands still for longer than any stop takes stops the run,
+/// so the benchmark never times a stuck bus.
 /// </summary>
 [MemoryDiagnoser]
 [IterationCount(8)]
 [WarmupCount(1)]
 public class GameplayFrameBenchmarks
 {
-    /// <summary>Frames one iteration drives: the route of seed 7, up to about half a second short of its end.</summary>
+    /// <summary>Frames one iteration drives: the first minute and more of the trip of seed 7, its first stops among them.</summary>
     public const int RouteFrames = 4000;
     const float LongestStandSeconds = 30f;
 
     EngineRuntime? runtime;
     VehiclePhysics bus = null!;
-    RouteAutopilot pilot = null!;
+    Kerbside.gameplay.TripAutopilot pilot = null!;
     Vector3 lastMoved;
     float lastMovedAt;
     string dataDir = null!;
@@ -48,7 +48,7 @@ public class GameplayFrameBenchmarks
         new GameObject("DemoDrive").AddComponent(new DemoDrive());
         for (int i = 0; i < 10; i++) runtime.Tick(HeadlessHost.FrameSeconds);
         bus = GameObject.FindObjectOfType<VehiclePhysics>() ?? throw new InvalidOperationException("The gameplay scene placed no bus.");
-        pilot = bus.GetComponent<RouteAutopilot>() ?? throw new InvalidOperationException("The demo put no autopilot on the bus.");
+        pilot = bus.GetComponent<Kerbside.gameplay.TripAutopilot>() ?? throw new InvalidOperationException("The demo put no autopilot on the bus.");
         lastMoved = bus.transform.position;
         lastMovedAt = Time.time;
         // The last scene's garbage goes now, not in the middle of the timed frames.
@@ -69,10 +69,10 @@ public class GameplayFrameBenchmarks
                 lastMovedAt = Time.time;
             }
             else if (Time.time - lastMovedAt > LongestStandSeconds)
-                throw new InvalidOperationException($"The bus has stood at {at} for {LongestStandSeconds} s (frame {i}, point {pilot.Next} of {pilot.line.Count}): the benchmark would time a parked bus.");
+                throw new InvalidOperationException($"The bus has stood at {at} for {LongestStandSeconds} s (frame {i}, {pilot}): the benchmark would time a parked bus.");
         }
-        if (pilot.Next < pilot.line.Count * 9 / 10)
-            throw new InvalidOperationException($"After {RouteFrames} frames the bus is only at point {pilot.Next} of {pilot.line.Count}: it is not driving the route.");
+        if (pilot.Leg == 0)
+            throw new InvalidOperationException($"After {RouteFrames} frames the bus has not served its first stop ({pilot}): it is not driving the route.");
     }
 
     [GlobalCleanup]

@@ -55,6 +55,7 @@ public static class GameplayHud
             texts[i] = Widgets.Label(tag, "Amount", "0", InterfaceTheme.Body, Colour.White, TextAnchor.MiddleLeft, bold: true);
             texts[i].rectTransform.Stretch(60, 0, 8, 0);
             indicators[i] = tag.gameObject;
+            indicators[i].AddComponent(new CashTagFollow { index = i });
             indicators[i].SetActive(false);
         }
 

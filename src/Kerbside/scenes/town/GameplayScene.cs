@@ -38,6 +38,7 @@ public static class GameplayScene
         var game = new GameManager { levels = routes, vehicles = buses, levelManager = levelManager };
         GameplayHud.Build(game, controls, sounds);
         GameplayPopups.Build(game);
+        TripHud.Build(routes);
 
         configure?.Invoke(game);
         new GameObject("MobileInputManager").AddComponent(controls);

@@ -1,0 +1,64 @@
+using Kerbside.Engine.Interface;
+using Kerbside.Engine.Rendering;
+using Kerbside.gameplay;
+using Kerbside.shared;
+
+namespace Kerbside.hud;
+
+/// <summary>
+/// Shows the player why a bay does or does not complete: a small plan of the bay lights each of
+/// its six position flags (four corners, front end, back end) while it holds, and a ring fills over
+/// the one second the bay waits with all six held. Shown while the bus is near the active bay.
+/// </summary>
+public sealed class ParkingJudge : Behaviour
+{
+    /// <summary>In the bay's order: corners 1 to 4 (front left, front right, back right, back left), front end, back end.</summary>
+    public Image[] flags = Array.Empty<Image>();
+    public Image? ring;
+    public Text? status;
+    public GameObject? panel;
+    /// <summary>Within this many metres of the active bay's front end, the judge shows.</summary>
+    public float showWithin = 45f;
+
+    public static readonly Colour Lit = new(70, 220, 110);
+    public static readonly Colour Unlit = new(92, 98, 112);
+
+    int shownState = -1;
+
+    protected override void LateUpdate()
+    {
+        var bay = ParkingManager.Instance;
+        var bus = PlayerBus.InPlay;
+        bool near = bay != null && bay.isActiveAndEnabled && bus != null
+            && Vector3.DistanceSquared(bus.transform.position, bay.transform.position) < showWithin * showWithin;
+        if (panel != null && panel.activeSelf != near) panel.SetActive(near);
+        if (!near) return;
+
+        Light(0, bay!.t0);
+        Light(1, bay.t1);
+        Light(2, bay.t2);
+        Light(3, bay.t3);
+        Light(4, bay.tFront);
+        Light(5, bay.tBack);
+        float fill = bay.FinisheD ? 1f : bay.IsConfirming ? Math.Clamp(Time.time - bay.ConfirmStartedAt, 0f, 1f) : 0f;
+        if (ring != null) ring.fillAmount = fill;
+
+        int state = bay.FinisheD ? 3 : bay.IsConfirming ? 2 : bay.tbackrevers || bay.tfrontreverse ? 1 : 0;
+        if (state == shownState || status == null) return;
+        shownState = state;
+        status.text = state switch
+        {
+            3 => "Parked!",
+            2 => "Hold still",
+            1 => "Nose first!",
+            _ => "Pull in",
+        };
+    }
+
+    void Light(int i, bool on)
+    {
+        if (i >= flags.Length || flags[i] == null) return;
+        var colour = on ? Lit : Unlit;
+        if (flags[i].color != colour) flags[i].color = colour;
+    }
+}

@@ -1,0 +1,90 @@
+using Kerbside.Engine.Interface;
+using Kerbside.Engine.Rendering;
+using Kerbside.gameplay;
+
+namespace Kerbside.hud;
+
+/// <summary>
+/// The trip's part of the driving screen: the parking judge under the speed box on the left, and
+/// the route navigation display at the top in the middle, which every bay of every route switches on
+/// at the trip's start and off at its end.
+/// </summary>
+public static class TripHud
+{
+    static readonly Colour Glass = new(22, 26, 34, 190);
+    static readonly Colour Bay = new(48, 54, 66, 230);
+
+    public static void Build(IEnumerable<GameObject> routes)
+    {
+        var canvas = Widgets.Canvas("TripHUD", 1);
+        var judge = Judge(canvas);
+        judge.gameObject.SetActive(true);
+        var nav = Navigation(canvas);
+        nav.SetActive(false);
+        foreach (var route in routes)
+            foreach (var bay in route.GetComponentsInChildren<ParkingManager>(includeInactive: true))
+                bay.mapNav = nav;
+    }
+
+    static ParkingJudge Judge(Canvas canvas)
+    {
+        var panel = Widgets.Panel(canvas, "ParkingJudge", Glass, 20f);
+        panel.rectTransform.Place(new Vector2(0, 0), new Vector2(40, 290), new Vector2(330, 330));
+        Widgets.Label(panel, "Title", "BAY", InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleCenter, bold: true)
+            .rectTransform.Place(new Vector2(0, 0), new Vector2(30, 14), new Vector2(120, 34));
+
+        // The bay seen from above, its front end at the top as the bus drives up the screen.
+        var bay = Widgets.Panel(panel, "Plan", Bay, 10f);
+        bay.rectTransform.Place(new Vector2(0, 0), new Vector2(40, 56), new Vector2(100, 250));
+        var flags = new Image[6];
+        var corners = new[] { new Vector2(8, 34), new Vector2(62, 34), new Vector2(62, 186), new Vector2(8, 186) };
+        for (int i = 0; i < 4; i++)
+        {
+            flags[i] = Widgets.Panel(bay, "Corner" + (i + 1), ParkingJudge.Unlit, 6f);
+            flags[i].rectTransform.Place(new Vector2(0, 0), corners[i], new Vector2(30, 30));
+        }
+        flags[4] = Widgets.Panel(bay, "FrontEnd", ParkingJudge.Unlit, 5f);
+        flags[4].rectTransform.Place(new Vector2(0, 0), new Vector2(8, 8), new Vector2(84, 18));
+        flags[5] = Widgets.Panel(bay, "BackEnd", ParkingJudge.Unlit, 5f);
+        flags[5].rectTransform.Place(new Vector2(0, 0), new Vector2(8, 224), new Vector2(84, 18));
+
+        var ringBack = Widgets.Image(panel, "RingBack", RingSprite(), ParkingJudge.Unlit, new Vector2(130, 130));
+        ringBack.rectTransform.Place(new Vector2(0, 0), new Vector2(170, 80), new Vector2(130, 130));
+        var ring = Widgets.Image(panel, "Ring", RingSprite(), ParkingJudge.Lit, new Vector2(130, 130));
+        ring.rectTransform.Place(new Vector2(0, 0), new Vector2(170, 80), new Vector2(130, 130));
+        ring.type = ImageType.Filled;
+        ring.fillMethod = FillMethod.Radial360;
+        ring.fillAmount = 0f;
+        var status = Widgets.Label(panel, "Status", "Pull in", InterfaceTheme.Small, InterfaceTheme.TextColour, TextAnchor.MiddleCenter, bold: true);
+        status.rectTransform.Place(new Vector2(0, 0), new Vector2(150, 230), new Vector2(170, 44));
+
+        panel.gameObject.SetActive(false);
+        var holder = new GameObject("ParkingJudgeWatch");
+        return holder.AddComponent(new ParkingJudge { flags = flags, ring = ring, status = status, panel = panel.gameObject });
+    }
+
+    static GameObject Navigation(Canvas canvas)
+    {
+        var pill = Widgets.Panel(canvas, "RouteNavigation", Glass, 30f);
+        pill.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(560, 70), new Vector2(0.5f, 0));
+        var stop = Widgets.Label(pill, "Stop", "", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
+        stop.rectTransform.Stretch(28, 0, 170, 0);
+        var distance = Widgets.Label(pill, "Distance", "", InterfaceTheme.Body, InterfaceTheme.Accent, TextAnchor.MiddleRight, bold: true);
+        distance.rectTransform.Stretch(380, 0, 28, 0);
+        pill.gameObject.AddComponent(new RouteNavigation { stopText = stop, distanceText = distance });
+        return pill.gameObject;
+    }
+
+    static Sprite RingSprite()
+    {
+        const string Name = "judge-ring";
+        if (SpriteLibrary.Contains(Name)) return SpriteLibrary.Get(Name);
+        var sprite = new Sprite(Name, SpriteLibrary.IconSize, SpriteLibrary.IconSize, p =>
+        {
+            p.Ink = Colour.White;
+            p.Ring(0.5f, 0.5f, 0.42f, 0.1f);
+        });
+        SpriteLibrary.Register(sprite);
+        return sprite;
+    }
+}
