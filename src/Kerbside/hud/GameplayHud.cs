@@ -98,6 +98,13 @@ public static class GameplayHud
         Hold(hud, "btnBrake", "pedal-brake", GameBindings.Brake, new Vector2(-260, -50), new Vector2(170, 200), controls.BrakeDown, controls.BrakeUp);
         Hold(hud, "btnHandBrake", "handbrake", GameBindings.HandBrake, new Vector2(-460, -50), new Vector2(130, 130), controls.handBrakeDown, controls.BrakeUp);
         Hold(hud, "btnRewind", "rewind", GameBindings.Rewind, new Vector2(-460, -210), new Vector2(130, 130), game.StartRewind, game.StopRewind);
+        // While a banner shows at the bottom edge, the wheel, the arrows and the pedals sit above it.
+        hud.gameObject.AddComponent(new BannerClearance
+        {
+            controls = new[] { wheel.rectTransform, arrows }
+                .Concat(new[] { "btnThrottle", "btnBrake", "btnHandBrake", "btnRewind" }.Select(n => hud.transform.Find(n)!.gameObject.GetComponent<RectTransform>()!))
+                .ToArray(),
+        });
 
         game.cashGameObjet = indicators;
         game.cashText = texts;

@@ -10,7 +10,8 @@ namespace Kerbside.scenes;
 public static class AdsSetup
 {
     /// <param name="nextScene">Where the manager moves on to once the service has started; empty stays.</param>
-    public static AdsManager Build(string nextScene)
+    /// <param name="configure">Changes to the manager's settings before it wakes (tests switch ads off and on).</param>
+    public static AdsManager Build(string nextScene, Action<AdsManager>? configure = null)
     {
         var network = AdService.Network;
         if (network.Creatives is PlainAdCreatives) network.Creatives = new HouseAdSpots();
@@ -21,7 +22,7 @@ public static class AdsSetup
         var consent = ConsentPopupBuilder.Build(() => manager);
         var go = new GameObject("AdsManager");
         go.AddComponent<MainThreadHandleWork>(); // before the manager: it must exist before the first ad event
-        manager = go.AddComponent(new AdsManager
+        var settings = new AdsManager
         {
             showLogs = true,
             UseAppOpenAd = true,
@@ -31,7 +32,9 @@ public static class AdsSetup
             AgeSlider = consent.AgeSlider,
             AgeValue = consent.AgeValue,
             adsConsentPopup = consent.Popup,
-        });
+        };
+        configure?.Invoke(settings);
+        manager = go.AddComponent(settings);
         return manager;
     }
 }
