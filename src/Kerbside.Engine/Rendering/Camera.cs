@@ -55,6 +55,9 @@ public sealed class Camera : Component
 
     public void ResetAspect() => aspectOverride = null;
 
+    /// <summary>An offset of the view in the camera's own axes (a jolt), leaving its object where it is.</summary>
+    public Vector3 shake { get; set; }
+
     /// <summary>The camera that fills the screen now, or null when none is live.</summary>
     public static Camera? main => RenderWorld.Current?.MainCamera;
 
@@ -64,7 +67,8 @@ public sealed class Camera : Component
         get
         {
             // Scale on the camera's object must not squash the view.
-            var world = Matrix4x4.CreateFromQuaternion(transform.rotation) * Matrix4x4.CreateTranslation(transform.position);
+            var rotation = transform.rotation;
+            var world = Matrix4x4.CreateFromQuaternion(rotation) * Matrix4x4.CreateTranslation(transform.position + Vector3.Transform(shake, rotation));
             Matrix4x4.Invert(world, out var view);
             return view;
         }

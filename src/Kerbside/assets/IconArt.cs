@@ -42,7 +42,25 @@ internal static class IconArt
         ("keyboard", Keyboard),
         ("gamepad", Gamepad),
         ("info", p => { p.Ring(0.5f, 0.5f, 0.38f, 0.08f); p.Circle(0.5f, 0.31f, 0.06f); p.Box(0.5f, 0.6f, 0.1f, 0.28f, 0.04f); }),
+        ("crash", Burst),
+        ("skip", p => { p.Polygon(0.14f, 0.22f, 0.5f, 0.5f, 0.14f, 0.78f); p.Polygon(0.48f, 0.22f, 0.84f, 0.5f, 0.48f, 0.78f); p.Box(0.88f, 0.5f, 0.07f, 0.56f, 0.02f); }),
+        ("rotate", p => { p.Arc(0.5f, 0.5f, 0.32f, 0.1f, 40f, 320f); p.Polygon(0.7f, 0.12f, 0.86f, 0.36f, 0.58f, 0.38f); }),
+        ("gem", p => { p.Polygon(0.22f, 0.38f, 0.36f, 0.2f, 0.64f, 0.2f, 0.78f, 0.38f, 0.5f, 0.84f); }),
     };
+
+    // A jagged burst: the knock counter's mark.
+    static void Burst(SpritePainter p)
+    {
+        var pts = new float[32];
+        for (int i = 0; i < 16; i++)
+        {
+            float r = i % 2 == 0 ? 0.46f : 0.24f;
+            float a = i * MathF.PI / 8f + 0.2f;
+            pts[2 * i] = 0.5f + MathF.Sin(a) * r;
+            pts[2 * i + 1] = 0.5f - MathF.Cos(a) * r;
+        }
+        p.Polygon(pts);
+    }
 
     static void SteeringWheel(SpritePainter p)
     {

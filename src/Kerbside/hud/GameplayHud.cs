@@ -44,6 +44,15 @@ public static class GameplayHud
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
 
+        // Knocks so far, under the speed.
+        var hitsBox = Widgets.Panel(hud, "HitsBox", Glass, 20f);
+        hitsBox.rectTransform.Place(new Vector2(0, 0), new Vector2(40, 286), new Vector2(200, 72));
+        Widgets.Icon(hitsBox, "Icon", "crash", Stop, 48f).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(48, 48));
+        var hits = Widgets.Label(hitsBox, "Hits", DeactivateVehicleAtDistance.Label(0), InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
+        hits.rectTransform.Stretch(76, 0, 12, 0);
+        foreach (var bus in game.vehicles)
+            if (bus?.GetComponent<DeactivateVehicleAtDistance>() is { } counter) counter.hitsText = hits;
+
         // Cash indicators: one per passenger paying at a stop, in a column under the cash box.
         var indicators = new GameObject[MaxCashIndicators];
         var texts = new Text[MaxCashIndicators];

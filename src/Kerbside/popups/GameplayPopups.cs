@@ -14,7 +14,7 @@ public static class GameplayPopups
     {
         var overlay = Widgets.Canvas("Popups", 10);
         var pause = PausePanel(overlay, game);
-        var fail = PopupPage.Dialog(overlay, "FailPanel", "Trip failed", "Too many knocks. The passengers got off.", ("Restart", game.restart, true), ("Menu", game.menu, false));
+        var fail = FailPanel(overlay, game);
         var info = PopupPage.Banner(overlay, "InfoPanel", "You're facing the wrong way: turn the bus round and park nose first.");
         var tutorial = PopupPage.Dialog(overlay, "TutorialPanel", "Welcome, driver!",
             "Follow the yellow arrows. Hold the throttle to drive, the brake to stop (hold it at a standstill to back up). " +
@@ -52,6 +52,33 @@ public static class GameplayPopups
         back.Add(help, () => PopupPage.Click(help));
         back.Add(pause, game.gameResume);
         back.whenNoPage = game.gamePause;
+    }
+
+    /// <summary>The three fail reasons, in the order of their numbers.</summary>
+    public static readonly string[] FailReasons =
+    {
+        "You missed the score target: collect more on the way.",
+        "You missed the star target: pick up more stars.",
+        "Too many knocks: 15 of 15. The passengers got off.",
+    };
+
+    // The dialog's message is the reason, one text per fail reason; the panel shows the latest.
+    static GameObject FailPanel(Component parent, GameManager game)
+    {
+        var page = PopupPage.Dialog(parent, "FailPanel", "Trip failed", "", ("Restart", game.restart, true), ("Menu", game.menu, false));
+        var card = PopupPage.CardOf(page);
+        var message = card.transform.Find("Message")!;
+        var reasons = new GameObject[FailReasons.Length];
+        for (int i = 0; i < reasons.Length; i++)
+        {
+            var text = Widgets.Label(card, "Reason" + i, FailReasons[i], InterfaceTheme.Body, InterfaceTheme.TextColour);
+            text.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(860, 150), new Vector2(0.5f, 0));
+            reasons[i] = text.gameObject;
+            reasons[i].SetActive(false);
+        }
+        message.gameObject.SetActive(false);
+        page.AddComponent(new texts { txt = reasons });
+        return page;
     }
 
     static GameObject PausePanel(Component parent, GameManager game)

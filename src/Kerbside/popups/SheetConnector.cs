@@ -11,7 +11,7 @@ namespace Kerbside.popups;
 /// and the latest published version. Every query value is escaped; the password never reaches the console.
 /// A bad answer of any kind stores nothing, so the keys keep what an earlier good fetch left.
 /// </summary>
-public class SheetConnector : Behaviour
+public class SheetConnector : Behaviour, Kerbside.shared.IStatisticsSheet
 {
     public const int MaxBodyBytes = 1024 * 1024;
     public const int MaxJsonDepth = 8;

@@ -37,6 +37,7 @@ public static class CityBuilder
         var ground = Child(root, "Ground", Vector3.Zero);
         float size = Math.Max(city.Width, city.Depth) + 600f;
         ModelParts.Scenic(ground, CountrysideMesh(city, size));
+        ground.tag = SceneNames.StopColliderTag; // the road under the wheels is no crash
         ground.AddComponent(new BoxCollider { center = new Vector3(0, -0.5f, 0), size = new Vector3(size, 1f, size) });
 
         // Low walls of hedge just beyond the outer pavements keep the bus in town.
@@ -139,7 +140,8 @@ public static class CityBuilder
         var centre = (city.PositionOf(corner) + city.PositionOf(corner.Step(1, 1))) / 2f;
         var block = Child(root, $"Block{corner.X}_{corner.Z}", centre);
 
-        // The raised ground of the block, its kerb included; pavement round the edge, lawn inside.
+        // The raised ground of the block, its kerb included; pavement round the edge, lawn inside. Mounting the kerb is no crash.
+        block.tag = SceneNames.StopColliderTag;
         block.AddComponent(new BoxCollider { center = new Vector3(0, 0f, 0), size = new Vector3(Inner * 2 + 6f, 0.3f, Inner * 2 + 6f) });
         for (int tz = -1; tz <= 1; tz++)
             for (int tx = -1; tx <= 1; tx++)

@@ -34,6 +34,8 @@ public static class GameplayScene
         levelManager.SetActive(false);
         TrafficBuilder.Build(City, levelManager, CitySeed);
 
+        foreach (var bus in buses) CollisionCounter(bus);
+
         var controls = new MobileInputManager();
         var game = new GameManager { levels = routes, vehicles = buses, levelManager = levelManager };
         GameplayHud.Build(game, controls, sounds);
@@ -43,6 +45,13 @@ public static class GameplayScene
         configure?.Invoke(game);
         new GameObject("MobileInputManager").AddComponent(controls);
         new GameObject("GameManager").AddComponent(game);
+    }
+
+    // Knocks count on every bus; the view shakes on a counted one.
+    static void CollisionCounter(GameObject bus)
+    {
+        var shake = bus.AddComponent(new CameraShake());
+        bus.AddComponent(new DeactivateVehicleAtDistance { shake = shake });
     }
 
     static void Environment()

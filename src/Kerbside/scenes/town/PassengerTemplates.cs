@@ -2,6 +2,7 @@ using Kerbside.Engine.Physics;
 using Kerbside.gameplay;
 using Kerbside.models;
 
+using Kerbside.shared;
 namespace Kerbside.scenes.town;
 
 /// <summary>
@@ -26,6 +27,7 @@ public static class PassengerTemplates
     static Template Waiting(Template model) => new(model.Name, () =>
     {
         var root = GameObject.Instantiate(model);
+        root.tag = SceneNames.StopColliderTag; // brushing a passenger is no crash
         root.AddComponent(new Rigidbody { mass = 70f, useGravity = false, constraints = RigidbodyConstraints.FreezeRotation });
         root.AddComponent(new SphereCollider { radius = Reach, center = new Vector3(0, 1f, 0), isTrigger = true });
         root.AddComponent<lookAt>();

@@ -2,6 +2,7 @@ using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
 using Kerbside.models;
+using Kerbside.shared;
 
 namespace Kerbside.scenes.town;
 
@@ -45,6 +46,7 @@ public static class StopBuilder
         for (int i = 0; i < 4; i++)
         {
             var corner = Child(bay.transform, "Corner" + (i + 1), Vector3.Zero);
+            corner.tag = SceneNames.StopColliderTag;
             corners[i] = corner.AddComponent(new BoxCollider { isTrigger = true });
             corner.AddComponent(new ParkingTrigger { tNum = i + 1, tManager = manager });
         }
@@ -75,6 +77,7 @@ public static class StopBuilder
     static BoxCollider End(Transform bay, string name, ParkingManager manager, TriggerType type, GameObject arrow)
     {
         var end = Child(bay, name, Vector3.Zero);
+        end.tag = SceneNames.StopColliderTag;
         var volume = end.AddComponent(new BoxCollider { isTrigger = true });
         end.AddComponent(new TriggerFrontBack { manager = manager, triggerType = type, arrow = arrow });
         return volume;
