@@ -34,6 +34,10 @@ public class GameplayFrameBenchmarks
     float lastMovedAt;
     string dataDir = null!;
 
+    /// <summary>With the ads manager of the first scene alive (service started, a banner up, no full-window ad).</summary>
+    [Params(false, true)]
+    public bool AdsManagerAlive;
+
     [IterationSetup]
     public void LoadRoute()
     {
@@ -45,8 +49,20 @@ public class GameplayFrameBenchmarks
         SceneCatalog.RegisterAll(runtime.Scenes);
         GlobalConstant.CarIndex = 0;
         runtime.Scenes.LoadNow(SceneCatalog.Gameplay);
+        if (AdsManagerAlive)
+        {
+            runtime.Preferences.SetInt("isConsentYes", 1);
+            AdsSetup.Build("", m => m.UseAppOpenAd = false);
+        }
         new GameObject("DemoDrive").AddComponent(new DemoDrive());
         for (int i = 0; i < 10; i++) runtime.Tick(HeadlessHost.FrameSeconds);
+        if (AdsManagerAlive)
+        {
+            for (int i = 0; i < 90; i++) runtime.Tick(HeadlessHost.FrameSeconds);
+            Kerbside.Engine.Ads.AdEventThread.WaitIdle();
+            if (Kerbside.ads.AdsManager.Instance is not { IsBannerAdShowing: true })
+                throw new InvalidOperationException("The ads manager did not start and show its banner.");
+        }
         bus = GameObject.FindObjectOfType<VehiclePhysics>() ?? throw new InvalidOperationException("The gameplay scene placed no bus.");
         pilot = bus.GetComponent<Kerbside.gameplay.TripAutopilot>() ?? throw new InvalidOperationException("The demo put no autopilot on the bus.");
         lastMoved = bus.transform.position;

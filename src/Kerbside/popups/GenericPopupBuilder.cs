@@ -19,8 +19,8 @@ public static class GenericPopupBuilder
         source.playOnAwake = false;
 
         var (page, card) = PopupPage.Build(canvas, "popup", new Vector2(920, 520));
-        var stripe = Widgets.Panel(card, "Stripe", InterfaceTheme.Danger, InterfaceTheme.Corner);
-        stripe.rectTransform.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(920, 16), new Vector2(0.5f, 0));
+        var stripe = Widgets.Panel(card, "Stripe", InterfaceTheme.Danger, 4f);
+        stripe.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(920 - 2 * InterfaceTheme.Corner - 40, 8), new Vector2(0.5f, 0));
         var icon = Widgets.Icon(card, "Icon", "info", InterfaceTheme.Accent, 96f);
         icon.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 56), new Vector2(96, 96), new Vector2(0.5f, 0));
         var heading = Widgets.Label(card, "Heading", "", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true);
