@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Kerbside.driving;
+using Kerbside.gameplay;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Objects;
@@ -12,24 +13,26 @@ using System.Numerics;
 namespace Kerbside.Benchmarks;
 
 /// <summary>
-/// Headless frames of the gameplay scene while the trip autopilot plays a whole trip, as the
-/// game's --demo does: stops, passengers and traffic, physics, every component and the interface's
-/// input pass, no drawing. Each iteration loads the scene afresh and plays the trip from its start;
-/// the figure is per frame. A bus that stands still for longer than any stop takes stops the run,
-/// so the benchmark never times a stuck bus.
+/// Headless frames of the gameplay scene while the trip autopilot plays a whole trip, as the game's
+/// --demo does: driving among the traffic, parking at every stop, passengers off and on, fares, the
+/// trip-end popup; physics, every component and the interface's input pass, no drawing. Each
+/// iteration loads the scene afresh and plays until the demo ends the game; the figure is per frame.
+/// A bus that stands still for long, or a trip that ends far from its usual length, stops the run,
+/// so the benchmark never times a parked bus.
 /// </summary>
 [MemoryDiagnoser]
 [IterationCount(8)]
 [WarmupCount(1)]
 public class GameplayFrameBenchmarks
 {
-    /// <summary>Frames one iteration drives: the first minute and more of the trip of seed 7, its first stops among them.</summary>
-    public const int RouteFrames = 4000;
-    const float LongestStandSeconds = 30f;
+    /// <summary>Frames the trip of seed 7 (route 6, three stops) takes from the scene's tenth frame to the demo's end.</summary>
+    public const int TripFrames = 7402;
+    /// <summary>Longer than any stop's alighting and boarding.</summary>
+    const float LongestStandSeconds = 40f;
 
     EngineRuntime? runtime;
     VehiclePhysics bus = null!;
-    Kerbside.gameplay.TripAutopilot pilot = null!;
+    TripAutopilot pilot = null!;
     Vector3 lastMoved;
     float lastMovedAt;
     string dataDir = null!;
@@ -64,7 +67,7 @@ public class GameplayFrameBenchmarks
                 throw new InvalidOperationException("The ads manager did not start and show its banner.");
         }
         bus = GameObject.FindObjectOfType<VehiclePhysics>() ?? throw new InvalidOperationException("The gameplay scene placed no bus.");
-        pilot = bus.GetComponent<Kerbside.gameplay.TripAutopilot>() ?? throw new InvalidOperationException("The demo put no autopilot on the bus.");
+        pilot = bus.GetComponent<TripAutopilot>() ?? throw new InvalidOperationException("The demo put no autopilot on the bus.");
         lastMoved = bus.transform.position;
         lastMovedAt = Time.time;
         // The last scene's garbage goes now, not in the middle of the timed frames.
@@ -72,24 +75,32 @@ public class GameplayFrameBenchmarks
         GC.WaitForPendingFinalizers();
     }
 
-    [Benchmark(OperationsPerInvoke = RouteFrames)]
+    [Benchmark(OperationsPerInvoke = TripFrames)]
     public void GameplayFrame()
     {
-        for (int i = 0; i < RouteFrames; i++)
+        int frames = 0;
+        while (!runtime!.App.QuitRequested)
         {
-            runtime!.Tick(HeadlessHost.FrameSeconds);
+            runtime.Tick(HeadlessHost.FrameSeconds);
+            frames++;
             var at = bus.transform.position;
             if (Vector3.DistanceSquared(at, lastMoved) > 1f)
             {
                 lastMoved = at;
                 lastMovedAt = Time.time;
             }
-            else if (Time.time - lastMovedAt > LongestStandSeconds)
-                throw new InvalidOperationException($"The bus has stood at {at} for {LongestStandSeconds} s (frame {i}, {pilot}): the benchmark would time a parked bus.");
+            else if (Time.time - lastMovedAt > LongestStandSeconds && !pilot.Finished)
+                throw new InvalidOperationException($"The bus has stood at {at} for {LongestStandSeconds} s (frame {frames}, {pilot}): the benchmark would time a parked bus.");
+            if (frames > TripFrames * 2)
+                throw new InvalidOperationException($"The trip has not ended after {frames} frames ({pilot}).");
         }
-        if (pilot.Leg == 0)
-            throw new InvalidOperationException($"After {RouteFrames} frames the bus has not served its first stop ({pilot}): it is not driving the route.");
+        if (Math.Abs(frames - TripFrames) > TripFrames / 20)
+            throw new InvalidOperationException($"The trip took {frames} frames, not about {TripFrames}: set TripFrames to it, so the figure stays per frame.");
+        LastTripFrames = frames;
     }
+
+    /// <summary>How many frames the last trip took, for finding <see cref="TripFrames"/> again after the game changes.</summary>
+    public int LastTripFrames { get; private set; }
 
     [GlobalCleanup]
     public void Close()

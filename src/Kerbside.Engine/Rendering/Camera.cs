@@ -33,6 +33,12 @@ public sealed class Camera : Component
     /// <summary>An inset view drawn on top of the main one (the minimap); never the main camera.</summary>
     public bool IsOverlay { get; set; }
 
+    /// <summary>
+    /// For an overlay that looks straight down (a minimap): the still scenery is drawn once into a
+    /// picture, laid under the moving parts each frame, and drawn again only when the scenery changes.
+    /// </summary>
+    public bool CachesStillScenery { get; set; }
+
     /// <summary>The part of the screen this camera draws into, in fractions from the top-left.</summary>
     public ViewportRect Viewport { get; set; } = ViewportRect.Full;
 
@@ -127,7 +133,7 @@ public sealed class Camera : Component
     protected internal override void OnDisable() => world?.Remove(this);
 
     // System.Numerics projects depth to 0..1; OpenGL expects -1..1 (z' = 2z - w).
-    static readonly Matrix4x4 DepthToGl = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
+    internal static readonly Matrix4x4 DepthToGl = new(1, 0, 0, 0, 0, 1, 0, 0, 0, 0, 2, 0, 0, 0, -1, 1);
 
     float Checked(float value, float min, float max, float fallback, string what)
     {

@@ -93,6 +93,7 @@ internal sealed class RenderWorld
             {
                 var b = batches[i];
                 if (!b.Dirty) continue;
+                StillVersion++;
                 if (b.Rebuild()) continue;
                 batches.RemoveAt(i);
             }
@@ -100,9 +101,13 @@ internal sealed class RenderWorld
         if (pendingStatic.Count == 0) return;
         var fresh = StaticBatcher.Build(pendingStatic, BatchCellSize, out var leftOver);
         pendingStatic.Clear();
+        StillVersion++;
         batches.AddRange(fresh);
         foreach (var r in leftOver) AddDrawn(r);
     }
+
+    /// <summary>Rises whenever the merged still scenery changes, so pictures of it know to be drawn again.</summary>
+    public int StillVersion { get; private set; }
 
     public bool HasPendingStatics => batchesDirty || pendingStatic.Count > 0;
 

@@ -10,7 +10,7 @@ namespace Kerbside.Engine.Rendering;
 /// (solid first, see-through after, far to near), then each overlay camera into its inset.
 /// GPU resources are made here, on first use, so headless runs never touch the GPU.
 /// </summary>
-public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass, IDisposable
+public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRenderPass, IDisposable
 {
     struct Queued
     {
@@ -62,9 +62,13 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
         world.FlushStatics();
         drawCalls = triangles = batchesDrawn = renderersDrawn = culled = lightsUsed = 0;
 
+        var cameras = world.Cameras;
+        if (pictures.Count > 0) DropPicturesOfGoneCameras(cameras);
+        for (int i = 0; i < cameras.Count; i++)
+            if (cameras[i].IsOverlay && cameras[i].CachesStillScenery) RefreshPicture(world, cameras[i]);
+
         var main = world.MainCamera;
         if (main != null) DrawView(world, main, screenWidth, screenHeight, overlay: false);
-        var cameras = world.Cameras;
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].IsOverlay) DrawView(world, cameras[i], screenWidth, screenHeight, overlay: true);
 
@@ -105,7 +109,13 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
         SetFrameUniforms(world, skySettings, sunDir, sunColour, eye, frustum, overlay);
 
         var batches = world.Batches;
-        for (int i = 0; i < batches.Count; i++)
+        var picture = overlay && camera.CachesStillScenery && pictures.TryGetValue(camera, out var p) && p.Version >= 0 ? p : null;
+        if (picture != null)
+        {
+            picture.DrawOnGround();
+            drawCalls++;
+        }
+        for (int i = 0; picture == null && i < batches.Count; i++)
         {
             var b = batches[i];
             if (b.Mesh == null) continue;
@@ -353,6 +363,8 @@ public sealed unsafe class WorldRenderPass(EngineRuntime runtime) : IRenderPass,
         if (disposed) return;
         disposed = true;
         if (!loaded) return;
+        foreach (var picture in pictures.Values) picture.Dispose();
+        pictures.Clear();
         meshes.Dispose();
         // The materials own nothing of ours but their default maps; the shaders go with them.
         Raylib.UnloadMaterial(litMaterial);

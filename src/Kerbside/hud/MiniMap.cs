@@ -63,6 +63,8 @@ public sealed class MiniMap : Behaviour
             orthographic = true,
             orthographicSize = 70f,
             IsOverlay = true,
+            // The town is drawn once into a picture; each frame only the bus, the traffic and the markers.
+            CachesStillScenery = true,
             nearClip = 1f,
             farClip = 400f,
             backgroundColor = new Colour(120, 178, 84),
