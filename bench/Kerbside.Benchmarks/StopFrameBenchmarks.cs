@@ -13,16 +13,16 @@ namespace Kerbside.Benchmarks;
 /// <summary>
 /// Headless frames of the gameplay scene at a stop: the bus parked in the first bay of route 1,
 /// the traffic going round it, and four passengers walking over and boarding. Each iteration loads
-/// the scene, parks the bus, waits for boarding to open and times the frames of the walk; spawning
-/// and the load are not timed.
+/// the scene, parks the bus, waits for boarding to open and the next bay to spawn its passengers,
+/// and times the frames of the walk that follow; spawning and the load are not timed.
 /// </summary>
 [MemoryDiagnoser]
 [IterationCount(8)]
 [WarmupCount(1)]
 public class StopFrameBenchmarks
 {
-    /// <summary>Frames timed per iteration: about three seconds of the walk, all four still on their way.</summary>
-    public const int WalkFrames = 180;
+    /// <summary>Frames timed per iteration: two seconds of the walk, all four still on their way.</summary>
+    public const int WalkFrames = 120;
 
     EngineRuntime? runtime;
     string dataDir = null!;
@@ -62,6 +62,9 @@ public class StopFrameBenchmarks
         bus.GetComponent<Rigidbody>()!.velocity = Vector3.Zero;
         for (int i = 0; i < 60 * 10 && !GlobalConstant.sitInBus; i++) Tick(1);
         if (!GlobalConstant.sitInBus) throw new InvalidOperationException("Boarding never opened: the bus did not complete the bay.");
+        // A second after boarding opens the next bay is shown and its passengers spawn: not timed.
+        var next = route.levelParking[1].GetComponent<ParkingManager>();
+        for (int i = 0; i < 60 * 3 && ParkingManager.Instance != next; i++) Tick(1);
         Tick(5);
         GC.Collect();
         GC.WaitForPendingFinalizers();
