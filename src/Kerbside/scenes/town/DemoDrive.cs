@@ -70,13 +70,18 @@ public sealed class DemoDrive : Behaviour
         Application.Quit();
     }
 
+    // The tutorial and the trip-start popup wait for a press: the demo reads them for a moment and
+    // presses their one button, as a player would.
     void CloseTripStart()
     {
-        if (closedTripStart || game?.TripStartPopUp is not { activeSelf: true } popup) return;
+        if (closedTripStart) return;
+        var page = game?.toturialPanel is { activeSelf: true } tutorial ? tutorial : game?.TripStartPopUp is { activeSelf: true } popup ? popup : null;
+        if (page == null) return;
         if (tripStartShownAt < 0f) tripStartShownAt = Time.time;
         if (Time.time - tripStartShownAt < ReadSeconds) return;
-        closedTripStart = true;
-        foreach (var button in popup.GetComponentsInChildren<Button>())
-            if (button.gameObject.name == "btnOK") button.onClick.Invoke();
+        tripStartShownAt = -1f;
+        page.GetComponentInChildren<Button>()?.onClick.Invoke();
+        page.SetActive(false);
+        closedTripStart = page == game!.TripStartPopUp;
     }
 }
