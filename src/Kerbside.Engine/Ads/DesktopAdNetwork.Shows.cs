@@ -11,8 +11,16 @@ public sealed partial class DesktopAdNetwork
     BannerView? shownBanner;
     BannerStrip? strip;
 
+    int closedAtFrame = -1;
+
     /// <summary>The full-window ad on screen, or null.</summary>
     public AdPresentation? Showing => current;
+
+    /// <summary>
+    /// A full-window ad is up, or was closed this frame: the keys of this frame were the ad's, so the game
+    /// underneath should not act on them too.
+    /// </summary>
+    public bool CoversWindow => current != null || closedAtFrame == runtime.Time.FrameCount;
 
     /// <summary>The banner on screen, or null.</summary>
     public BannerView? ShownBanner => shownBanner;
@@ -48,6 +56,7 @@ public sealed partial class DesktopAdNetwork
         if (show != current || !show.CanClose) return false;
         show.IsOpen = false;
         current = null;
+        closedAtFrame = runtime.Time.FrameCount;
         overlay?.Remove();
         overlay = null;
         runtime.Time.TimeScale = timeScaleToRestore;

@@ -1,3 +1,4 @@
+using Kerbside.Engine.Ads;
 using Kerbside.Engine.Input;
 using Kerbside.shared;
 
@@ -20,7 +21,8 @@ public sealed class BackKey : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetBindingDown(GameBindings.Pause)) Press();
+        // While a full-window ad covers the screen the key is the ad's (it closes it), not the page's underneath.
+        if (Input.GetBindingDown(GameBindings.Pause) && !AdService.Network.CoversWindow) Press();
     }
 
     /// <summary>One press of the back key.</summary>

@@ -124,4 +124,28 @@ public class FullScreenAndBannerTests : AdsFixture
         Runtime.Scenes.LoadNow("gameplay");
         Assert.Single(LoadsOf(AdFormat.Banner));
     }
+
+    [Fact]
+    public void The_back_key_closes_a_video_and_leaves_the_pages_underneath_alone()
+    {
+        var keys = new Engine.Input.ScriptedInputBackend();
+        Runtime.Input = new Engine.Input.InputSystem(keys);
+        LaunchAnswered();
+        Seconds(1f);
+        int pauses = 0;
+        new GameObject("back").AddComponent(new Kerbside.popups.BackKey { whenNoPage = () => pauses++ });
+        Manager.ShowRewardedAd("", 0);
+        Seconds(2f);
+
+        keys.Press(Engine.Input.Key.Escape);
+        Frames();
+        keys.Release(Engine.Input.Key.Escape);
+        Frames();
+        Assert.Null(Network.Showing);
+        Assert.Equal(0, pauses);
+
+        keys.Press(Engine.Input.Key.Escape);
+        Frames();
+        Assert.Equal(1, pauses);
+    }
 }

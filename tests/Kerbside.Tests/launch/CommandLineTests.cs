@@ -19,6 +19,8 @@ public class CommandLineTests
         new[] { "--data-dir", AFile },
         new[] { "--data-dir", Path.Combine(AFile, "below") },
         new[] { "--scene", "--headless" },
+        new[] { "--ads" },
+        new[] { "--ads", "loud" },
         new[] { "--screenshot" },
         new[] { "--screenshot", "" },
         new[] { "--screenshot", "   " },
@@ -62,6 +64,7 @@ public class CommandLineTests
             Timing = true, Demo = true, Antialias = false,
         }, options);
         Assert.True(CommandLine.Parse([], TextWriter.Null, out _)!.Antialias);
+        Assert.Equal(("normal", "flaky"), (CommandLine.Parse([], TextWriter.Null, out _)!.Ads, CommandLine.Parse(["--ads", "flaky"], TextWriter.Null, out _)!.Ads));
     }
 
     [Fact]
