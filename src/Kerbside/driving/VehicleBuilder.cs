@@ -66,7 +66,7 @@ public static class VehicleBuilder
 
     static VehicleCameraRig AddCameras(GameObject root, VehicleSpec spec, Action<GameObject>? addCamera)
     {
-        var chase = Child(root, "ChaseCamera", spec.ChaseOffset);
+        var chase = Child(root, SceneNames.ChaseCamera, spec.ChaseOffset);
         chase.AddComponent(new FollowCamera { target = root.transform, offset = spec.ChaseOffset });
         var seat = Child(root, "DriverCamera", spec.driverEye);
         seat.transform.localRotation = spec.driverLook;

@@ -19,7 +19,8 @@ public static class GameplayHud
     static readonly Colour Go = new(64, 168, 104);
     static readonly Colour Stop = new(214, 82, 70);
 
-    public static void Build(GameManager game, MobileInputManager controls, SoundManager sounds)
+    /// <summary>Builds the driving screen and returns its canvas (the intro switches it on at the hand-over).</summary>
+    public static Canvas Build(GameManager game, MobileInputManager controls, SoundManager sounds)
     {
         var miniMap = MiniMap.Build();
         var hud = Widgets.Canvas("HUD", 0);
@@ -126,6 +127,7 @@ public static class GameplayHud
         controls.enginon = engineOn;
         controls.enginoff = engineOff;
         new GameObject("Speedometer").AddComponent(new Speedometer { speedText = speed, gearText = gear, needle = bar });
+        return hud;
     }
 
     // Two columns down the right edge, starting under the minimap and stopping above the pedals.

@@ -1,6 +1,8 @@
 using Kerbside.ads;
 using Kerbside.Engine.Interface;
+using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
+using Kerbside.shared;
 
 namespace Kerbside.popups;
 
@@ -16,11 +18,7 @@ public static class GameplayPopups
         var pause = PausePanel(overlay, game);
         var fail = FailPanel(overlay, game);
         var info = PopupPage.Banner(overlay, "InfoPanel", "You're facing the wrong way: turn the bus round and park nose first.");
-        var tutorial = PopupPage.Dialog(overlay, "TutorialPanel", "Welcome, driver!",
-            "Follow the yellow arrows. Hold the throttle to drive, the brake to stop (hold it at a standstill to back up). " +
-            "Steer with the wheel, or the arrows you can pick in the settings. Keys: W/S, A/D, Space; the controls page lists them all.",
-            ("Let's go", () => { }, true));
-        PopupPage.CloseOnClick(tutorial, "Let's go");
+        var tutorial = TutorialPages(overlay);
         var tripStart = PopupPage.Dialog(overlay, "TripStartPopUp", "Trip started", "Drive to the next stop and park squarely in the bay.", ("OK", game.OnNewTripStarted, true));
         PopupPage.CloseOnClick(tripStart, "OK");
         var tripEnd = PopupPage.Dialog(overlay, "TripEndPopUp", "Trip complete!", "You earned", ("Double it", game.OnDoubleRewardRewardedAd, true), ("Next trip", game.nextLevel, false));
@@ -46,12 +44,56 @@ public static class GameplayPopups
         back.Add(loading, null);
         back.Add(tripEnd, null);
         back.Add(tripStart, () => PopupPage.ClickButton(tripStart, "OK"));
-        back.Add(tutorial, () => PopupPage.ClickButton(tutorial, "Let's go"));
+        back.Add(tutorial, () => tutorial.GetComponent<toturial>()?.ContinueShown());
         back.Add(fail, null);
         var help = pause.transform.Find(ControlsPage.DefaultName)!.gameObject;
         back.Add(help, () => PopupPage.Click(help));
         back.Add(pause, game.gameResume);
         back.whenNoPage = game.gamePause;
+    }
+
+    /// <summary>The first-play pages: a greeting, then steering, the pedals, the bay and the passengers.</summary>
+    public static readonly (string title, string text, string icon)[] TutorialTexts =
+    {
+        ("Welcome, driver!", "A few tips before your first trip.", "info"),
+        ("Steer", "Drag the wheel at the bottom left round, or steer with A and D, the arrow keys or the gamepad's d-pad.", "steering-wheel"),
+        ("Accelerate and brake", "Hold the tall pedal (W, up, right trigger) to drive. The other pedal (S, down, left trigger) brakes; held at a standstill it backs up.", "pedal-throttle"),
+        ("Park in the bay", "Follow the yellow chevrons to the stop, drive into the marked bay nose first and stand squarely inside it until the ring fills.", "arrow-up"),
+        ("The passengers", "The door opens by itself: riders get off and pay their fares, the waiting ones board, and the door closes. Then on to the next stop!", "coin"),
+    };
+
+    // Cards at the top of the screen, so the bus and the controls they talk about stay in view.
+    static GameObject TutorialPages(Component parent)
+    {
+        var panel = Widgets.Rect(parent, "TutorialPanel");
+        var tutorial = new toturial { Objects = new GameObject?[TutorialTexts.Length] };
+        for (int i = 0; i < TutorialTexts.Length; i++)
+        {
+            var (title, text, icon) = TutorialTexts[i];
+            // Each page takes every press while it shows (the game waits); the empty panel before the first takes none.
+            var page = Widgets.Rect(panel, "Page" + i);
+            page.gameObject.AddComponent<Image>().color = new Colour(0, 0, 0, 60);
+            var card = Widgets.Panel(page, "Card", InterfaceTheme.Panel, InterfaceTheme.Corner);
+            card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(1200, 330), new Vector2(0.5f, 0));
+            Widgets.Icon(card, "Icon", icon, InterfaceTheme.Accent, 150f).rectTransform.Place(new Vector2(0, 0), new Vector2(40, 40), new Vector2(150, 150));
+            Widgets.Label(card, "Title", title, InterfaceTheme.Heading, InterfaceTheme.Accent, TextAnchor.MiddleLeft, bold: true)
+                .rectTransform.Place(new Vector2(0, 0), new Vector2(230, 30), new Vector2(920, 80));
+            Widgets.Label(card, "Message", text, InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.UpperLeft)
+                .rectTransform.Place(new Vector2(0, 0), new Vector2(230, 115), new Vector2(920, 120));
+            if (i > 0)
+            {
+                int next = i + 1;
+                var go = Widgets.Button(card, "btnContinue", i == TutorialTexts.Length - 1 ? "Let's go" : "Continue",
+                    InterfaceTheme.Accent, InterfaceTheme.OnAccent, new Vector2(280, 84));
+                go.rectTransform.Place(new Vector2(1, 1), new Vector2(-30, -24), new Vector2(280, 84));
+                go.binding = GameBindings.Confirm;
+                go.onClick.AddListener(() => tutorial.Contrinue(next));
+            }
+            page.gameObject.SetActive(false);
+            tutorial.Objects[i] = page.gameObject;
+        }
+        panel.gameObject.AddComponent(tutorial);
+        return panel.gameObject;
     }
 
     /// <summary>The three fail reasons, in the order of their numbers.</summary>

@@ -25,6 +25,10 @@ public static class SceneNames
     public const string BodyCollider = "BodyCollider";
     /// <summary>The child of a route where the bus is placed.</summary>
     public const string Spawn = "Spawn";
+    /// <summary>The intro's fly-in camera, a child of the intro object.</summary>
+    public const string IntroCamera = "Camera";
+    /// <summary>The bus's chase view, the camera the intro hands over to.</summary>
+    public const string ChaseCamera = "ChaseCamera";
     /// <summary>The child of the sound manager that holds the songs; the music switch turns it off.</summary>
     public const string Music = "Music";
 }

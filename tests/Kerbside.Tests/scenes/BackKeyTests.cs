@@ -22,13 +22,14 @@ public class BackKeyTests : GameFixture
         SceneCatalog.RegisterAll(Runtime.Scenes);
     }
 
-    GameManager Drive()
+    GameManager Drive(bool firstPlay = false)
     {
+        if (!firstPlay) Kerbside.Engine.Storage.Preferences.SetInt("toturial", 2);
         Runtime.Scenes.LoadNow(SceneCatalog.Gameplay);
         Step(5);
-        var game = GameManager.Instance!;
-        game.toturialPanel!.SetActive(false);
-        return game;
+        GameObject.FindObjectOfType<destroyGameObject>()!.skipCameraMove();
+        StepSeconds(destroyGameObject.HandOverSeconds + 0.1f);
+        return GameManager.Instance!;
     }
 
     void Back(string how = "Esc")
@@ -77,10 +78,11 @@ public class BackKeyTests : GameFixture
     [Fact]
     public void The_back_key_closes_the_tutorial_and_leaves_a_failed_trip_on_screen()
     {
-        var game = Drive();
-        game.toturialPanel!.SetActive(true);
-        Back();
-        Assert.Equal((false, false, 1f), (game.toturialPanel.activeSelf, game.pausePanel!.activeSelf, Time.timeScale));
+        var game = Drive(firstPlay: true);
+        StepSeconds(toturial.FirstPageSeconds + 0.1f);
+        Assert.Equal(0f, Time.timeScale); // the page waits, and so does the game
+        for (int page = 1; page < GameplayPopups.TutorialTexts.Length; page++) Back();
+        Assert.Equal((false, false, 1f), (game.toturialPanel!.activeSelf, game.pausePanel!.activeSelf, Time.timeScale));
 
         game.levelFail();
         Back();

@@ -23,11 +23,20 @@ public class GameplaySceneTests : GameFixture
         SceneCatalog.RegisterAll(Runtime.Scenes);
     }
 
-    GameManager Load()
+    GameManager Load(bool firstPlay = false)
     {
+        if (!firstPlay) Kerbside.Engine.Storage.Preferences.SetInt("toturial", 2);
         Runtime.Scenes.LoadNow(SceneCatalog.Gameplay);
         Step(5);
         return GameManager.Instance!;
+    }
+
+    // The skip button, pressed as a player would, then the fade and the signal.
+    void SkipIntro()
+    {
+        StepSeconds(1f); // the scene opens from black, and the cover takes presses while it shows
+        Click(CentreOf(GameObject.Find("btnSkip")!));
+        StepSeconds(destroyGameObject.HandOverSeconds + 0.1f);
     }
 
     static Vector2 CentreOf(GameObject widget)
@@ -43,13 +52,25 @@ public class GameplaySceneTests : GameFixture
     }
 
     [Fact]
-    public void The_first_play_shows_the_tutorial_and_its_button_closes_it()
+    public void The_first_play_shows_the_tutorial_after_the_hand_over_with_the_game_held_until_its_last_page_is_done()
     {
-        var game = Load();
+        var game = Load(firstPlay: true);
         var tutorial = game.toturialPanel!;
+        var pages = tutorial.GetComponent<toturial>()!.Objects;
         Assert.True(tutorial.activeSelf);
-        Click(CentreOf(tutorial.transform.Find("Panel/btnLet'sgo")!.gameObject));
+        Assert.All(pages, p => Assert.False(p!.activeSelf)); // not over the fly-in
+        SkipIntro();
+        Assert.True(pages[0]!.activeSelf);
+        Assert.Equal(0f, Time.timeScale);
+        StepSeconds(toturial.FirstPageSeconds + 0.1f);
+        Assert.True(pages[1]!.activeSelf);
+        for (int i = 1; i < pages.Length; i++)
+        {
+            Assert.True(pages[i]!.activeSelf, $"page {i}");
+            Click(CentreOf(pages[i]!.transform.Find("Card/btnContinue")!.gameObject));
+        }
         Assert.False(tutorial.activeSelf);
+        Assert.Equal(1f, Time.timeScale);
     }
 
     [Fact]
@@ -62,6 +83,15 @@ public class GameplaySceneTests : GameFixture
         Assert.Single(game.vehicles, v => v.activeSelf);
         var start = bus.transform.position;
 
+        // During the fly-in the driving controls are not there: the key does nothing.
+        devices.Press(Key.W);
+        Step(60);
+        devices.Release(Key.W);
+        Assert.True(Vector3.Distance(start, bus.transform.position) < 0.5f);
+        Assert.Null(GameObject.Find("btnThrottle"));
+        SkipIntro();
+        Assert.NotNull(GameObject.Find("btnThrottle"));
+
         devices.Press(Key.W);
         Step(180);
         devices.Release(Key.W);
@@ -73,7 +103,7 @@ public class GameplaySceneTests : GameFixture
     public void The_pause_button_pauses_and_resume_carries_on()
     {
         var game = Load();
-        game.toturialPanel!.SetActive(false);
+        SkipIntro();
         Click(CentreOf(GameObject.Find("btnPause")!));
         Assert.Equal(0f, Time.timeScale);
         Assert.True(game.pausePanel!.activeSelf);

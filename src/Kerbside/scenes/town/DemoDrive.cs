@@ -40,6 +40,13 @@ public sealed class DemoDrive : Behaviour
             GameConsole.Warning("--demo found no vehicle or route to drive.");
             return;
         }
+        // No fly-in and no tutorial: the pilot drives from the first frame.
+        GameObject.FindObjectOfType<destroyGameObject>()?.skipCameraMove();
+        if (game.toturialPanel is { } tutorial)
+        {
+            tutorial.SetActive(false);
+            GameObject.Destroy(tutorial);
+        }
         // The pilot has the controls now.
         var controls = GameObject.FindObjectOfType<MobileInputManager>();
         if (controls != null) controls.enabled = false;

@@ -38,20 +38,24 @@ public static class GameplayScene
 
         var controls = new MobileInputManager();
         var game = new GameManager { levels = routes, vehicles = buses, levelManager = levelManager };
-        GameplayHud.Build(game, controls, sounds);
+        var hud = GameplayHud.Build(game, controls, sounds);
         GameplayPopups.Build(game);
         TripHud.Build(routes);
 
         configure?.Invoke(game);
         new GameObject("MobileInputManager").AddComponent(controls);
         new GameObject("GameManager").AddComponent(game);
+
+        // After the bus is placed: the fly-in starts over it and hands over to its chase view.
+        IntroBuilder.Build(hud.gameObject, FleetBuilder.ViewDistance);
+        if (game.toturialPanel?.GetComponent<toturial>() is { } tutorial) tutorial.ready = () => hud.gameObject.activeInHierarchy;
     }
 
     // Knocks count on every bus; the view shakes on a counted one.
     static void CollisionCounter(GameObject bus)
     {
         var shake = bus.AddComponent(new CameraShake());
-        bus.AddComponent(new DeactivateVehicleAtDistance { shake = shake });
+        bus.AddComponent(new DeactivateVehicleAtDistance { shake = shake, CarCamera = bus.transform.Find(shared.SceneNames.ChaseCamera)?.gameObject });
     }
 
     static void Environment()
