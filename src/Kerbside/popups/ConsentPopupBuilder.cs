@@ -17,7 +17,7 @@ public static class ConsentPopupBuilder
     public static Parts Build(Func<AdsManager?> manager)
     {
         var canvas = Widgets.Canvas("ConsentCanvas", SortOrder);
-        var (popup, ageCard) = PopupPage.Build(canvas, "adsConsentPopup", new Vector2(1040, 660));
+        var (popup, ageCard) = PopupPage.Build(canvas, "adsConsentPopup", new Vector2(1100, 660));
         var agePage = ageCard.gameObject;
         PopupPage.Title(ageCard, "Before you drive", 48f, new Vector2(940, 90), colour: InterfaceTheme.Accent);
         Message(ageCard, "How old are you? We ask only once, so that the ads you see suit your age.", 150f);
@@ -26,6 +26,14 @@ public static class ConsentPopupBuilder
         var slider = Widgets.Slider(ageCard, "AgeSlider", MinimumAge, MaximumAge, 16f, new Vector2(760f, 48f));
         slider.wholeNumbers = true;
         slider.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(760f, 48f), new Vector2(0.5f, 0.5f));
+        // A year down or up by click or key (the steering keys, the arrows, the pad), for players without a mouse.
+        foreach (var (name, icon, step, x, binding) in new[] { ("btnYounger", "arrow-left", -1f, -450f, GameBindings.SteerLeft), ("btnOlder", "arrow-right", 1f, 450f, GameBindings.SteerRight) })
+        {
+            var nudge = Widgets.IconButton(ageCard, name, icon, InterfaceTheme.PanelRaised, null, 72f);
+            nudge.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 380f), new Vector2(72f, 72f), new Vector2(0.5f, 0.5f));
+            nudge.binding = binding;
+            nudge.onClick.AddListener(() => slider.value += step);
+        }
         Scale(ageCard, MinimumAge, -380f, TextAnchor.MiddleLeft);
         Scale(ageCard, MaximumAge, 380f, TextAnchor.MiddleRight);
         var confirm = Widgets.Button(ageCard, "btnConfirm", "Confirm", size: new Vector2(320, 96));

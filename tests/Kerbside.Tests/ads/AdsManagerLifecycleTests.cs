@@ -89,6 +89,16 @@ public class AdsManagerLifecycleTests : AdsFixture
         Assert.Equal((label, stored), (Manager.AgeValue!.text, AdsManager.PlayerAge));
     }
 
+    [Fact]
+    public void The_age_moves_a_year_at_a_time_by_its_arrows_too()
+    {
+        Launch();
+        Press("Panel/btnOlder");
+        Press("Panel/btnOlder");
+        Press("Panel/btnYounger");
+        Assert.Equal(("I am 17 Years Old", 17), (Manager.AgeValue!.text, AdsManager.PlayerAge));
+    }
+
     [Theory]
     [InlineData(12, 1, ChildDirectedTag.True, true)]
     [InlineData(13, 1, ChildDirectedTag.False, false)]

@@ -7,7 +7,7 @@ namespace Kerbside.ads.spots;
 /// <summary>The yard: a bus in the garage door takes one paint after another from the swatches under it.</summary>
 public sealed class YardSpot : AdCreative
 {
-    const float Hold = 2f, Blend = 0.6f;
+    const float Hold = 2f, Blend = 0.35f;
 
     static readonly Colour[] Paints =
     {
@@ -42,10 +42,10 @@ public sealed class YardSpot : AdCreative
             SpotKit.Picture(area, "Swatch", SpriteLibrary.Get("disc"), Paints[i], x, 676, 70, 70);
         }
 
-        SpotKit.Words(area, "Headline", "Paint it in the yard", 72f, Colour.White, 64, 170, 600, 200, bold: true);
+        SpotKit.Words(area, "Headline", "Paint it in the yard", 68f, Colour.White, 64, 130, 560, 180, bold: true);
         SpotKit.Words(area, "Line", "Pick a colour for every bus, buy a new one with your fares, and take it out on the road.",
-            InterfaceTheme.Body, new Colour(206, 212, 224), 66, 380, 580, 160);
-        SpotKit.Pill(area, "OPEN THE YARD", 66, 580, 380, 84);
+            InterfaceTheme.Body, new Colour(206, 212, 224), 66, 320, 560, 130);
+        SpotKit.Pill(area, "OPEN THE YARD", 66, 470, 380, 84);
         Animate(0f);
     }
 
