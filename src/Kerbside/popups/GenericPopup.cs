@@ -31,6 +31,8 @@ public class GenericPopup : Behaviour
     public AudioSource? startAudioSource;
     public Popup[] popups = Array.Empty<Popup>();
 
+    Canvas? canvas;
+
     protected override void Awake()
     {
         instance = this;
@@ -42,6 +44,18 @@ public class GenericPopup : Behaviour
             var panel = popup.panel;
             popup.btn_ok?.onClick.AddListener(() => BtnOkClick(panel));
         }
+    }
+
+    protected override void Start() => canvas = GetComponent<Canvas>();
+
+    // While a message is up its OK takes the confirm key alone: the page under it must not be pressed too.
+    protected override void LateUpdate()
+    {
+        if (canvas == null) return;
+        bool shown = false;
+        foreach (var popup in popups)
+            if (popup.panel is { activeSelf: true }) shown = true;
+        canvas.modal = shown;
     }
 
     protected override void OnDestroy()

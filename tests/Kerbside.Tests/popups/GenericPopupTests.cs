@@ -108,4 +108,32 @@ public class GenericPopupTests : GameFixture
         Assert.NotNull(GenericPopup.instance);
         Assert.True(popups.ShowPopup("popup", "h", "d", false));
     }
+
+    [Fact]
+    public void While_a_message_is_up_the_confirm_key_presses_only_its_OK()
+    {
+        var keys = new Kerbside.Engine.Input.ScriptedInputBackend();
+        Runtime.Input = new Kerbside.Engine.Input.InputSystem(keys);
+        var page = Widgets.Canvas("Page", 10);
+        var under = Widgets.Button(page, "btnDouble", "Double it");
+        under.binding = Kerbside.shared.GameBindings.Confirm;
+        int presses = 0;
+        under.onClick.AddListener(() => presses++);
+        Step();
+        popups.ShowPopup("popup", "NETWORK ERROR", "Ad not avaible, try again later.", false);
+        Step();
+
+        keys.Press(Kerbside.Engine.Input.Key.Return);
+        Step();
+        keys.Release(Kerbside.Engine.Input.Key.Return);
+        Step(2);
+        Assert.False(Panel.activeSelf);
+        Assert.Equal(0, presses);
+
+        keys.Press(Kerbside.Engine.Input.Key.Return);
+        Step();
+        keys.Release(Kerbside.Engine.Input.Key.Return);
+        Step();
+        Assert.Equal(1, presses);
+    }
 }
