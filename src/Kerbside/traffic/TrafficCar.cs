@@ -12,7 +12,10 @@ namespace Kerbside.traffic;
 /// </summary>
 public sealed class TrafficCar : Behaviour
 {
-    static readonly List<TrafficCar> Active = new();
+    static readonly TrafficGrid Grid = new();
+    static readonly List<TrafficCar> Nearby = new();
+    /// <summary>How far past its look-ahead a car's centre may be and still matter, with room for a step's travel.</summary>
+    const float NearbySlack = 3f;
 
     public LanePath? path;
     public float distance;
@@ -43,9 +46,31 @@ public sealed class TrafficCar : Behaviour
 
     public float Speed => speed;
 
-    protected override void OnEnable() => Active.Add(this);
+    long cell;
+    bool inGrid;
 
-    protected override void OnDisable() => Active.Remove(this);
+    protected override void OnEnable()
+    {
+        cell = TrafficGrid.KeyOf(transform.position);
+        Grid.Add(this, cell);
+        inGrid = true;
+    }
+
+    protected override void OnDisable()
+    {
+        Grid.Remove(this, cell);
+        inGrid = false;
+    }
+
+    /// <summary>The cars that could be within <paramref name="reach"/> of a point along a heading, from the grid.</summary>
+    List<TrafficCar> CarsAhead(Vector3 point, Vector3 heading, float reach)
+    {
+        Grid.Near(point + heading * (reach / 2f), reach / 2f + Grid.LongestHalfLength + NearbySlack, Nearby);
+        return Nearby;
+    }
+
+    /// <summary>As far as any distance this car acts on: nothing further off changes what it does.</summary>
+    float Reach => MathF.Max(lookAhead, MathF.Max(backOffGap, stopGap + 1.5f));
 
     protected override void Start()
     {
@@ -106,9 +131,10 @@ public sealed class TrafficCar : Behaviour
     {
         float best = float.MaxValue;
         var rear = position - heading * (length / 2f);
-        for (int i = 0; i < Active.Count; i++)
+        var near = CarsAhead(rear, -heading, Reach);
+        for (int i = 0; i < near.Count; i++)
         {
-            var other = Active[i];
+            var other = near[i];
             if (other != this) best = MathF.Min(best, Along(rear, -heading, other.transform.position, other.length / 2f, 1.8f));
         }
         return best;
@@ -122,9 +148,10 @@ public sealed class TrafficCar : Behaviour
         closing = 0f;
         isBus = false;
         var front = position + heading * (length / 2f);
-        for (int i = 0; i < Active.Count; i++)
+        var near = CarsAhead(front, heading, Reach);
+        for (int i = 0; i < near.Count; i++)
         {
-            var other = Active[i];
+            var other = near[i];
             if (other == this) continue;
             float d = Along(front, heading, other.transform.position, other.length / 2f, 1.8f);
             if (d >= best) continue;
@@ -181,6 +208,12 @@ public sealed class TrafficCar : Behaviour
     {
         if (path == null) return;
         path.Sample(distance, out var position, out var heading);
+        if (inGrid)
+        {
+            long now = TrafficGrid.KeyOf(position);
+            Grid.Move(this, cell, now);
+            cell = now;
+        }
         var rotation = Rotations.LookRotation(heading, Vector3.UnitY);
         if (body != null && body.isKinematic)
         {

@@ -1,0 +1,50 @@
+namespace Kerbside.traffic;
+
+/// <summary>
+/// The town's cars by squares of ground, so a car looking down its lane checks only the cars near it
+/// instead of every car in town: the traffic's cost grows with the number of cars, not its square.
+/// Cells are kept once made, so moving cars allocate nothing.
+/// </summary>
+internal sealed class TrafficGrid
+{
+    public const float CellSize = 24f;
+
+    readonly Dictionary<long, List<TrafficCar>> cells = new();
+
+    /// <summary>Half the length of the longest car that has been in the grid.</summary>
+    public float LongestHalfLength { get; private set; }
+
+    public static long KeyOf(Vector3 p) => Key((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
+
+    static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+
+    public void Add(TrafficCar car, long key)
+    {
+        if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<TrafficCar>(4);
+        list.Add(car);
+        LongestHalfLength = MathF.Max(LongestHalfLength, car.length / 2f);
+    }
+
+    public void Remove(TrafficCar car, long key)
+    {
+        if (cells.TryGetValue(key, out var list)) list.Remove(car);
+    }
+
+    public void Move(TrafficCar car, long from, long to)
+    {
+        if (from == to) return;
+        Remove(car, from);
+        Add(car, to);
+    }
+
+    /// <summary>Every car in a cell that reaches within <paramref name="radius"/> of <paramref name="point"/> (and some a little further).</summary>
+    public void Near(Vector3 point, float radius, List<TrafficCar> results)
+    {
+        results.Clear();
+        int x0 = (int)MathF.Floor((point.X - radius) / CellSize), x1 = (int)MathF.Floor((point.X + radius) / CellSize);
+        int z0 = (int)MathF.Floor((point.Z - radius) / CellSize), z1 = (int)MathF.Floor((point.Z + radius) / CellSize);
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                if (cells.TryGetValue(Key(x, z), out var list)) results.AddRange(list);
+    }
+}
