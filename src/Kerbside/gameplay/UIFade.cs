@@ -18,6 +18,9 @@ public class UIFade : Behaviour
 
     ScreenFader? fader;
 
+    /// <summary>Nothing of the cover shows.</summary>
+    public bool Clear => Canvas_Group == null || Canvas_Group.alpha <= 0f;
+
     protected override void Start()
     {
         Canvas_Group = GetComponent<CanvasGroup>();
@@ -42,10 +45,10 @@ public class UIFade : Behaviour
         if (fader != null && Canvas_Group != null && fader.alpha != Canvas_Group.alpha) fader.SetAlpha(Canvas_Group.alpha);
     }
 
-    /// <summary>Over the driving screen and its pages, under the loading panel.</summary>
-    public const int SortOrder = 19000;
+    /// <summary>Over the world, the driving screen and the intro; under the pages, so a pause mid-fade still shows its dialog.</summary>
+    public const int SortOrder = 8;
 
-    /// <summary>A fader on its own canvas over every page, covered at first.</summary>
+    /// <summary>A fader on its own canvas, covered at first.</summary>
     public static UIFade Create()
     {
         var screen = ScreenFader.Create("UIFade", SortOrder);

@@ -1,3 +1,4 @@
+using Kerbside.shared;
 using Kerbside.ads;
 using Kerbside.Engine.Interface;
 using Kerbside.gameplay;
@@ -77,6 +78,10 @@ public class Main_menu : Behaviour
                 firstMenu?.SetActive(true);
                 busSelectionObj?.SetActive(false);
                 Click();
+                break;
+            case "btnYard":
+                Click();
+                SceneManager.LoadScene(SceneNames.Yard);
                 break;
             case "btnGarageBus":
                 firstMenu?.SetActive(false);

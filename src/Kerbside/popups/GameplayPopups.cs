@@ -102,6 +102,8 @@ public static class GameplayPopups
         "You missed the score target: collect more on the way.",
         "You missed the star target: pick up more stars.",
         "Too many knocks: 15 of 15. The passengers got off.",
+        "You drove into the water.",
+        "Time's up: the timed stretch takes ten seconds at most.",
     };
 
     // The dialog's message is the reason, one text per fail reason; the panel shows the latest.

@@ -2,18 +2,20 @@ using Kerbside.Engine.Scenes;
 
 namespace Kerbside.scenes;
 
-/// <summary>Every scene of the game with its build index: 0 first, 1 "Menu", 2 "gameplay"; the rest are for development.</summary>
+/// <summary>Every scene of the game with its build index: 0 first, 1 "Menu", 2 "gameplay", 3 the practice and freight "yard"; the rest are for development.</summary>
 public static class SceneCatalog
 {
     public const string First = "Splash";
     public const string Menu = "Menu";
     public const string Gameplay = "gameplay";
+    public const string Yard = yard.YardScene.Name;
 
     public static void RegisterAll(SceneDirector scenes)
     {
         scenes.Register(First, 0, SplashScene.Build);
         scenes.Register(Menu, 1, MenuScene.Build);
         scenes.Register(Gameplay, 2, town.GameplayScene.Build);
+        scenes.Register(Yard, 3, yard.YardScene.Build);
         scenes.Register(gallery.GalleryScene.Name, 10, gallery.GalleryScene.Build);
         scenes.Register(DriveTestScene.Name, 11, DriveTestScene.Build);
         scenes.Register(AdsTestScene.Name, 12, AdsTestScene.Build);

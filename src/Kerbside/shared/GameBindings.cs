@@ -24,7 +24,10 @@ public static class GameBindings
     public static readonly InputBinding Pause = new("Pause", "Pause / back", Key.Escape, Key.P, PadButton.Start, "pause");
     public static readonly InputBinding Reset = new("Reset", "Reset the vehicle", Key.Backspace, Key.None, PadButton.Select, "restart");
     public static readonly InputBinding Confirm = new("Confirm", "OK in a message", Key.Return, Key.None, PadButton.RightStick, "check");
+    public static readonly InputBinding Rotate = new("Rotate", "Turn the turntable (hold)", Key.Q, Key.None, PadButton.LeftStick, "rotate");
+    /// <summary>F12; Enter also takes one when no message on screen took it as its OK.</summary>
+    public static readonly InputBinding Screenshot = new("Screenshot", "Screenshot", Key.F12, Key.None, PadButton.None, "camera");
 
     public static BindingTable Table { get; } = new(
-        Throttle, Brake, HandBrake, SteerLeft, SteerRight, Lights, HighBeams, Engine, Camera, Trailer, Rewind, Horn, Pause, Reset, Confirm);
+        Throttle, Brake, HandBrake, SteerLeft, SteerRight, Lights, HighBeams, Engine, Camera, Trailer, Rewind, Horn, Pause, Reset, Confirm, Rotate, Screenshot);
 }

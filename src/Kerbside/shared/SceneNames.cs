@@ -25,6 +25,8 @@ public static class SceneNames
     public const string BodyCollider = "BodyCollider";
     /// <summary>The child of a route where the bus is placed.</summary>
     public const string Spawn = "Spawn";
+    /// <summary>The practice and freight yard, a scene the menu opens.</summary>
+    public const string Yard = "yard";
     /// <summary>The intro's fly-in camera, a child of the intro object.</summary>
     public const string IntroCamera = "Camera";
     /// <summary>The bus's chase view, the camera the intro hands over to.</summary>

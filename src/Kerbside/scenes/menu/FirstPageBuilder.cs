@@ -19,7 +19,8 @@ internal static class FirstPageBuilder
         var play = MenuLook.Wide(rt, "btnBusSelection", "PLAY", "play", MenuLook.Play, Colour.White, new Vector2(0f, 0f), new Vector2(84f, 400f), new Vector2(540f, 140f));
         var store = MenuLook.Wide(rt, "btnStore", "STORE", "cash", InterfaceTheme.Accent, InterfaceTheme.OnAccent, new Vector2(0f, 0f), new Vector2(84f, 560f), new Vector2(540f, 100f));
         var garage = MenuLook.Wide(rt, "btnGarageBus", "GARAGE", "menu-bus", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour, new Vector2(0f, 0f), new Vector2(84f, 680f), new Vector2(540f, 100f));
-        foreach (var b in new[] { play, store, garage })
+        var yard = MenuLook.Wide(rt, "btnYard", "PRACTICE YARD", "menu-bus", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour, new Vector2(0f, 0f), new Vector2(84f, 800f), new Vector2(540f, 100f));
+        foreach (var b in new[] { play, store, garage, yard })
         {
             var name = b.name;
             b.onClick.AddListener(() => menu.BtnClick(name));

@@ -1,0 +1,74 @@
+using Kerbside.Engine.Interface;
+using Kerbside.Engine.Rendering;
+using Kerbside.gameplay;
+using Kerbside.shared;
+
+namespace Kerbside.scenes.yard;
+
+/// <summary>The yard's part of the driving screen: score and stars at the top, the pickup flash, the countdown, the course switch and the trailer button.</summary>
+public static class YardHud
+{
+    static readonly Colour Glass = new(22, 26, 34, 190);
+    static readonly Colour[] IconColours = { new(90, 200, 255), new(90, 230, 130), new(200, 120, 255), new(255, 110, 150), new(255, 206, 40) };
+
+    public sealed record Parts(Text score, Text stars, Text value, GameObject effect, GameObject?[] icons, GameObject countdown);
+
+    public static Parts Build(Canvas hud, bool freight)
+    {
+        var box = Widgets.Panel(hud, "CourseBox", Glass, 20f);
+        box.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-130, 36), new Vector2(520, 92), new Vector2(0.5f, 0));
+        Widgets.Icon(box, "GemIcon", "gem", IconColours[0], 56f).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(56, 56));
+        var score = Widgets.Label(box, "Score", "0/0", InterfaceTheme.Heading, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
+        score.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(80, 0), new Vector2(200, 80));
+        Widgets.Icon(box, "StarIcon", "star", InterfaceTheme.Accent, 56f).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(300, 0), new Vector2(56, 56));
+        var stars = Widgets.Label(box, "Stars", "0/0", InterfaceTheme.Heading, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
+        stars.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(364, 0), new Vector2(150, 80));
+
+        // The flash of a pickup: its icon and what it was worth, under the box for a second.
+        var effect = Widgets.Panel(hud, "GemsEffect", new Colour(40, 120, 70, 220), 20f);
+        effect.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-130, 140), new Vector2(260, 80), new Vector2(0.5f, 0));
+        var icons = new GameObject?[5];
+        for (int i = 0; i < icons.Length; i++)
+        {
+            var icon = Widgets.Icon(effect, "Icon" + i, i == 4 ? "star" : "gem", IconColours[i], 60f);
+            icon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(60, 60));
+            icons[i] = icon.gameObject;
+            icons[i]!.SetActive(false);
+        }
+        var value = Widgets.Label(effect, "Value", "", InterfaceTheme.Heading, Colour.White, TextAnchor.MiddleLeft, bold: true);
+        value.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(96, 0), new Vector2(150, 70));
+        effect.gameObject.SetActive(false);
+
+        var clock = Widgets.Panel(hud, "Countdown", new Colour(180, 40, 40, 220), 20f);
+        clock.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-130, 232), new Vector2(200, 96), new Vector2(0.5f, 0));
+        Widgets.Label(clock, "Time", "10", InterfaceTheme.Title, Colour.White, bold: true).rectTransform.Stretch(0, 0, 0, 0);
+        clock.gameObject.SetActive(false);
+
+        var other = freight ? YardCourse.Practice : YardCourse.Freight;
+        var change = Widgets.Button(hud, "btnCourse", freight ? "Practice course" : "Freight course", Glass, InterfaceTheme.TextColour, new Vector2(300, 92));
+        change.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(290, 36), new Vector2(300, 92), new Vector2(0.5f, 0));
+        change.onClick.AddListener(() => YardScene.Drive(other));
+        return new Parts(score, stars, value, effect.gameObject, icons, clock.gameObject);
+    }
+
+    /// <summary>The couple/uncouple button, beside the engine button, and the hint it shows when the trailer is out of reach.</summary>
+    public static void TrailerButton(Canvas hud, MobileInputManager controls, Transform nose)
+    {
+        var hint = PopupPageHint(hud);
+        var hitch = hud.gameObject.AddComponent(new HitchButton { controls = controls, trailerNose = nose, hint = hint });
+        var button = Widgets.IconButton(hud, "btnTrailer", "trailer", Glass, null, 104f);
+        button.rectTransform.Place(new Vector2(1, 0), new Vector2(-520, 36), new Vector2(104, 104));
+        button.binding = GameBindings.Trailer;
+        button.onClick.AddListener(hitch.Press);
+    }
+
+    static GameObject PopupPageHint(Canvas hud)
+    {
+        var banner = Widgets.Panel(hud, "HitchHint", new Colour(214, 120, 40, 235), 22f);
+        banner.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(1000, 90), new Vector2(0.5f, 0.5f));
+        Widgets.Label(banner, "Text", "Back up until the trailer's nose is at your hitch, then couple.", InterfaceTheme.Body, Colour.White)
+            .rectTransform.Stretch(20, 0, 20, 0);
+        banner.gameObject.SetActive(false);
+        return banner.gameObject;
+    }
+}

@@ -1,0 +1,135 @@
+using Kerbside.driving;
+using Kerbside.Engine.Interface;
+using Kerbside.Engine.Rendering;
+using Kerbside.gameplay;
+using Kerbside.hud;
+using Kerbside.models;
+using Kerbside.player_data;
+using Kerbside.popups;
+using Kerbside.scenes.town;
+using Kerbside.shared;
+
+namespace Kerbside.scenes.yard;
+
+/// <summary>
+/// The practice and freight yard: an island with two courses. The practice course is driven in the chosen bus
+/// against a score and a star target; the freight course forces the tractor unit and its trailer. The level
+/// controller runs it with its test route (the course) and its driving screen, pages and knock counter.
+/// </summary>
+public static class YardScene
+{
+    public const string Name = SceneNames.Yard;
+    public const int ScoreTarget = 400;
+    public const int StarTarget = 2;
+    /// <summary>Fail reasons after the three of the level: into the water, out of time.</summary>
+    public const int WaterReason = 3;
+    public const int TimeUpReason = 4;
+
+    /// <summary>The course the next load of the yard builds.</summary>
+    public static YardCourse Course = YardCourse.Practice;
+
+    /// <summary>The vehicles by number: the buses in the menus' order, then the tractor unit.</summary>
+    public static int TractorIndex => FleetBuilder.Count;
+
+    public static void Build()
+    {
+        new GameObject("VehicleChoice").AddComponent(new YardVehicleChoice { chosen = GlobalConstant.CarIndex });
+        var sun = new GameObject("Sun");
+        sun.transform.rotation = Rotations.Euler(-50f, 35f, 0f);
+        sun.AddComponent(new Light { type = LightType.Directional, color = new Colour(255, 242, 220), intensity = 0.85f });
+        new GameObject("Sky").AddComponent(GameplayScene.Haze());
+        YardGround.Build(new GameObject("Yard"), YardCourses.Lanes());
+        var sounds = GameObject.Instantiate(SoundManager.Prefab).GetComponent<SoundManager>()!;
+        var sheet = new GameObject("StatisticsSheet").AddComponent(new SheetConnector());
+
+        bool freight = Course == YardCourse.Freight;
+        var course = new GameObject(freight ? "FreightCourse" : "PracticeCourse");
+        course.SetActive(false);
+        var start = freight ? YardCourses.FreightStart : YardCourses.PracticeStart;
+        var spawn = new GameObject(SceneNames.Spawn);
+        spawn.transform.SetParent(course.transform, worldPositionStays: false);
+        spawn.transform.position = start;
+
+        var loaderObject = new GameObject("VehicleLoader");
+        loaderObject.transform.position = start;
+        var loader = loaderObject.AddComponent(new VehicleLoader { Vehicle = Templates(), isCarIndex = freight, carIndex = TractorIndex });
+        loader.Place(); // now, not when the scene's objects wake: the rest of the yard is wired to this vehicle
+        var vehicle = loader.Placed ?? GameObject.FindWithTag(SceneNames.PlayerTag)!;
+        var shake = vehicle.AddComponent(new CameraShake());
+        vehicle.AddComponent(new DeactivateVehicleAtDistance { shake = shake, CarCamera = vehicle.transform.Find(SceneNames.ChaseCamera)?.gameObject });
+
+        var vehicles = new GameObject[GlobalConstant.CarIndex + 1];
+        for (int i = 0; i < vehicles.Length; i++) vehicles[i] = vehicle;
+        var levelManager = new GameObject("LevelManager");
+        levelManager.SetActive(false);
+        var controls = new MobileInputManager();
+        var game = new GameManager { levels = [course], vehicles = vehicles, levelManager = levelManager, IsTest = true, testlevel = 0, testVehicle = GlobalConstant.CarIndex };
+        var hud = GameplayHud.Build(game, controls, sounds);
+        GameplayPopups.Build(game);
+        var score = YardHud.Build(hud, freight);
+        var complete = CompletePanel(game, freight);
+
+        var script = vehicle.AddComponent(new vehicleScript
+        {
+            failPanel = game.failPanel, completePanel = complete, gemsEffact = score.effect, gemsImages = score.icons,
+            gemsText = score.score, starText = score.stars, GemsScoreText = score.value,
+            scoreTotal = freight ? 0 : ScoreTarget, starTotal = freight ? 0 : StarTarget,
+        });
+        if (freight)
+        {
+            var (_, nose) = YardCourses.Freight(course, vehicle.GetComponent<VehiclePhysics>()!);
+            YardHud.TrailerButton(hud, controls, nose);
+        }
+        else
+        {
+            YardCourses.Practice(course, hud.gameObject, hud, score.countdown, sheet);
+            score.countdown.AddComponent(new timer { timeTxt = score.countdown.GetComponentInChildren<Text>(includeInactive: true), failedPanel = game.failPanel, controllPanel = hud.gameObject });
+        }
+        _ = script;
+
+        new GameObject("MobileInputManager").AddComponent(controls);
+        new GameObject("GameManager").AddComponent(game);
+        var fade = UIFade.Create();
+        // A first play that starts here shows the tutorial once the scene has faded in.
+        if (game.toturialPanel?.GetComponent<toturial>() is { } tutorial) tutorial.ready = () => fade.Clear;
+    }
+
+    /// <summary>Loads the yard again with <paramref name="course"/>.</summary>
+    public static void Drive(YardCourse course)
+    {
+        Course = course;
+        Time.timeScale = 1f;
+        SceneManager.LoadScene(Name);
+    }
+
+    // Each bus as the town has it, and the tractor unit; each drivable, with its recorder.
+    static Template?[] Templates()
+    {
+        var list = new List<Template?>();
+        foreach (var (model, mass) in FleetBuilder.Models) list.Add(Drivable(model, mass));
+        list.Add(Drivable(TractorUnitModel.TractorUnit, 8_000f));
+        return list.ToArray();
+    }
+
+    static Template Drivable(Template model, float mass) => new(model.Name, () =>
+    {
+        var root = GameObject.Instantiate(model);
+        root.name = model.Name;
+        VehicleBuilder.Equip(root, VehicleSpec.FromModel(root, mass), view => view.AddComponent(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = FleetBuilder.ViewDistance }));
+        root.AddComponent(new TimeBody { wp = FleetBuilder.PathOf(root, "Boarding"), dropWP = FleetBuilder.PathOf(root, "Alighting") });
+        return root;
+    });
+
+    static GameObject CompletePanel(GameManager game, bool freight)
+    {
+        var overlay = Widgets.Canvas("YardPopups", 11);
+        var other = freight ? YardCourse.Practice : YardCourse.Freight;
+        var page = PopupPage.Dialog(overlay, "CompletePanel", "Course complete!",
+            freight ? "The trailer is parked. Nicely backed and hauled." : "Every target met: score and stars.",
+            ("Again", () => Drive(freight ? YardCourse.Freight : YardCourse.Practice), true),
+            (freight ? "Practice course" : "Freight course", () => Drive(other), false),
+            ("Menu", game.menu, false));
+        page.SetActive(false);
+        return page;
+    }
+}

@@ -1,0 +1,92 @@
+using Kerbside.driving;
+using Kerbside.Engine.Physics;
+using Kerbside.gameplay;
+using Kerbside.player_data;
+using Kerbside.scenes;
+using Kerbside.scenes.yard;
+using Kerbside.shared;
+using Kerbside.Tests.Support;
+
+namespace Kerbside.Tests.scenes;
+
+/// <summary>The yard headless: what each course holds, and the bus's choice kept across the forced tractor.</summary>
+public class YardSceneTests : GameFixture
+{
+    public YardSceneTests()
+    {
+        Runtime.Physics = new PhysicsWorld(Runtime);
+        Kerbside.Engine.Storage.Preferences.SetInt("toturial", 2);
+        SceneCatalog.RegisterAll(Runtime.Scenes);
+    }
+
+    public override void Dispose()
+    {
+        YardScene.Course = YardCourse.Practice;
+        base.Dispose();
+    }
+
+    GameObject Load(YardCourse course)
+    {
+        YardScene.Course = course;
+        Runtime.Scenes.LoadNow(SceneCatalog.Yard);
+        Step(5);
+        return PlayerBus.Current!;
+    }
+
+    [Fact]
+    public void The_practice_course_puts_the_chosen_bus_at_its_start_with_every_kind_of_pickup_a_finish_and_the_props()
+    {
+        GlobalConstant.CarIndex = 2;
+        var bus = Load(YardCourse.Practice);
+        Assert.Equal(Kerbside.scenes.town.FleetBuilder.Models[2].model.Name, bus.name);
+        Assert.InRange(Vector3.Distance(bus.transform.position, YardCourses.PracticeStart), 0f, 0.5f);
+        var script = bus.GetComponent<vehicleScript>()!;
+        Assert.Equal((YardScene.ScoreTarget, YardScene.StarTarget), (script.scoreTotal, script.starTotal));
+        foreach (var (tag, _, _, _, _) in vehicleScript.Pickups) Assert.NotNull(GameObject.FindWithTag(tag));
+        Assert.NotNull(GameObject.FindWithTag(vehicleScript.FinishTag));
+        Assert.NotNull(GameObject.FindObjectOfType<berierAnimController>());
+        Assert.NotNull(GameObject.FindObjectOfType<rotatewithButton>());
+        Assert.NotNull(GameObject.FindObjectOfType<stoneTriger>());
+        Assert.NotNull(GameObject.FindObjectOfType<Rotator>());
+        // The pickups' score and stars meet the targets with room to spare.
+        int score = 0, stars = 0;
+        foreach (var p in GameObject.FindObjectsOfType<BoxCollider>().Select(c => c.gameObject.tag))
+            foreach (var (tag, s, st, _, _) in vehicleScript.Pickups)
+                if (tag == p) { score += s; stars += st; }
+        Assert.True(score >= YardScene.ScoreTarget && stars >= YardScene.StarTarget, $"{score} {stars}");
+    }
+
+    [Fact]
+    public void The_freight_course_forces_the_tractor_with_a_loaded_trailer_and_leaving_the_yard_gives_the_bus_back()
+    {
+        GlobalConstant.CarIndex = 1;
+        var tractor = Load(YardCourse.Freight);
+        Assert.Equal("TractorUnit", tractor.name);
+        Assert.Equal(YardScene.TractorIndex, GlobalConstant.CarIndex);
+        var trailer = GameObject.FindObjectOfType<TrailerPhysics>()!;
+        Assert.Single(trailer.GetComponent<truckloader>()!.Cargos, c => c!.activeSelf);
+        var level = euroTruckLevel.Instance!;
+        Assert.False(level.nextPark!.activeSelf);
+
+        // From where it starts the trailer is out of reach: the button only says so.
+        var hitch = GameObject.FindObjectOfType<HitchButton>()!;
+        tractor.transform.position += new Vector3(0, 0, -20f);
+        Step(2);
+        hitch.Press();
+        Assert.False(level.trailerHitched);
+        Assert.True(hitch.hint!.activeSelf);
+
+        // Backed up to the nose, it couples and shows the way.
+        var vehicle = tractor.GetComponent<VehiclePhysics>()!;
+        var nose = hitch.trailerNose!.position;
+        tractor.transform.position += nose - vehicle.transform.TransformPoint(vehicle.hitch);
+        Step(2);
+        hitch.Press();
+        Assert.True(level.trailerHitched && vehicle.TrailerAttached);
+        Assert.Equal((true, true, false), (level.MapNavigation!.activeSelf, level.nextPark.activeSelf, level.arrow!.activeSelf));
+
+        Runtime.Scenes.LoadNow(SceneCatalog.Menu);
+        Step(3);
+        Assert.Equal(1, GlobalConstant.CarIndex);
+    }
+}
