@@ -137,6 +137,10 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
             }
             Rlgl.SetTexture(0);
             Rlgl.End();
+            // Back to quads, the library's own kind: otherwise its next textured quad (a glyph) sets its
+            // texture, then changes primitive, which drops that texture, and the letter comes out a white box.
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.End();
             return;
         }
         var fill = image.StraightFill(pic);

@@ -43,7 +43,10 @@ public sealed class ParkingJudge : Behaviour
         float fill = bay.FinisheD ? 1f : bay.IsConfirming ? Math.Clamp(Time.time - bay.ConfirmStartedAt, 0f, 1f) : 0f;
         if (ring != null) ring.fillAmount = fill;
 
-        int state = bay.FinisheD ? 3 : bay.IsConfirming ? 2 : bay.tbackrevers || bay.tfrontreverse ? 1 : 0;
+        // By heading, not by the end volumes: a bus driving in nose first passes its nose through the back
+        // end's volume, and one standing the wrong way round has both reversed flags cleared at once.
+        bool wrongWayRound = Vector3.Dot(bus!.transform.forward, bay.transform.forward) < 0f;
+        int state = bay.FinisheD ? 3 : bay.IsConfirming ? 2 : wrongWayRound ? 1 : 0;
         if (state == shownState || status == null) return;
         shownState = state;
         status.text = state switch

@@ -38,6 +38,28 @@ public class ParkingJudgeTests : BayFixture
     }
 
     [Fact]
+    public void Nose_first_is_said_only_to_a_bus_that_stands_the_wrong_way_round()
+    {
+        Build(stops: 3);
+        TripHud.Build([Route]);
+        StartRoute();
+        var judge = GameObject.FindObjectOfType<ParkingJudge>()!;
+        var bay = Bays[0];
+        // Driving in the right way, the bus's nose passes through the back end's volume on its way to the front.
+        float length = bay.GetComponent<ParkingBayFit>()!.Length;
+        for (float along = length; along >= 0f; along -= 1f)
+        {
+            Park(bay, along: along);
+            Step(3);
+            Assert.NotEqual("Nose first!", judge.status!.text);
+        }
+
+        Park(bay, degrees: 180f);
+        Step(3);
+        Assert.Equal("Nose first!", judge.status!.text);
+    }
+
+    [Fact]
     public void The_navigation_appears_at_the_trip_start_and_names_the_next_stop()
     {
         Build(stops: 3);
