@@ -52,6 +52,8 @@ public static class GameLauncher
             return 0;
         }
 
+        // The interface's pictures are painted while the window opens and the scene is built.
+        _ = SpriteLibrary.WarmUp();
         WindowHost window;
         try
         {

@@ -13,8 +13,12 @@ public sealed class FrameTimings(int skipFrames = 60)
 
     public int Count => times.Count;
 
+    /// <summary>Milliseconds from the process's launch to the end of the first frame, or -1 before it.</summary>
+    public double FirstFrameAfterLaunch { get; private set; } = -1;
+
     public void Add(double milliseconds, long allocatedBytes = 0)
     {
+        if (seen == 0) FirstFrameAfterLaunch = (DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds;
         if (seen++ < skipFrames) return;
         times.Add(milliseconds);
         allocated += allocatedBytes;
@@ -35,6 +39,6 @@ public sealed class FrameTimings(int skipFrames = 60)
     {
         if (times.Count == 0) return "timing: too few frames to time (the first second is left out).";
         double median = Percentile(0.5);
-        return $"timing: {times.Count} frames, median {median:F2} ms ({1000 / median:F0} fps), p95 {Percentile(0.95):F2} ms, {BytesPerFrame} B per frame";
+        return $"timing: {times.Count} frames, median {median:F2} ms ({1000 / median:F0} fps), p95 {Percentile(0.95):F2} ms, {BytesPerFrame} B per frame, first frame {FirstFrameAfterLaunch:F0} ms after launch";
     }
 }

@@ -27,6 +27,12 @@ public static class SpriteLibrary
 
     public static IEnumerable<string> Names => Sprites.Keys.OrderBy(n => n, StringComparer.Ordinal);
 
+    /// <summary>Paints every sprite known so far on a worker thread, so the first frame that shows them does not wait for it.</summary>
+    public static Task WarmUp() => Task.Run(() =>
+    {
+        foreach (var sprite in Sprites.Values) _ = sprite.Pixels;
+    });
+
     public static bool Contains(string name) => Sprites.ContainsKey(name);
 
     /// <summary>The named sprite; an unknown name logs a warning once and gives <see cref="Missing"/>.</summary>

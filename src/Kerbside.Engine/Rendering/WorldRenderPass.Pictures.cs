@@ -8,6 +8,8 @@ public sealed unsafe partial class WorldRenderPass
 {
     readonly Dictionary<Camera, StillPicture> pictures = new();
     readonly List<Camera> goneCameras = new();
+    const int PictureAfterFrames = 30;
+    int framesDrawn;
 
     void DropPicturesOfGoneCameras(IReadOnlyList<Camera> cameras)
     {
@@ -30,6 +32,8 @@ public sealed unsafe partial class WorldRenderPass
     {
         if (!pictures.TryGetValue(camera, out var picture)) pictures[camera] = picture = new StillPicture();
         if (picture.Version == world.StillVersion) return;
+        // Not in the first frames: the scene's first frame comes sooner, and until then the view is drawn as usual.
+        if (picture.Version < 0 && framesDrawn < PictureAfterFrames) return;
         float margin = camera.orthographicSize * MathF.Max(1f, camera.aspect) * 1.5f;
         var (area, width, height) = StillPicture.Plan(world.Batches, margin);
         if (width == 0) return;

@@ -73,6 +73,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             if (cameras[i].IsOverlay) DrawView(world, cameras[i], screenWidth, screenHeight, overlay: true);
 
         meshes.EndFrame();
+        framesDrawn++;
         LastFrame = new RenderStats(drawCalls, triangles, batchesDrawn, renderersDrawn, culled, lightsUsed);
     }
 
