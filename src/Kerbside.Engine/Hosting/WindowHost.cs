@@ -49,6 +49,16 @@ public sealed class WindowHost : IDisposable
         return x11Answers(x11) == false ? $"No display was found: the X display '{x11}' does not answer" : null;
     }
 
+    // The density from the monitor's pixels and millimetres; a display that gives no size (a virtual screen) keeps the default.
+    static float MonitorDpi()
+    {
+        int monitor = Raylib.GetCurrentMonitor();
+        int pixels = Raylib.GetMonitorWidth(monitor), millimetres = Raylib.GetMonitorPhysicalWidth(monitor);
+        if (pixels <= 0 || millimetres <= 0) return 96f;
+        float dpi = pixels / (millimetres / 25.4f);
+        return dpi is > 20f and < 1000f ? dpi : 96f;
+    }
+
     static void Open(string title, int width, int height)
     {
         Raylib.InitWindow(width, height, title);
@@ -61,6 +71,7 @@ public sealed class WindowHost : IDisposable
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have passed.</summary>
     public void Run(EngineRuntime runtime, RaylibRenderSystem renderer, int? frames, string? screenshotPath, FrameTimings? timings = null)
     {
+        runtime.App.Dpi = MonitorDpi();
         bool shotTaken = false;
         for (int frame = 0; frames == null || frame < frames; frame++)
         {

@@ -129,6 +129,16 @@ public sealed class InterfaceSystem
         return hits.Top(position);
     }
 
+    System.Numerics.Vector2 pressStart;
+    bool dragging;
+    readonly HashSet<InputBinding> taken = new();
+
+    /// <summary>Pixels a press must move before it drags (0: at once).</summary>
+    public int DragThreshold { get; set; }
+
+    /// <summary>A shown button took this binding's press this frame.</summary>
+    public bool Took(InputBinding binding) => taken.Contains(binding);
+
     void Dispatch()
     {
         float dt = runtime.Time.UnscaledDeltaTime;
@@ -157,11 +167,15 @@ public sealed class InterfaceSystem
         if (input.PointerDown)
         {
             pressed = target;
+            pressStart = pointer;
+            dragging = DragThreshold <= 0;
             pressed?.OnPointerDown(pointer);
         }
         else if (input.PointerHeld && pressed != null && input.PointerDelta != System.Numerics.Vector2.Zero)
         {
-            pressed.OnDrag(pointer);
+            // A press becomes a drag once it has moved the threshold; a shaky tap stays a tap.
+            dragging |= System.Numerics.Vector2.Distance(pointer, pressStart) >= DragThreshold;
+            if (dragging) pressed.OnDrag(pointer);
         }
         if (input.PointerUp && pressed != null)
         {
@@ -178,10 +192,15 @@ public sealed class InterfaceSystem
 
     void DispatchBindings(InputSystem input)
     {
+        taken.Clear();
         foreach (var button in hits.Bound)
         {
             var binding = button.binding!;
-            if (binding.WentDown(input)) button.OnBindingDown();
+            if (binding.WentDown(input))
+            {
+                taken.Add(binding);
+                button.OnBindingDown();
+            }
             else if (binding.WentUp(input) || (button.keyHeld && !binding.IsHeld(input))) button.OnBindingUp();
         }
     }

@@ -12,4 +12,7 @@ public static class UserInterface
 
     /// <summary>The press now going on (down frame to up frame) began on a widget.</summary>
     public static bool PointerConsumed => System?.PointerConsumed ?? false;
+
+    /// <summary>A shown button answered this binding's press this frame (a dialog's OK took Enter).</summary>
+    public static bool BindingTaken(Input.InputBinding binding) => System?.Took(binding) ?? false;
 }

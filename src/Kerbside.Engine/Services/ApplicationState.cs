@@ -18,6 +18,9 @@ public sealed class ApplicationState
     /// <summary>Seconds of idle before the display may sleep; -1 keeps it awake.</summary>
     public int SleepTimeout { get; set; } = -2;
 
+    /// <summary>Dots per inch of the screen the window is on; 96 where the display does not say.</summary>
+    public float Dpi { get; set; } = 96f;
+
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 

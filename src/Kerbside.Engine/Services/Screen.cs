@@ -13,6 +13,9 @@ public static class Screen
     public static int width => State.ScreenWidth;
     public static int height => State.ScreenHeight;
 
+    /// <summary>The screen's real density, from the monitor's size in pixels and millimetres.</summary>
+    public static float dpi => State.Dpi;
+
     public static int sleepTimeout
     {
         get => State.SleepTimeout;

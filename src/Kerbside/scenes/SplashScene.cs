@@ -16,6 +16,8 @@ public static class SplashScene
         Line(canvas, "Tagline", "Drive the route. Park in the bay. Pick them up.", 48f, 590f, Colour.White);
         Line(canvas, "Version", "v" + Application.version, 30f, 1010f, new Colour(160, 170, 190));
         AdsSetup.Build(SceneCatalog.Menu);
+        // Keeps the screen awake for the run. Here, where no camera draws, its 9:16 picture squashes no landscape view.
+        new GameObject("multiRez").AddComponent<menus.multiRez>();
     }
 
     static void Line(Canvas canvas, string name, string text, float size, float y, Colour colour, bool bold = false) =>

@@ -15,6 +15,7 @@ internal static class MenuPopupsBuilder
         var quit = PopupPage.Dialog(overlay, "quitPannel", "Leave Kerbside?", "Your cash and buses are kept for next time.",
             ("Stay", () => { }, false), ("Quit", () => menu.BtnClick("btnQuitYes"), true));
         PopupPage.CloseOnClick(quit, "Stay");
+        ExitExtras(quit);
         quit.SetActive(false);
         menu.quitPannel = quit;
         links.popupExit = quit;
@@ -26,6 +27,25 @@ internal static class MenuPopupsBuilder
         links.popupFreeCash = FreeCashPopup(overlay);
         menu.rateUSPanel = RateUs();
         LinkSheet();
+    }
+
+    static readonly string[] ExitLines =
+    {
+        "Your cash and buses are kept for next time.",
+        "The passengers will be waiting at the stops tomorrow.",
+        "Your buses stay parked in the depot, paint and all.",
+        "The chest keeps counting while you are away.",
+    };
+
+    // A different goodbye each time, and one promotional tile: the game's own store page, to rate it.
+    static void ExitExtras(GameObject quit)
+    {
+        var card = PopupPage.CardOf(quit);
+        quit.AddComponent(new popupExit { descritions = ExitLines, showRandomDescriptions = true, descriptionText = card.transform.Find("Message")?.gameObject.GetComponent<Text>() });
+        var tile = Widgets.Button(card, "TileRate", "Enjoying Kerbside? Rate it in the store", InterfaceTheme.PanelRaised, InterfaceTheme.Accent, new Vector2(700, 90));
+        tile.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(700, 90), new Vector2(0.5f, 0));
+        var tiles = quit.AddComponent(new QuitGame_Manager { Games = [tile.gameObject] });
+        tile.onClick.AddListener(() => tiles.OpenLink(StorePage.Address(Application.identifier)));
     }
 
     /// <summary>Once a run: the link sheet's fetch with the more-games pictures, and the update prompt it may call for.</summary>

@@ -24,6 +24,8 @@ public static class MenuScene
 
         var canvas = Widgets.Canvas("Menu");
         var overlay = Widgets.Canvas("MenuPopups", 10);
+        ScreenHelpers.Screenshots();
+        ScreenHelpers.DensityDrag();
         var mainMenu = new Main_menu { BGCamera = world.BGCamera, dragCamera = world.DragCamera };
         var links = new MainMenuButton();
 

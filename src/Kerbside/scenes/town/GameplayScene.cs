@@ -46,6 +46,7 @@ public static class GameplayScene
         new GameObject("MobileInputManager").AddComponent(controls);
         new GameObject("GameManager").AddComponent(game);
 
+        ScreenHelpers.Screenshots();
         // After the bus is placed: the fly-in starts over it and hands over to its chase view.
         IntroBuilder.Build(hud.gameObject, FleetBuilder.ViewDistance);
         if (game.toturialPanel?.GetComponent<toturial>() is { } tutorial) tutorial.ready = () => hud.gameObject.activeInHierarchy;

@@ -89,6 +89,7 @@ public static class YardScene
 
         new GameObject("MobileInputManager").AddComponent(controls);
         new GameObject("GameManager").AddComponent(game);
+        ScreenHelpers.Screenshots();
         var fade = UIFade.Create();
         // A first play that starts here shows the tutorial once the scene has faded in.
         if (game.toturialPanel?.GetComponent<toturial>() is { } tutorial) tutorial.ready = () => fade.Clear;
