@@ -51,6 +51,7 @@ public class busSelection : Behaviour
             {
                 if (unlockedSprite != null && button.image != null) button.image.sprite = unlockedSprite;
                 button.interactable = true;
+                button.transform.Find("Drive")?.gameObject.SetActive(true);
             }
             if (j < locks.Length) locks[j]?.SetActive(false);
         }

@@ -101,6 +101,8 @@ public class MenuSceneTests : GameFixture
     {
         Click("firstMenu/btnBusSelection");
         Assert.Equal((false, true), (Find("busSelectionObj/Bus0/Lock").activeSelf, Find("busSelectionObj/Bus1/Lock").activeSelf));
+        // One line under each card: how a locked bus opens, or that an open one is painted and driven.
+        Assert.Equal((true, false), (Find("busSelectionObj/Bus0/Drive").activeSelf, Find("busSelectionObj/Bus1/Drive").activeSelf));
         Click("busSelectionObj/Bus0");
         Assert.True(Menu.garageTexturePanel!.activeSelf && Menu.dragCamera!.activeSelf && !Menu.BGCamera!.activeSelf);
         Click("garageTexturePanel/skin2");
@@ -118,6 +120,43 @@ public class MenuSceneTests : GameFixture
         Assert.True(Menu.garageTexturePanel.GetComponent<garegeTexture>()!.loading!.activeSelf);
         StepSeconds(5.1f);
         Assert.Equal(["gameplay"], loaded);
+    }
+
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(960, 540)]
+    public void Under_a_bottom_banner_every_pages_buttons_stay_above_it_and_clear_of_each_other(int width, int height)
+    {
+        Runtime.App.ScreenWidth = width;
+        Runtime.App.ScreenHeight = height;
+        var banner = new Kerbside.Engine.Ads.BannerView("unit", Kerbside.Engine.Ads.AdSize.SmartBanner, Kerbside.Engine.Ads.AdPosition.Bottom);
+        banner.LoadAd(new Kerbside.Engine.Ads.AdRequest.Builder().Build());
+        StepSeconds(1f);
+        Kerbside.Engine.Ads.AdEventThread.WaitIdle();
+        Step(2);
+        float bannerTop = height - banner.GetHeightInPixels();
+        Assert.True(bannerTop < height);
+
+        Menu.firstMenu!.SetActive(false);
+        foreach (var name in new[] { "Menu/firstMenu", "Menu/storePanel", "Menu/levelPanel", "Menu/busSelectionObj", "Menu/garageTexturePanel", "Menu/garagePanelBus", "MenuPopups/settingPannel" })
+        {
+            var page = Find(name);
+            page.SetActive(true);
+            Step(2);
+            var rects = page.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy)
+                .Select(b => (b.transform, rect: b.gameObject.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
+            Assert.NotEmpty(rects);
+            foreach (var (t, r) in rects)
+            {
+                Assert.True(r.Bottom <= bannerTop + 0.5f, $"{name}/{t.gameObject.name} reaches {r.Bottom} under the banner at {bannerTop}");
+                foreach (var (u, q) in rects)
+                    if (t != u && !t.IsChildOf(u) && !u.IsChildOf(t))
+                        Assert.False(r.X < q.X + q.Width && q.X < r.X + r.Width && r.Y < q.Y + q.Height && q.Y < r.Y + r.Height,
+                            $"{name}: {t.gameObject.name} overlaps {u.gameObject.name}");
+            }
+            page.SetActive(false);
+        }
+        banner.Destroy();
     }
 
     [Fact]

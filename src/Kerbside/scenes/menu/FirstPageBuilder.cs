@@ -37,7 +37,8 @@ internal static class FirstPageBuilder
         for (int i = 0; i < links.Length; i++)
         {
             var (name, icon, caption, act) = links[i];
-            var button = MenuLook.Round(rt, name, icon, caption, new Vector2(0f, 1f), new Vector2(100f + i * 150f, -176f), 96f);
+            // Bottom right, under the free-cash button: the left column is full down to the practice yard.
+            var button = MenuLook.Round(rt, name, icon, caption, new Vector2(1f, 1f), new Vector2(-90f - (links.Length - 1 - i) * 150f, -70f), 96f);
             button.onClick.AddListener(act);
             button.onClick.AddListener(() => menu.soundManager?.btnClickSound());
         }

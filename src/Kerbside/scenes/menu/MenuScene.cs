@@ -44,6 +44,9 @@ public static class MenuScene
         var settings = SettingsPage.Build(overlay, music, "settingPannel").gameObject;
         settings.SetActive(false);
         mainMenu.settingPannel = settings;
+        // Every page keeps its bottom row above a bottom banner.
+        hud.BannerClearance.ForPages(canvas);
+        hud.BannerClearance.ForPages(overlay);
 
         var hub = new GameObject("MainMenu");
         hub.AddComponent(mainMenu);

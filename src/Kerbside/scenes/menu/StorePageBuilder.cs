@@ -13,7 +13,7 @@ internal static class StorePageBuilder
     public static readonly string[] Names = ["City bus", "Articulated bus", "Minibus", "Double-decker"];
     static readonly int[] CashPrices = [0, 6000, 2500, 9000];
     static readonly int[] GoldPrices = [0, 60, 25, 90];
-    const float CardWidth = 300f, CardGap = 40f;
+    const float CardWidth = 300f, CardGap = 70f; // the gap leaves room for the chosen card, drawn 1.4 times as large
 
     public static Store Build(Canvas canvas, Main_menu menu, GameObject[] models, GameObject levelPanel, GameObject errorPage)
     {
@@ -24,22 +24,22 @@ internal static class StorePageBuilder
         int n = models.Length;
         var ratings = FleetBuilder.Models.Select((m, i) => VehicleRatings.Of(VehicleSpec.FromModel(models[i], m.mass))).ToArray();
 
-        // The details card on the right.
-        var card = MenuLook.Panel(rt, "Details", new Vector2(0f, 0f), new Vector2(60f, 265f), new Vector2(600f, 590f));
-        var name = MenuLook.Label(card, "Name", "", InterfaceTheme.Title, InterfaceTheme.TextColour, new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(560f, 80f), bold: true);
+        // The details card on the left, short enough to end above the strip also while a banner lifts it.
+        var card = MenuLook.Panel(rt, "Details", new Vector2(0f, 0f), new Vector2(60f, 265f), new Vector2(600f, 490f));
+        var name = MenuLook.Label(card, "Name", "", InterfaceTheme.Title, InterfaceTheme.TextColour, new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(560f, 80f), bold: true);
         var engine = Bar(card, "Engine", 0, out var engineFigure);
         var brake = Bar(card, "Brakes", 1, out var brakeFigure);
         var accel = Bar(card, "Acceleration", 2, out var accelFigure);
 
         var purchase = Widgets.Rect(card, "Purchase").gameObject;
         var prt = purchase.GetComponent<RectTransform>()!;
-        MenuLook.Icon(prt, "CashIcon", "cash", Colour.White, new Vector2(0f, 0f), new Vector2(50f, 366f), 64f);
-        var cashPrice = MenuLook.Label(prt, "Cash", "", InterfaceTheme.Heading, InterfaceTheme.TextColour, new Vector2(0f, 0f), new Vector2(124f, 366f), new Vector2(200f, 64f), TextAnchor.MiddleLeft, bold: true);
-        MenuLook.Icon(prt, "GoldIcon", "coin", Colour.White, new Vector2(0f, 0f), new Vector2(330f, 368f), 60f);
-        var goldPrice = MenuLook.Label(prt, "Gold", "", InterfaceTheme.Heading, InterfaceTheme.TextColour, new Vector2(0f, 0f), new Vector2(400f, 366f), new Vector2(160f, 64f), TextAnchor.MiddleLeft, bold: true);
-        var buy = MenuLook.Wide(prt, "btnBuy", "Buy", "cash", InterfaceTheme.Accent, InterfaceTheme.OnAccent, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(520f, 110f));
+        MenuLook.Icon(prt, "CashIcon", "cash", Colour.White, new Vector2(0f, 0f), new Vector2(50f, 306f), 64f);
+        var cashPrice = MenuLook.Label(prt, "Cash", "", InterfaceTheme.Heading, InterfaceTheme.TextColour, new Vector2(0f, 0f), new Vector2(124f, 306f), new Vector2(200f, 64f), TextAnchor.MiddleLeft, bold: true);
+        MenuLook.Icon(prt, "GoldIcon", "coin", Colour.White, new Vector2(0f, 0f), new Vector2(330f, 308f), 60f);
+        var goldPrice = MenuLook.Label(prt, "Gold", "", InterfaceTheme.Heading, InterfaceTheme.TextColour, new Vector2(0f, 0f), new Vector2(400f, 306f), new Vector2(160f, 64f), TextAnchor.MiddleLeft, bold: true);
+        var buy = MenuLook.Wide(prt, "btnBuy", "Buy", "cash", InterfaceTheme.Accent, InterfaceTheme.OnAccent, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(520f, 96f));
 
-        var select = MenuLook.Wide(card, "btnSelect", "Select and drive", "check", MenuLook.Play, Colour.White, new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(520f, 110f));
+        var select = MenuLook.Wide(card, "btnSelect", "Select and drive", "check", MenuLook.Play, Colour.White, new Vector2(0.5f, 1f), new Vector2(0f, -20f), new Vector2(520f, 96f));
 
         // Browsing arrows either side of the plinth.
         var previous = Widgets.IconButton(rt, "btnPrevious", "arrow-left", InterfaceTheme.Panel.WithAlpha(0.9f), null, 110f);
@@ -118,7 +118,7 @@ internal static class StorePageBuilder
 
     static Image Bar(Image card, string caption, int row, out Text figure)
     {
-        float y = 118f + row * 80f;
+        float y = 100f + row * 66f;
         MenuLook.Label(card, caption + "Label", caption, InterfaceTheme.Body, InterfaceTheme.TextDim, new Vector2(0f, 0f), new Vector2(40f, y), new Vector2(300f, 40f), TextAnchor.MiddleLeft);
         figure = MenuLook.Label(card, caption + "Figure", "", InterfaceTheme.Body, InterfaceTheme.TextColour, new Vector2(1f, 0f), new Vector2(-40f, y), new Vector2(140f, 40f), TextAnchor.MiddleRight, bold: true);
         var track = Widgets.Panel(card, caption + "Track", InterfaceTheme.PanelRaised, 10f);

@@ -116,7 +116,9 @@ internal static class VehiclePagesBuilder
         var icon = MenuLook.Icon(button, "Picture", MenuSprites.Bus, BusPaints.Of(i, 0), new Vector2(0.5f, 0f), new Vector2(0f, 60f), 100f);
         icon.rectTransform.sizeDelta = new Vector2(280f, 140f);
         MenuLook.Label(button, "Name", StorePageBuilder.Names[i], InterfaceTheme.Heading, InterfaceTheme.TextColour, new Vector2(0.5f, 0f), new Vector2(0f, 230f), new Vector2(360f, 60f), bold: true);
-        MenuLook.Label(button, "Drive", "Paint & drive", InterfaceTheme.Small, InterfaceTheme.TextDim, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(340f, 40f));
+        // Shown once the bus is open; a locked card says only how it opens.
+        MenuLook.Label(button, "Drive", "Paint & drive", InterfaceTheme.Small, InterfaceTheme.TextDim, new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(340f, 40f))
+            .gameObject.SetActive(false);
         int index = i;
         button.onClick.AddListener(() =>
         {
