@@ -83,6 +83,11 @@ public class YardSceneTests : GameFixture
         Step(2);
         hitch.Press();
         Assert.True(level.trailerHitched && vehicle.TrailerAttached);
+        Assert.Same(trailer.GetComponent<Rigidbody>(), vehicle.trailer);
+        var trailerAt = trailer.transform.position;
+        vehicle.GetComponent<Rigidbody>()!.velocity = vehicle.transform.forward * 4f;
+        StepSeconds(1f);
+        Assert.True(Vector3.Distance(trailerAt, trailer.transform.position) > 1f, "the coupled trailer stays behind");
         Assert.Equal((true, true, false), (level.MapNavigation!.activeSelf, level.nextPark.activeSelf, level.arrow!.activeSelf));
 
         Runtime.Scenes.LoadNow(SceneCatalog.Menu);

@@ -25,7 +25,9 @@ public static class GameplayScene
         Environment();
         CityBuilder.Build(City, CitySeed);
         var routes = RouteBuilder.Build(City, RoutePlanner.Plan(City));
-        var buses = FleetBuilder.Build(depot: new Vector3(0, 0, City.Depth / 2f + 60f));
+        var depot = new Vector3(0, 0, City.Depth / 2f + 60f);
+        var buses = FleetBuilder.Build(depot);
+        CityProps.Build(City, depot, buses.Length);
 
         var sounds = GameObject.Instantiate(SoundManager.Prefab).GetComponent<SoundManager>()!;
 

@@ -13,6 +13,8 @@ public class HitchButton : Behaviour
 
     public MobileInputManager? controls;
     public Transform? trailerNose;
+    /// <summary>The trailer's body, handed to the tractor when it couples.</summary>
+    public Kerbside.Engine.Physics.Rigidbody? trailer;
     public GameObject? hint;
 
     public void Press()
@@ -26,6 +28,7 @@ public class HitchButton : Behaviour
             Invoke(nameof(HideHint), 3f);
             return;
         }
+        vehicle.trailer ??= trailer;
         controls!.TrailerAttachDetach();
     }
 

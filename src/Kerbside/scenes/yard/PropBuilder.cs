@@ -115,7 +115,7 @@ public static class PropBuilder
         plate.AddComponent(new BoxCollider { isTrigger = true, center = new Vector3(0, 1.5f, 0), size = new Vector3(6f, 3f, 6f) });
 
         var button = Widgets.Button(screen, "btnRotate", "Hold to turn", new Colour(22, 26, 34, 220), InterfaceTheme.TextColour, new Vector2(380, 130));
-        button.rectTransform.Place(new Vector2(1, 1), new Vector2(-60, -60), new Vector2(380, 130));
+        button.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -60), new Vector2(380, 130), new Vector2(0.5f, 1)); // clear of the pedals, which come back while it shows
         Widgets.Icon(button, "Icon", "rotate", InterfaceTheme.Accent, 70f).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(70, 70));
         button.binding = GameBindings.Rotate;
         var rotate = button.gameObject.AddComponent(new rotateWithbuttons { speed = 30, dir = -Vector3.UnitY }); // clockwise from above: south to east

@@ -60,7 +60,8 @@ public static class YardCourses
 
         PropBuilder.Turntable(course, new Vector3(0, 0, TurntableZ), controls, screen);
         Marking(course, new Vector3(FinishX, 0, TurntableZ), Colour.White, yaw: 90f);
-        PropBuilder.Volume(course, "Finish", vehicleScript.FinishTag, new Vector3(FinishX, 1.5f, TurntableZ), new Vector3(4f, 3f, 10f));
+        // Wider than the lane: a bus turned a few degrees off still crosses it.
+        PropBuilder.Volume(course, "Finish", vehicleScript.FinishTag, new Vector3(FinishX, 1.5f, TurntableZ), new Vector3(6f, 3f, 24f));
     }
 
     static void Gate(GameObject course, string name, float z, GameObject countdown, bool start)
@@ -77,10 +78,11 @@ public static class YardCourses
     }
 
     /// <summary>The freight course: a trailer behind the tractor's start with its cargo, the way to the parking place, and the level's controller.</summary>
-    public static (euroTruckLevel level, Transform nose) Freight(GameObject course, VehiclePhysics tractor)
+    public static (euroTruckLevel level, Transform nose, Kerbside.Engine.Physics.Rigidbody body) Freight(GameObject course, VehiclePhysics tractor)
     {
         var trailer = VehicleBuilder.Trailer(tractor, length: 10f, mass: 5_000f);
         tractor.trailer = null; // standing on its own until the player backs up and hitches it
+        trailer.transform.Find("TrailerBody")!.gameObject.tag = SceneNames.StopColliderTag; // backing onto it to hitch is no crash
         trailer.transform.position += trailer.transform.TransformDirection(new Vector3(0, 0, 4f));
         ModelParts.Render(trailer.transform.Find("TrailerBody")!.gameObject,
             new MeshBuilder().BevelledBox(new Vector3(0, -0.45f, 0), new Vector3(2.45f, 0.5f, 10f), 0.08f, Palette.Steel).ToMesh("flatbed"), false, new Material("trailer", Colour.White));
@@ -102,7 +104,7 @@ public static class YardCourses
         park.SetActive(false);
 
         var level = course.AddComponent(new euroTruckLevel { MapNavigation = map, nextPark = park, arrow = arrow });
-        return (level, nose);
+        return (level, nose, trailer.GetComponent<Kerbside.Engine.Physics.Rigidbody>()!);
     }
 
     static GameObject Cargo(GameObject trailer, string name, MeshBuilder mesh)

@@ -44,6 +44,7 @@ public static class YardHud
         Widgets.Label(clock, "Time", "10", InterfaceTheme.Title, Colour.White, bold: true).rectTransform.Stretch(0, 0, 0, 0);
         clock.gameObject.SetActive(false);
 
+        box.gameObject.SetActive(!freight); // the freight course has no score to show
         var other = freight ? YardCourse.Practice : YardCourse.Freight;
         var change = Widgets.Button(hud, "btnCourse", freight ? "Practice course" : "Freight course", Glass, InterfaceTheme.TextColour, new Vector2(300, 92));
         change.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(290, 36), new Vector2(300, 92), new Vector2(0.5f, 0));
@@ -52,12 +53,12 @@ public static class YardHud
     }
 
     /// <summary>The couple/uncouple button, beside the engine button, and the hint it shows when the trailer is out of reach.</summary>
-    public static void TrailerButton(Canvas hud, MobileInputManager controls, Transform nose)
+    public static void TrailerButton(Canvas hud, MobileInputManager controls, Transform nose, Kerbside.Engine.Physics.Rigidbody trailer)
     {
         var hint = PopupPageHint(hud);
-        var hitch = hud.gameObject.AddComponent(new HitchButton { controls = controls, trailerNose = nose, hint = hint });
-        var button = Widgets.IconButton(hud, "btnTrailer", "trailer", Glass, null, 104f);
-        button.rectTransform.Place(new Vector2(1, 0), new Vector2(-520, 36), new Vector2(104, 104));
+        var hitch = hud.gameObject.AddComponent(new HitchButton { controls = controls, trailerNose = nose, trailer = trailer, hint = hint });
+        var button = Widgets.IconButton(hud, "btnTrailer", "trailer", Glass, null, 130f);
+        button.rectTransform.Place(new Vector2(1, 1), new Vector2(-460, -370), new Vector2(130, 130)); // over the rewind button
         button.binding = GameBindings.Trailer;
         button.onClick.AddListener(hitch.Press);
     }

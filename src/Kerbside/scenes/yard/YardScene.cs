@@ -77,12 +77,13 @@ public static class YardScene
         });
         if (freight)
         {
-            var (_, nose) = YardCourses.Freight(course, vehicle.GetComponent<VehiclePhysics>()!);
-            YardHud.TrailerButton(hud, controls, nose);
+            var (_, nose, trailer) = YardCourses.Freight(course, vehicle.GetComponent<VehiclePhysics>()!);
+            YardHud.TrailerButton(hud, controls, nose, trailer);
         }
         else
         {
-            YardCourses.Practice(course, hud.gameObject, hud, score.countdown, sheet);
+            // The rotate button on a canvas of its own: the driving screen goes while the bus is on the turntable.
+            YardCourses.Practice(course, hud.gameObject, Widgets.Canvas("TurntableCanvas", 2), score.countdown, sheet);
             score.countdown.AddComponent(new timer { timeTxt = score.countdown.GetComponentInChildren<Text>(includeInactive: true), failedPanel = game.failPanel, controllPanel = hud.gameObject });
         }
         _ = script;
@@ -130,6 +131,7 @@ public static class YardScene
             ("Again", () => Drive(freight ? YardCourse.Freight : YardCourse.Practice), true),
             (freight ? "Practice course" : "Freight course", () => Drive(other), false),
             ("Menu", game.menu, false));
+        page.AddComponent<HoldOnShow>(); // the course is over: the vehicle stops rather than roll on into the lake
         page.SetActive(false);
         return page;
     }
