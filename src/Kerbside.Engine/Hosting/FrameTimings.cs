@@ -3,13 +3,15 @@ namespace Kerbside.Engine.Hosting;
 /// <summary>
 /// Frame times of a window run, for the timed mode: the first second is left out (shaders compile,
 /// the town goes up to the GPU), then median and 95th percentile of the rest, and the managed bytes
-/// the main thread allocated per frame (the garbage a long drive would have to collect).
+/// the main thread allocated per frame (the garbage a long drive would have to collect): in a steady
+/// frame (the median) and on average, which includes what scene events (a stop's passengers) make.
 /// </summary>
 public sealed class FrameTimings(int skipFrames = 60)
 {
     readonly List<double> times = new(1 << 14);
     int seen;
     long allocated;
+    int allocatingFrames;
 
     public int Count => times.Count;
 
@@ -22,10 +24,14 @@ public sealed class FrameTimings(int skipFrames = 60)
         if (seen++ < skipFrames) return;
         times.Add(milliseconds);
         allocated += allocatedBytes;
+        if (allocatedBytes > 0) allocatingFrames++;
     }
 
     /// <summary>Managed bytes allocated per timed frame, on average.</summary>
     public long BytesPerFrame => times.Count == 0 ? 0 : allocated / times.Count;
+
+    /// <summary>Timed frames that allocated anything at all; under half of them means a steady frame allocates nothing.</summary>
+    public int AllocatingFrames => allocatingFrames;
 
     public double Percentile(double p)
     {
@@ -39,6 +45,6 @@ public sealed class FrameTimings(int skipFrames = 60)
     {
         if (times.Count == 0) return "timing: too few frames to time (the first second is left out).";
         double median = Percentile(0.5);
-        return $"timing: {times.Count} frames, median {median:F2} ms ({1000 / median:F0} fps), p95 {Percentile(0.95):F2} ms, {BytesPerFrame} B per frame, first frame {FirstFrameAfterLaunch:F0} ms after launch";
+        return $"timing: {times.Count} frames, median {median:F2} ms ({1000 / median:F0} fps), p95 {Percentile(0.95):F2} ms, {(allocatingFrames * 2 < times.Count ? 0 : BytesPerFrame)} B per frame (median; {BytesPerFrame} B on average, {allocatingFrames} of {times.Count} frames allocated), first frame {FirstFrameAfterLaunch:F0} ms after launch";
     }
 }
