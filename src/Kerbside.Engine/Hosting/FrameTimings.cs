@@ -9,6 +9,7 @@ namespace Kerbside.Engine.Hosting;
 public sealed class FrameTimings(int skipFrames = 60)
 {
     readonly List<double> times = new(1 << 14);
+    readonly List<long> allocations = new(1 << 14);
     int seen;
     long allocated;
     int allocatingFrames;
@@ -24,14 +25,27 @@ public sealed class FrameTimings(int skipFrames = 60)
         if (seen++ < skipFrames) return;
         times.Add(milliseconds);
         allocated += allocatedBytes;
+        allocations.Add(allocatedBytes);
         if (allocatedBytes > 0) allocatingFrames++;
     }
 
     /// <summary>Managed bytes allocated per timed frame, on average.</summary>
     public long BytesPerFrame => times.Count == 0 ? 0 : allocated / times.Count;
 
-    /// <summary>Timed frames that allocated anything at all; under half of them means a steady frame allocates nothing.</summary>
+    /// <summary>Timed frames that allocated anything at all.</summary>
     public int AllocatingFrames => allocatingFrames;
+
+    /// <summary>Managed bytes the median timed frame allocated: what a steady frame costs, without the scene's events.</summary>
+    public long MedianBytesPerFrame
+    {
+        get
+        {
+            if (allocations.Count == 0) return 0;
+            var sorted = allocations.ToArray();
+            Array.Sort(sorted);
+            return sorted[sorted.Length / 2];
+        }
+    }
 
     public double Percentile(double p)
     {
@@ -45,6 +59,6 @@ public sealed class FrameTimings(int skipFrames = 60)
     {
         if (times.Count == 0) return "timing: too few frames to time (the first second is left out).";
         double median = Percentile(0.5);
-        return $"timing: {times.Count} frames, median {median:F2} ms ({1000 / median:F0} fps), p95 {Percentile(0.95):F2} ms, {(allocatingFrames * 2 < times.Count ? 0 : BytesPerFrame)} B per frame (median; {BytesPerFrame} B on average, {allocatingFrames} of {times.Count} frames allocated), first frame {FirstFrameAfterLaunch:F0} ms after launch";
+        return $"timing: {times.Count} frames, median {median:F2} ms ({1000 / median:F0} fps), p95 {Percentile(0.95):F2} ms, {MedianBytesPerFrame} B per frame (median; {BytesPerFrame} B on average, {allocatingFrames} of {times.Count} frames allocated), first frame {FirstFrameAfterLaunch:F0} ms after launch";
     }
 }
