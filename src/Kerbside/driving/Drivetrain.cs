@@ -27,6 +27,8 @@ public sealed class Drivetrain
     public float ShiftTime { get; set; } = 0.3f;
     /// <summary>Below this road speed (m/s) the bus counts as standing.</summary>
     public float StandstillSpeed { get; set; } = 0.4f;
+    /// <summary>Seconds the brake must be held at a standstill before reverse engages, so braking to a stop stays a stop.</summary>
+    public float ReverseHoldTime { get; set; } = 0.5f;
     /// <summary>Drag of the engine on the wheels with the throttle closed, as a share of its torque.</summary>
     public float EngineBraking { get; set; } = 0.12f;
 
@@ -37,6 +39,10 @@ public sealed class Drivetrain
     public bool Shifting => shiftTimer > 0f;
 
     float shiftTimer;
+    float reverseHold;
+
+    /// <summary>True while the brake is held at a standstill in a forward gear and reverse has not engaged yet.</summary>
+    public bool HoldingForReverse => reverseHold > 0f;
 
     public string GearText => !Running ? "N" : Gear < 0 ? "R" : Gear.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
@@ -51,12 +57,12 @@ public sealed class Drivetrain
         if (shiftTimer > 0f) shiftTimer -= dt;
         bool standing = MathF.Abs(forwardSpeed) < StandstillSpeed;
 
-        // The pedal means "go the way the gear points" or "stop"; at a standstill braking flips to reverse.
-        if (Running && standing)
-        {
-            if (Gear > 0 && vertical < -0.1f) Shift(-1);
-            else if (Gear < 0 && vertical > 0.1f) Shift(1);
-        }
+        // The pedal means "go the way the gear points" or "stop"; braking on at a standstill for a moment
+        // engages reverse, so a driver who brakes to a stop stands still.
+        bool braking = Running && standing && Gear > 0 && vertical < -0.1f;
+        reverseHold = braking ? reverseHold + dt : 0f;
+        if (braking && reverseHold >= ReverseHoldTime) { Shift(-1); reverseHold = 0f; }
+        else if (Running && standing && Gear < 0 && vertical > 0.1f) Shift(1);
 
         float direction = Gear < 0 ? -1f : 1f;
         float pedal = vertical * direction;          // >0 drive, <0 brake

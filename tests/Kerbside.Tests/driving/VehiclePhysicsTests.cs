@@ -42,6 +42,41 @@ public class VehiclePhysicsTests : DrivingFixture
         Assert.True(bus.ForwardSpeed > 1f);
     }
 
+    [Fact]
+    public void Braking_to_a_stop_stands_still_with_a_true_speed_reading_and_reverse_waits_for_the_brake_held_half_a_second()
+    {
+        var bus = SettledBus();
+        Drive(bus, 4f, 1f);
+        float stoppedAt = float.NaN, reverseAt = float.NaN, elapsed = 0f, worstReading = 0f, worstMismatch = 0f;
+        var last = bus.transform.position;
+        Drive(bus, 3f, -1f, each: () =>
+        {
+            elapsed += FrameTime;
+            var now = bus.transform.position;
+            float measured = new Vector2(now.X - last.X, now.Z - last.Z).Length() / FrameTime * 3.6f;
+            last = now;
+            if (float.IsNaN(stoppedAt) && MathF.Abs(bus.ForwardSpeed) < 0.4f) stoppedAt = elapsed;
+            if (!float.IsNaN(stoppedAt) && float.IsNaN(reverseAt) && bus.Gear == "R") reverseAt = elapsed;
+            if (!float.IsNaN(stoppedAt) && float.IsNaN(reverseAt) && elapsed > stoppedAt + 0.1f)
+            {
+                worstReading = MathF.Max(worstReading, bus.SpeedKmh);
+                worstMismatch = MathF.Max(worstMismatch, MathF.Abs(bus.SpeedKmh - measured));
+            }
+        });
+        Assert.InRange(reverseAt - stoppedAt, 0.45f, 0.7f);
+        Assert.InRange(worstReading, 0f, 1.5f);     // standing on the brake reads (about) nothing
+        Assert.InRange(worstMismatch, 0f, 1f);      // and what it reads is what the bus does
+
+        // Braking to a stop and letting go: it stays in a forward gear, stands and reads 0.
+        var other = SettledBus(new Vector3(20f, 0f, 0f));
+        Drive(other, 4f, 1f);
+        Drive(other, 0.1f, -1f);
+        for (int i = 0; i < 200 && MathF.Abs(other.ForwardSpeed) >= 0.4f; i++) Drive(other, FrameTime, -1f);
+        Drive(other, 2f, 0f);
+        Assert.Equal("1", other.Gear);
+        Assert.True(MathF.Round(other.SpeedKmh) == 0f, $"reads {other.SpeedKmh} km/h standing");
+    }
+
     [Theory]
     [InlineData(1f)]    // right: clockwise seen from above, so the yaw angle falls
     [InlineData(-1f)]   // left: counterclockwise, it rises
