@@ -29,7 +29,8 @@ public static class TripHud
     static ParkingJudge Judge(Canvas canvas)
     {
         var panel = Widgets.Panel(canvas, "ParkingJudge", Glass, 20f);
-        panel.rectTransform.Place(new Vector2(0, 0), new Vector2(40, 290), new Vector2(330, 330));
+        // Beside the speed and knock boxes, not under them: below, the wheel rises to meet it over a banner.
+        panel.rectTransform.Place(new Vector2(0, 0), new Vector2(390, 186), new Vector2(330, 330));
         Widgets.Label(panel, "Title", "BAY", InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleCenter, bold: true)
             .rectTransform.Place(new Vector2(0, 0), new Vector2(30, 14), new Vector2(120, 34));
 

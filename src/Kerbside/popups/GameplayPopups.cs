@@ -19,7 +19,8 @@ public static class GameplayPopups
         var fail = FailPanel(overlay, game);
         var info = PopupPage.Banner(overlay, "InfoPanel", "You're facing the wrong way: turn the bus round and park nose first.");
         var tutorial = TutorialPages(overlay);
-        var tripStart = PopupPage.Dialog(overlay, "TripStartPopUp", "Trip started", "Drive to the next stop and park squarely in the bay.", ("OK", game.OnNewTripStarted, true));
+        // A card at the top, so the first stop's boarding can be watched while it waits for OK.
+        var tripStart = PopupPage.Notice(overlay, "TripStartPopUp", "Trip started", "Drive to the next stop and park squarely in the bay.", ("OK", game.OnNewTripStarted));
         PopupPage.CloseOnClick(tripStart, "OK");
         var tripEnd = PopupPage.Dialog(overlay, "TripEndPopUp", "Trip complete!", "You earned", ("Double it", game.OnDoubleRewardRewardedAd, true), ("Next trip", game.nextLevel, false));
         tripEnd.AddComponent<AdsEnable>();

@@ -64,6 +64,26 @@ public static class PopupPage
         return page;
     }
 
+    /// <summary>
+    /// A dialog as a small card at the top of the screen over an unshaded page: what happens below (the
+    /// passengers boarding) stays in view while it waits for its button.
+    /// </summary>
+    public static GameObject Notice(Component parent, string name, string title, string message, (string caption, Action act) button)
+    {
+        var page = Dialog(parent, name, title, message, (button.caption, button.act, true));
+        page.GetComponent<Image>()!.color = Colour.Clear;
+        var card = CardOf(page);
+        card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(1000, 250), new Vector2(0.5f, 0));
+        card.transform.Find("Title")!.gameObject.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(40, 18), new Vector2(640, 80), new Vector2(0, 0));
+        card.transform.Find("Title")!.gameObject.GetComponent<Text>()!.alignment = TextAnchor.MiddleLeft;
+        var text = card.transform.Find("Message")!.gameObject.GetComponent<Text>()!;
+        text.rectTransform.Place(new Vector2(0, 0), new Vector2(40, 104), new Vector2(640, 120), new Vector2(0, 0));
+        text.alignment = TextAnchor.MiddleLeft;
+        card.transform.Find(ButtonName(button.caption))!.gameObject.GetComponent<RectTransform>()!
+            .Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(240, 96), new Vector2(1, 0.5f));
+        return page;
+    }
+
     /// <summary>The card of a page made by <see cref="Build"/> or <see cref="Dialog"/>.</summary>
     public static Image CardOf(GameObject page) => page.transform.Find("Panel")!.gameObject.GetComponent<Image>()!;
 

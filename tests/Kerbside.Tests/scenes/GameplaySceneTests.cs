@@ -99,6 +99,40 @@ public class GameplaySceneTests : GameFixture
         Assert.True(Vector3.Distance(start, bus.transform.position) > 5f);
     }
 
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(960, 540)]
+    [InlineData(720, 1280)]
+    public void The_driving_screens_boxes_the_bay_judge_and_the_controls_do_not_cover_each_other(int width, int height)
+    {
+        Runtime.App.ScreenWidth = width;
+        Runtime.App.ScreenHeight = height;
+        Load();
+        SkipIntro();
+        var judge = GameObject.FindObjectOfType<Kerbside.hud.ParkingJudge>()!;
+        judge.panel!.SetActive(true);
+        judge.enabled = false; // shown as it is at a bay, whatever the bus does
+        Step(2);
+        var names = new[] { "CashBox", "SpeedBox", "HitsBox", "ParkingJudge", "SteeringWheel", "btnThrottle", "btnBrake", "btnHandBrake", "btnRewind", "btnPause", "btnEngine" };
+        var hud = GameObject.Find("HUD")!.transform;
+        var rects = names.Select(n => (n, r: (GameObject.Find(n) is { } o && o.GetComponent<RectTransform>() is { } own ? own : hud.FindDeep(n)!.gameObject.GetComponent<RectTransform>()!).GetScreenRect())).ToList();
+        foreach (var (n, r) in rects)
+        {
+            Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f, $"{n} leaves the window: {r}");
+            foreach (var (m, q) in rects)
+                if (n != m)
+                    Assert.False(r.X < q.Right && q.X < r.Right && r.Y < q.Bottom && q.Y < r.Bottom, $"{n} {r} overlaps {m} {q}");
+        }
+
+        // The trip-start card keeps to the top of an unshaded screen, clear of the bus boarding below.
+        var tripStart = GameManager.Instance!.TripStartPopUp!;
+        tripStart.SetActive(true);
+        Step(2);
+        Assert.Equal(0, tripStart.GetComponent<Image>()!.color.A);
+        var card = Kerbside.popups.PopupPage.CardOf(tripStart).rectTransform.GetScreenRect();
+        Assert.True(card.Bottom < height * 0.45f, $"the trip-start card reaches {card.Bottom} of {height}");
+    }
+
     [Fact]
     public void The_pause_button_pauses_and_resume_carries_on()
     {
