@@ -19,13 +19,14 @@ public static class CityBuilder
     const float Setback = 1f;
     const float BandDepth = 17f;
 
-    public static GameObject Build(CityPlan city, int seed)
+    /// <param name="clear">Ground round the stops where no tree or lamp may stand.</param>
+    public static GameObject Build(CityPlan city, int seed, BayClearance? clear = null)
     {
         var rng = new System.Random(seed);
         var root = new GameObject("City");
         Ground(root, city);
         foreach (var node in city.Nodes()) Crossing(root, city, node);
-        foreach (var (a, b) in city.Streets()) Street(root, city, a, b, rng);
+        foreach (var (a, b) in city.Streets()) Street(root, city, a, b, rng, clear ?? BayClearance.None);
         for (int z = 0; z + 1 < city.Rows; z++)
             for (int x = 0; x + 1 < city.Columns; x++)
                 Block(root, city, new GridNode(x, z), rng);
@@ -108,7 +109,7 @@ public static class CityBuilder
         return (RoadParts.Crossing, 0f);
     }
 
-    static void Street(GameObject root, CityPlan city, GridNode a, GridNode b, System.Random rng)
+    static void Street(GameObject root, CityPlan city, GridNode a, GridNode b, System.Random rng, BayClearance clear)
     {
         var start = city.PositionOf(a);
         var end = city.PositionOf(b);
@@ -124,13 +125,18 @@ public static class CityBuilder
         {
             float side = ((int)(along / 20f) % 2 == 0) ? 1f : -1f;
             var spot = start + heading * along + right * (kerb * side);
-            var lamp = Place(root, StreetFurniture.StreetLamp, spot, Rotations.YawOf(-right * side));
-            Solid(lamp, new Vector3(0.4f, 6f, 0.4f), 3f);
+            if (!clear.Blocks(spot))
+            {
+                var lamp = Place(root, StreetFurniture.StreetLamp, spot, Rotations.YawOf(-right * side));
+                Solid(lamp, new Vector3(0.4f, 6f, 0.4f), 3f);
+            }
             if (rng.NextDouble() < 0.75)
             {
+                // Drawn whether or not it stands, so the rest of the town stays as it was.
                 var treeSpot = start + heading * (along + 10f) + right * (kerb * -side);
-                var tree = Place(root, rng.NextDouble() < 0.7 ? StreetFurniture.RoundTree : StreetFurniture.PineTree, treeSpot, rng.Next(360));
-                Tree(tree);
+                var kind = rng.NextDouble() < 0.7 ? StreetFurniture.RoundTree : StreetFurniture.PineTree;
+                float turn = rng.Next(360);
+                if (!clear.Blocks(treeSpot)) Tree(Place(root, kind, treeSpot, turn));
             }
         }
     }

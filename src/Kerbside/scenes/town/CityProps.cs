@@ -13,7 +13,7 @@ public static class CityProps
 {
     static readonly Colour[] Boards = { new(226, 62, 48), new(40, 132, 200), new(64, 150, 84), new(250, 196, 50) };
 
-    public static void Build(CityPlan city, Vector3 depot, int busCount)
+    public static void Build(CityPlan city, Vector3 depot, int busCount, BayClearance? clear = null)
     {
         var root = new GameObject("CityProps");
         float corner = city.RoadWidth / 2f + city.PavementWidth / 2f + 0.5f;
@@ -22,6 +22,7 @@ public static class CityProps
         {
             if ((node.X * 3 + node.Z) % 5 != 1) continue;
             var at = city.PositionOf(node) + new Vector3(corner, RoadParts.PavementTop, corner);
+            if (clear?.Blocks(at) == true) continue; // in the way of a bus pulling out of a stop
             PropBuilder.Spinner(root, at, Boards[n++ % Boards.Length]);
         }
         // The gate across the depot's way out, in front of the waiting fleet.

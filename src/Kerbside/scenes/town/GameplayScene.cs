@@ -23,11 +23,13 @@ public static class GameplayScene
     public static void Build(Action<GameManager>? configure)
     {
         Environment();
-        CityBuilder.Build(City, CitySeed);
-        var routes = RouteBuilder.Build(City, RoutePlanner.Plan(City));
+        var plans = RoutePlanner.Plan(City);
+        var clear = BayClearance.Of(City, plans);
+        CityBuilder.Build(City, CitySeed, clear);
+        var routes = RouteBuilder.Build(City, plans);
         var depot = new Vector3(0, 0, City.Depth / 2f + 60f);
         var buses = FleetBuilder.Build(depot);
-        CityProps.Build(City, depot, buses.Length);
+        CityProps.Build(City, depot, buses.Length, clear);
 
         var sounds = GameObject.Instantiate(SoundManager.Prefab).GetComponent<SoundManager>()!;
 
