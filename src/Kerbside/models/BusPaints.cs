@@ -12,7 +12,7 @@ public static class BusPaints
 
     static readonly Colour[][] Paints =
     [
-        [BusModels.CitySpec.Paint, new Colour(40, 46, 58)],
+        [BusModels.CitySpec.Paint, new Colour(24, 140, 132)],
         [BusModels.ArticulatedSpec.Paint, new Colour(236, 236, 230)],
         [BusModels.MinibusSpec.Paint, new Colour(132, 62, 168)],
         [BusModels.DoubleDeckerSpec.Paint, new Colour(196, 34, 40)],
