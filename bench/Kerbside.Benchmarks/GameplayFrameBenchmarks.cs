@@ -30,12 +30,11 @@ public class GameplayFrameBenchmarks
     /// <summary>Longer than any stop's alighting and boarding.</summary>
     const float LongestStandSeconds = 40f;
 
-    EngineRuntime? runtime;
+    HeadlessGame? game;
     VehiclePhysics bus = null!;
     TripAutopilot pilot = null!;
     Vector3 lastMoved;
     float lastMovedAt;
-    string dataDir = null!;
 
     /// <summary>With the ads manager of the first scene alive (service started, a banner up, no full-window ad).</summary>
     [Params(false, true)]
@@ -45,10 +44,9 @@ public class GameplayFrameBenchmarks
     public void LoadRoute()
     {
         Close();
-        dataDir = Path.Combine(Path.GetTempPath(), "kerbside-bench-" + Guid.NewGuid().ToString("N"));
-        runtime = GameLauncher.CreateRuntime(new LaunchOptions { DataDirectory = dataDir, Headless = true, Seed = 7 });
+        game = new HeadlessGame();
+        var runtime = game.Runtime;
         runtime.Preferences!.SetInt("toturial", 2);
-        runtime.Input = new InputSystem(new ScriptedInputBackend());
         SceneCatalog.RegisterAll(runtime.Scenes);
         GlobalConstant.CarIndex = 0;
         runtime.Scenes.LoadNow(SceneCatalog.Gameplay);
@@ -58,10 +56,10 @@ public class GameplayFrameBenchmarks
             AdsSetup.Build("", m => m.UseAppOpenAd = false);
         }
         new GameObject("DemoDrive").AddComponent(new DemoDrive());
-        for (int i = 0; i < 10; i++) runtime.Tick(HeadlessHost.FrameSeconds);
+        game.Tick(10);
         if (AdsManagerAlive)
         {
-            for (int i = 0; i < 90; i++) runtime.Tick(HeadlessHost.FrameSeconds);
+            game.Tick(90);
             Kerbside.Engine.Ads.AdEventThread.WaitIdle();
             if (Kerbside.ads.AdsManager.Instance is not { IsBannerAdShowing: true })
                 throw new InvalidOperationException("The ads manager did not start and show its banner.");
@@ -79,7 +77,8 @@ public class GameplayFrameBenchmarks
     public void GameplayFrame()
     {
         int frames = 0;
-        while (!runtime!.App.QuitRequested)
+        var runtime = game!.Runtime;
+        while (!runtime.App.QuitRequested)
         {
             runtime.Tick(HeadlessHost.FrameSeconds);
             frames++;
@@ -105,9 +104,8 @@ public class GameplayFrameBenchmarks
     [GlobalCleanup]
     public void Close()
     {
-        if (runtime == null) return;
-        runtime.Dispose();
-        runtime = null;
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
+        if (game == null) return;
+        game.Dispose();
+        game = null;
     }
 }

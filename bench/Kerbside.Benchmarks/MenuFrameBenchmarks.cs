@@ -1,6 +1,5 @@
 using BenchmarkDotNet.Attributes;
 using Kerbside.Engine.Hosting;
-using Kerbside.Engine.Input;
 using Kerbside.scenes;
 
 namespace Kerbside.Benchmarks;
@@ -9,27 +8,20 @@ namespace Kerbside.Benchmarks;
 [MemoryDiagnoser]
 public class MenuFrameBenchmarks
 {
-    EngineRuntime runtime = null!;
-    string dataDir = null!;
+    HeadlessGame game = null!;
 
     [GlobalSetup]
     public void Setup()
     {
-        dataDir = Path.Combine(Path.GetTempPath(), "kerbside-bench-" + Guid.NewGuid().ToString("N"));
-        runtime = GameLauncher.CreateRuntime(new LaunchOptions { DataDirectory = dataDir, Headless = true, Seed = 7 });
-        runtime.Input = new InputSystem(new ScriptedInputBackend());
-        SceneCatalog.RegisterAll(runtime.Scenes);
-        runtime.Scenes.LoadNow(SceneCatalog.Menu);
-        for (int i = 0; i < 600; i++) runtime.Tick(HeadlessHost.FrameSeconds);
+        game = new HeadlessGame();
+        SceneCatalog.RegisterAll(game.Runtime.Scenes);
+        game.Runtime.Scenes.LoadNow(SceneCatalog.Menu);
+        game.Tick(600);
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        runtime.Dispose();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
-    }
+    public void Cleanup() => game.Dispose();
 
     [Benchmark]
-    public void IdleMenuFrame() => runtime.Tick(HeadlessHost.FrameSeconds);
+    public void IdleMenuFrame() => game.Runtime.Tick(HeadlessHost.FrameSeconds);
 }

@@ -24,17 +24,15 @@ public class StopFrameBenchmarks
     /// <summary>Frames timed per iteration: two seconds of the walk, all four still on their way.</summary>
     public const int WalkFrames = 120;
 
-    EngineRuntime? runtime;
-    string dataDir = null!;
+    HeadlessGame? headless;
 
     [IterationSetup]
     public void ParkAtTheFirstStop()
     {
         Close();
-        dataDir = Path.Combine(Path.GetTempPath(), "kerbside-bench-" + Guid.NewGuid().ToString("N"));
-        runtime = GameLauncher.CreateRuntime(new LaunchOptions { DataDirectory = dataDir, Headless = true, Seed = 7 });
+        headless = new HeadlessGame();
+        var runtime = headless.Runtime;
         runtime.Preferences!.SetInt("toturial", 2);
-        runtime.Input = new InputSystem(new ScriptedInputBackend());
         runtime.Scenes.Register(GameplayScene.Name, 2, () => GameplayScene.Build(g => { g.IsTest = true; g.testlevel = 0; g.testVehicle = 0; }));
         GlobalConstant.CarIndex = 0;
         runtime.Scenes.LoadNow(GameplayScene.Name);
@@ -78,18 +76,14 @@ public class StopFrameBenchmarks
             throw new InvalidOperationException("Everyone sat down inside the timed frames: the benchmark timed a stop with nobody walking.");
     }
 
-    void Tick(int frames)
-    {
-        for (int i = 0; i < frames; i++) runtime!.Tick(HeadlessHost.FrameSeconds);
-    }
+    void Tick(int frames) => headless!.Tick(frames);
 
     [GlobalCleanup]
     public void Close()
     {
-        if (runtime == null) return;
-        runtime.Dispose();
-        runtime = null;
+        if (headless == null) return;
+        headless.Dispose();
+        headless = null;
         GlobalConstant.ResetForNewRun();
-        try { Directory.Delete(dataDir, true); } catch (IOException) { }
     }
 }
