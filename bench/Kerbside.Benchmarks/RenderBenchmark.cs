@@ -126,7 +126,7 @@ public static unsafe class RenderBenchmark
             Shader shader = default;
             if (lit)
             {
-                shader = Raylib.LoadShaderFromMemory(WorldShaders.LitVertex, WorldShaders.LitFragment);
+                shader = Raylib.LoadShaderFromMemory(WorldShaders.LampLitVertex, WorldShaders.LampLitFragment);
                 material.Shader = shader;
                 SetLitUniforms(shader, camera.transform.position);
             }

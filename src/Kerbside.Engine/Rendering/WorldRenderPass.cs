@@ -38,14 +38,13 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     readonly Vector4[] partColor = new Vector4[WorldShaders.MaxLights];
     int viewLights, sentMask = -1;
 
-    Shader lit, sky;
-    Raylib_cs.Material litMaterial, skyMaterial;
+    // Sun and ambient only, for every part no lamp reaches; and the same with the lamps added.
+    LitProgram? sunLit, lampLit;
+    Shader sky;
+    Raylib_cs.Material skyMaterial;
     Mesh? dome;
     bool loaded, disposed;
-    int locEmission, locViewPos, locSunDir, locSunColor, locAmbientSky, locAmbientGround, locFogColor, locFogRange;
-    int locLightCount, locLightPos, locLightDir, locLightColor;
     int locZenith, locHorizon, locGround, locSkySunDir, locSkySunColor, locSunCos;
-    Vector4 lastEmission = new(-1f);
 
     int drawCalls, triangles, batchesDrawn, renderersDrawn, culled, lightsUsed;
 
@@ -182,17 +181,12 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     void DrawPart(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, in RenderBounds bounds)
     {
         if (part.VaoId == 0) return;
-        if (!material.unlit) SendLightsReaching(bounds);
+        var program = !material.unlit && SendLightsReaching(bounds) ? lampLit! : sunLit!;
         var c = material.color;
-        litMaterial.Maps[0].Color = new Color(c.R, c.G, c.B, c.A);
+        program.Material.Maps[0].Color = new Color(c.R, c.G, c.B, c.A);
         var e = material.emissionColor;
-        var emission = new Vector4(e.R / 255f, e.G / 255f, e.B / 255f, material.unlit ? 1f : 0f);
-        if (emission != lastEmission)
-        {
-            Raylib.SetShaderValue(lit, locEmission, emission, ShaderUniformDataType.Vec4);
-            lastEmission = emission;
-        }
-        Raylib.DrawMesh(part, litMaterial, Matrix4x4.Transpose(model));
+        program.SetEmission(new Vector4(e.R / 255f, e.G / 255f, e.B / 255f, material.unlit ? 1f : 0f));
+        Raylib.DrawMesh(part, program.Material, Matrix4x4.Transpose(model));
         drawCalls++;
         triangles += part.TriangleCount;
     }
@@ -220,15 +214,13 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
 
     void SetFrameUniforms(RenderWorld world, Sky settings, Vector3 sunDir, Vector3 sunColour, Vector3 eye, in Frustum frustum, bool overlay)
     {
-        Raylib.SetShaderValue(lit, locViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locSunDir, sunDir, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locSunColor, sunColour, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locAmbientSky, ToVector(settings.ambientSky), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locAmbientGround, ToVector(settings.ambientGround), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(lit, locFogColor, ToVector(settings.horizonColor), ShaderUniformDataType.Vec3);
         // A map seen from high above has no haze.
         var fog = overlay ? new Vector2(1e8f, 2e8f) : new Vector2(settings.fogStart, MathF.Max(settings.fogEnd, settings.fogStart + 1f));
-        Raylib.SetShaderValue(lit, locFogRange, fog, ShaderUniformDataType.Vec2);
+        var ambientSky = ToVector(settings.ambientSky);
+        var ambientGround = ToVector(settings.ambientGround);
+        var fogColour = ToVector(settings.horizonColor);
+        sunLit!.SetFrame(eye, sunDir, sunColour, ambientSky, ambientGround, fogColour, fog);
+        lampLit!.SetFrame(eye, sunDir, sunColour, ambientSky, ambientGround, fogColour, fog);
 
         int count = ChooseLights(world, eye, frustum);
         for (int i = 0; i < count; i++)
@@ -248,10 +240,11 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     }
 
     /// <summary>
-    /// Gives the shader only the lights whose reach touches the part: software drivers pay for
-    /// every light on every pixel, and most of the town is far from any lamp.
+    /// Gives the lamp shader only the lights whose reach touches the part, and says whether there
+    /// are any: software drivers pay for every light on every pixel, and most of the town is far
+    /// from any lamp (such parts take the lean shader).
     /// </summary>
-    void SendLightsReaching(in RenderBounds bounds)
+    bool SendLightsReaching(in RenderBounds bounds)
     {
         int mask = 0;
         for (int i = 0; i < viewLights; i++)
@@ -260,7 +253,8 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             var centre = new Vector3(p.X, p.Y, p.Z);
             if (Vector3.DistanceSquared(Vector3.Clamp(centre, bounds.Min, bounds.Max), centre) <= p.W * p.W) mask |= 1 << i;
         }
-        if (mask == sentMask) return;
+        if (mask == 0) return false;
+        if (mask == sentMask) return true;
         sentMask = mask;
         int n = 0;
         for (int i = 0; i < viewLights; i++)
@@ -271,11 +265,8 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             partColor[n] = lightColor[i];
             n++;
         }
-        Raylib.SetShaderValue(lit, locLightCount, n, ShaderUniformDataType.Int);
-        if (n == 0) return;
-        Raylib.SetShaderValueV(lit, locLightPos, partPos, ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValueV(lit, locLightDir, partDir, ShaderUniformDataType.Vec4, n);
-        Raylib.SetShaderValueV(lit, locLightColor, partColor, ShaderUniformDataType.Vec4, n);
+        lampLit!.SetLights(n, partPos, partDir, partColor);
+        return true;
     }
 
     /// <summary>The point and spot lights nearest the eye whose reach is in view, at most <see cref="WorldShaders.MaxLights"/> (four: software drivers pay for each on every pixel).</summary>
@@ -314,30 +305,15 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     {
         if (loaded) return;
         loaded = true;
-        lit = Raylib.LoadShaderFromMemory(WorldShaders.LitVertex, WorldShaders.LitFragment);
-        if (!Raylib.IsShaderValid(lit) || lit.Id == Rlgl.GetShaderIdDefault())
-            GameConsole.Error("The lighting shader did not compile; the world is drawn unlit.");
+        sunLit = new LitProgram(WorldShaders.LitVertex, WorldShaders.LitFragment, "lighting");
+        lampLit = new LitProgram(WorldShaders.LampLitVertex, WorldShaders.LampLitFragment, "lamp lighting");
         sky = Raylib.LoadShaderFromMemory(WorldShaders.SkyVertex, WorldShaders.SkyFragment);
         if (!Raylib.IsShaderValid(sky) || sky.Id == Rlgl.GetShaderIdDefault())
             GameConsole.Error("The sky shader did not compile; the sky is drawn flat.");
 
-        litMaterial = Raylib.LoadMaterialDefault();
-        litMaterial.Shader = lit;
         skyMaterial = Raylib.LoadMaterialDefault();
         skyMaterial.Shader = sky;
 
-        locEmission = Raylib.GetShaderLocation(lit, "emission");
-        locViewPos = Raylib.GetShaderLocation(lit, "viewPos");
-        locSunDir = Raylib.GetShaderLocation(lit, "sunDir");
-        locSunColor = Raylib.GetShaderLocation(lit, "sunColor");
-        locAmbientSky = Raylib.GetShaderLocation(lit, "ambientSky");
-        locAmbientGround = Raylib.GetShaderLocation(lit, "ambientGround");
-        locFogColor = Raylib.GetShaderLocation(lit, "fogColor");
-        locFogRange = Raylib.GetShaderLocation(lit, "fogRange");
-        locLightCount = Raylib.GetShaderLocation(lit, "lightCount");
-        locLightPos = Raylib.GetShaderLocation(lit, "lightPos");
-        locLightDir = Raylib.GetShaderLocation(lit, "lightDir");
-        locLightColor = Raylib.GetShaderLocation(lit, "lightColor");
         locZenith = Raylib.GetShaderLocation(sky, "zenith");
         locHorizon = Raylib.GetShaderLocation(sky, "horizon");
         locGround = Raylib.GetShaderLocation(sky, "ground");
@@ -368,7 +344,8 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         pictures.Clear();
         meshes.Dispose();
         // The materials own nothing of ours but their default maps; the shaders go with them.
-        Raylib.UnloadMaterial(litMaterial);
+        sunLit!.Unload();
+        lampLit!.Unload();
         Raylib.UnloadMaterial(skyMaterial);
     }
 }

@@ -2,14 +2,64 @@ namespace Kerbside.Engine.Rendering;
 
 /// <summary>
 /// The GLSL of the world pass: lit surfaces and the sky dome. Sun and ambient are worked out per
-/// vertex (faces are flat, so nothing is lost, and software drivers shade pixels slowly); fog and
-/// the nearby point and spot lights per pixel, the lights only when a part has any.
+/// vertex (faces are flat, so nothing is lost, and software drivers shade pixels slowly), fog per
+/// pixel. Parts no lamp reaches (most of the town by day) take the lean pair, whose colour is done
+/// at the corners: a software driver pays for every value handed from corner to pixel on every
+/// triangle. Parts a lamp reaches take the lamp pair, which adds the point and spot lights per pixel.
 /// </summary>
 internal static class WorldShaders
 {
     public const int MaxLights = 4;
 
     public const string LitVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec4 colDiffuse;
+        uniform vec4 emission;        // rgb glow; a > 0.5 draws unlit
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;          // towards the sun
+        uniform vec3 sunColor;
+        uniform vec3 ambientSky;
+        uniform vec3 ambientGround;
+        out vec4 fragColor;
+        out vec3 fragFromEye;
+        void main()
+        {
+            vec4 base = vertexColor * colDiffuse;
+            vec3 colour = base.rgb;
+            if (emission.a < 0.5)
+            {
+                vec3 n = normalize(mat3(matNormal) * vertexNormal);
+                // As in the lamp pair: hemisphere ambient, plus the sun wrapped a little.
+                colour *= mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunDir) * 0.9 + 0.1, 0.0);
+            }
+            fragColor = vec4(colour + emission.rgb, base.a);
+            // Linear across the face, so its length per pixel is the true distance.
+            fragFromEye = vec3(matModel * vec4(vertexPosition, 1.0)) - viewPos;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec4 fragColor;
+        in vec3 fragFromEye;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;        // start, end
+        out vec4 finalColor;
+        void main()
+        {
+            float fog = clamp((length(fragFromEye) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(fragColor.rgb, fogColor, fog * fog), fragColor.a);
+        }
+        """;
+
+    public const string LampLitVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -37,7 +87,7 @@ internal static class WorldShaders
         }
         """;
 
-    public const string LitFragment = """
+    public const string LampLitFragment = """
         #version 330
         #define MAX_LIGHTS 4
         in vec3 fragPosition;
