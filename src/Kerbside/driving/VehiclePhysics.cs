@@ -14,6 +14,7 @@ public sealed class VehiclePhysics : Behaviour
     public float Horizontal;
     /// <summary>Pedal, -1 brake (reverse once stopped) .. 1 throttle.</summary>
     public float Vertical;
+    /// <summary>Locks the hand-braked wheels; the pedal then only brakes.</summary>
     public bool HandBrake;
 
     public List<VehicleWheel> wheels = new();
@@ -155,7 +156,10 @@ public sealed class VehiclePhysics : Behaviour
         }
 
         float radius = DrivenRadius(out int driven);
-        var (axleTorque, brake) = drivetrain.Update(Vertical, ForwardSpeed, radius, dt);
+        // The hand brake only ever stops the bus: with it on, the pedal brakes whichever way the bus
+        // rolls, and neither drives it nor engages reverse.
+        var (axleTorque, brake) = drivetrain.Update(HandBrake ? 0f : Vertical, ForwardSpeed, radius, dt);
+        if (HandBrake) brake = MathF.Max(brake, MathF.Min(MathF.Abs(Vertical), 1f));
         float drive = Govern(axleTorque / radius);
         float perWheel = driven > 0 ? drive / driven : 0f;
 

@@ -87,8 +87,18 @@ public class MobileInputManager : Behaviour
     public void ThrottleDown() => SetVertical(1f);
     public void ThrottleUp() => SetVertical(0f);
     public void BrakeDown() => SetVertical(-1f);
-    public void handBrakeDown() => SetVertical(-1f);
-    public void BrakeUp() => SetVertical(0f);
+    /// <summary>The same pedal as the brake, with the hand brake on, so held at a standstill it never backs the bus up.</summary>
+    public void handBrakeDown()
+    {
+        SetVertical(-1f);
+        if (vehicleController != null) vehicleController.HandBrake = true;
+    }
+
+    public void BrakeUp()
+    {
+        SetVertical(0f);
+        if (vehicleController != null) vehicleController.HandBrake = false;
+    }
 
     public void ToggleHighBeams()
     {

@@ -24,6 +24,9 @@ public static class GameplayPopups
         PopupPage.CloseOnClick(tripStart, "OK");
         var tripEnd = PopupPage.Dialog(overlay, "TripEndPopUp", "Trip complete!", "You earned", ("Double it", game.OnDoubleRewardRewardedAd, true), ("Next trip", game.nextLevel, false));
         tripEnd.AddComponent<AdsEnable>();
+        // A trip that is over is not driven on under its page.
+        tripEnd.AddComponent<HoldBusWhileShown>();
+        fail.AddComponent<HoldBusWhileShown>();
         var tripCash = Widgets.Label(PopupPage.CardOf(tripEnd), "TripCash", "0", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true);
         tripCash.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 90), new Vector2(0.5f, 0.5f));
         var loading = PopupPage.Loading();
