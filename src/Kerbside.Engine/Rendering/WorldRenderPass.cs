@@ -127,6 +127,9 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             batchesDrawn++;
         }
 
+        // Pixels a metre at one metre away (or at any distance, looking straight along an ortho view).
+        float pixelsPerMetre = camera.orthographic ? ph / (2f * camera.orthographicSize) : ph / (2f * MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f));
+        var forward = camera.transform.forward;
         var drawn = world.Drawn;
         for (int i = 0; i < drawn.Count; i++)
         {
@@ -137,7 +140,8 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             var entry = meshes.Get(mesh);
             var model = r.transform.localToWorldMatrix;
             var box = mesh.bounds.Transformed(model);
-            if (!frustum.Intersects(box) || DistanceSquared(box, eye) > Reach(r.drawDistance, reach)) { culled++; continue; }
+            float distanceSquared = DistanceSquared(box, eye);
+            if (!frustum.Intersects(box) || distanceSquared > Reach(r.drawDistance, reach) || IsSpeck(box, distanceSquared, forward, pixelsPerMetre, camera.orthographic)) { culled++; continue; }
             for (int s = 0; s < entry.Parts.Length; s++) Queue(entry.Parts[s], r.MaterialAt(s), model, box, eye);
             renderersDrawn++;
         }
@@ -323,6 +327,22 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
 
         dome = new MeshBuilder().Sphere(Vector3.Zero, 1f, 24, 12, Colour.White, smooth: true).ToMesh("sky dome");
     }
+
+    /// <summary>
+    /// Whether a moving part would cover less than <see cref="SmallestPixels"/> across: far
+    /// passengers' limbs, or a bus's lamps and doors on the map. Each costs a draw all the same.
+    /// </summary>
+    internal static bool IsSpeck(in RenderBounds box, float distanceSquared, Vector3 forward, float pixelsPerMetre, bool orthographic)
+    {
+        var size = box.Max - box.Min;
+        // The box's extent across the view (its depth along the view does not show).
+        var across = size - Vector3.Dot(size, forward) * forward;
+        float pixels = across.Length() * pixelsPerMetre;
+        if (!orthographic) pixels /= MathF.Max(MathF.Sqrt(distanceSquared), 1f);
+        return pixels < SmallestPixels;
+    }
+
+    const float SmallestPixels = 3f;
 
     /// <summary>The square of how far a part is drawn: its own draw distance within the view's reach.</summary>
     static float Reach(float drawDistance, float reach)
