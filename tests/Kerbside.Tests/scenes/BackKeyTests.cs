@@ -106,6 +106,26 @@ public class BackKeyTests : GameFixture
         Assert.False(settings.activeSelf);
     }
 
+    [Fact]
+    public void Short_of_cash_the_back_key_answers_the_not_enough_cash_page_as_its_ok_does_bringing_the_store_back()
+    {
+        Runtime.Scenes.LoadNow(SceneCatalog.Menu);
+        Step(5);
+        var menu = GameObject.FindObjectOfType<Kerbside.menus.Main_menu>()!;
+        menu.BtnClick("btnStore");
+        Step();
+        var store = menu.storePanel!.GetComponent<Kerbside.menus.Store>()!;
+        store.SelectedCar(2);
+        store.Buy();
+        Step();
+        Assert.False(menu.storePanel.activeSelf);
+
+        Back();
+        Assert.True(menu.storePanel.activeSelf, "the back key left no page on the screen");
+        Back();
+        Assert.Equal((false, true), (menu.storePanel.activeSelf, menu.firstMenu!.activeSelf));
+    }
+
     [Theory]
     [InlineData(1280, 720)]
     [InlineData(720, 1280)]

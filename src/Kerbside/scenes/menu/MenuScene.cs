@@ -53,7 +53,9 @@ public static class MenuScene
         hub.AddComponent(links);
         var back = hub.AddComponent<BackKey>();
         back.Add(mainMenu.rateUSPanel, () => RateUS_Popup.instance?.btnNoClick());
-        foreach (var popup in new[] { mainMenu.quitPannel, error, links.popupFreeCash, links.popupMoreGame, links.popupPrivcyPolicy, links.popupFacebook })
+        // Its OK also brings the store back, which it replaced.
+        back.Add(error, () => PopupPage.ClickButton(error, "OK"));
+        foreach (var popup in new[] { mainMenu.quitPannel, links.popupFreeCash, links.popupMoreGame, links.popupPrivcyPolicy, links.popupFacebook })
             back.Add(popup, () => popup!.SetActive(false));
         foreach (var dialog in new[] { "infoPanel", "infoPanel2" })
         {
