@@ -29,35 +29,59 @@ public static class GameLauncher
             Console.Error.WriteLine($"{noDisplay}. {HeadlessHint}");
             return Failure;
         }
+        return options.Headless ? RunHeadless(options) : RunInWindow(options);
+    }
+
+    static int RunHeadless(LaunchOptions options)
+    {
         using var runtime = CreateRuntime(options);
-        SceneCatalog.RegisterAll(runtime.Scenes);
-        SaveProblemNotice.Watch(runtime.Preferences!);
+        var first = FirstScene(runtime, options);
+        if (first == null) return CommandLine.UsageError;
+        if (options.ScreenshotPath != null) GameConsole.Warning("--screenshot needs a window; ignored with --headless.");
+        if (options.Timing) GameConsole.Warning("--timing times drawing in a window; ignored with --headless.");
+        runtime.Input = new InputSystem(new ScriptedInputBackend());
+        runtime.Scenes.LoadNow(first);
+        if (options.Demo) StartDemo();
+        HeadlessHost.Run(runtime, options.Frames);
+        return 0;
+    }
 
-        var first = options.Scene == null ? runtime.Scenes.Find(0) : runtime.Scenes.Find(options.Scene);
-        if (first == null)
-        {
-            var names = string.Join(", ", runtime.Scenes.Registered.Select(s => s.Name));
-            Console.Error.WriteLine($"There is no scene named '{options.Scene}'. Scenes: {names}.");
-            return CommandLine.UsageError;
-        }
-
-        if (options.Headless)
-        {
-            if (options.ScreenshotPath != null) GameConsole.Warning("--screenshot needs a window; ignored with --headless.");
-            if (options.Timing) GameConsole.Warning("--timing times drawing in a window; ignored with --headless.");
-            runtime.Input = new InputSystem(new ScriptedInputBackend());
-            runtime.Scenes.LoadNow(first);
-            if (options.Demo) StartDemo();
-            HeadlessHost.Run(runtime, options.Frames);
-            return 0;
-        }
-
+    static int RunInWindow(LaunchOptions options)
+    {
+        // Opening the window and its GL context takes a few hundred milliseconds on the main thread, which
+        // raylib insists on: the runtime and the first scene's objects are made on a worker meanwhile. They
+        // are woken here once the window, input and sound are in place, as a run in one thread would.
+        var preparing = Task.Run(() => Prepare(options));
         // The interface's pictures are painted while the window opens and the scene is built.
         _ = SpriteLibrary.WarmUp();
+        try
+        {
+            return PlayInWindow(options, preparing);
+        }
+        finally
+        {
+            // Whatever became of the window, the runtime goes last.
+            try { preparing.Wait(); }
+            catch (AggregateException) { }
+            if (preparing.IsCompletedSuccessfully) preparing.Result.Runtime.Dispose();
+        }
+    }
+
+    // On the worker: nothing here may reach the window, input or sound.
+    static (EngineRuntime Runtime, SceneDefinition? First) Prepare(LaunchOptions options)
+    {
+        var runtime = CreateRuntime(options);
+        var first = FirstScene(runtime, options);
+        if (first != null) runtime.Scenes.BuildAsleep(first);
+        return (runtime, first);
+    }
+
+    static int PlayInWindow(LaunchOptions options, Task<(EngineRuntime Runtime, SceneDefinition? First)> preparing)
+    {
         WindowHost window;
         try
         {
-            window = new WindowHost("Kerbside", vsync: !options.Timing, multisampling: options.Antialias ? Multisampling.Auto : Multisampling.Off);
+            window = new WindowHost("Kerbside", vsync: !options.Timing, multisampling: options.Antialias ? Multisampling.Auto : Multisampling.Off, show: false);
         }
         catch (WindowUnavailableException e)
         {
@@ -65,17 +89,21 @@ public static class GameLauncher
             return Failure;
         }
         using var openWindow = window;
+        using var audio = RaylibAudioBackend.TryOpen();
+        _ = GameSounds.WarmUp();
+        var (runtime, first) = preparing.GetAwaiter().GetResult();
+        if (first == null) return CommandLine.UsageError;
+
         var renderer = new RaylibRenderSystem(runtime);
         using var world = new WorldRenderPass(runtime);
         renderer.AddPass(world);
         renderer.AddPass(new InterfaceRenderPass(runtime));
         runtime.Renderer = renderer;
         runtime.Input = new InputSystem(new RaylibInputBackend());
-        using var audio = RaylibAudioBackend.TryOpen();
         if (audio != null) AudioSystem.For(runtime).Backend = audio;
-        _ = GameSounds.WarmUp();
-        runtime.Scenes.LoadNow(first);
+        runtime.Scenes.WakeBuilt();
         if (options.Demo) StartDemo();
+        window.Show();
         var timings = options.Timing ? new FrameTimings() : null;
         window.Run(runtime, renderer, options.Frames, options.ScreenshotPath, timings);
         if (timings != null)
@@ -89,6 +117,18 @@ public static class GameLauncher
             return Failure;
         }
         return 0;
+    }
+
+    // Registers the scenes and finds the one asked for; an unknown name is told with the list of names.
+    static SceneDefinition? FirstScene(EngineRuntime runtime, LaunchOptions options)
+    {
+        SceneCatalog.RegisterAll(runtime.Scenes);
+        SaveProblemNotice.Watch(runtime.Preferences!);
+        var first = options.Scene == null ? runtime.Scenes.Find(0) : runtime.Scenes.Find(options.Scene);
+        if (first != null) return first;
+        var names = string.Join(", ", runtime.Scenes.Registered.Select(s => s.Name));
+        Console.Error.WriteLine($"There is no scene named '{options.Scene}'. Scenes: {names}.");
+        return null;
     }
 
     static void StartDemo() => new GameObject("DemoDrive").AddComponent(new DemoDrive());

@@ -127,7 +127,8 @@ public sealed class EngineRuntime : IDisposable
         Lifecycle.ProcessDestroys();
     }
 
-    internal void BuildScene(SceneDefinition scene, Scene handle)
+    /// <summary>Builds the scene's objects inside a batch that stays open, so none wakes until <see cref="WakeBuiltScene"/>.</summary>
+    internal void BuildSceneAsleep(SceneDefinition scene, Scene handle)
     {
         Lifecycle.BeginBatch();
         int first = Objects.All.Count;
@@ -142,9 +143,10 @@ public sealed class EngineRuntime : IDisposable
         finally
         {
             for (int i = first; i < Objects.All.Count; i++) Objects.All[i].scene = handle;
-            Lifecycle.EndBatch();
         }
     }
+
+    internal void WakeBuiltScene() => Lifecycle.EndBatch();
 
     /// <summary>Delivers trigger and contact notifications; the physics system calls these after its step.</summary>
     public void SendTriggerEnter(GameObject target, Collider other) => Lifecycle.SendTrigger(target, HookMask.TriggerEnter, other);

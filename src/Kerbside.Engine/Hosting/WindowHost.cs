@@ -11,7 +11,9 @@ public sealed class WindowHost : IDisposable
     public const int MinimumWidth = 960, MinimumHeight = 540;
 
     /// <param name="vsync">Off lets frames run as fast as they draw (benchmarks measure that way).</param>
-    public WindowHost(string title, int width = 1280, int height = 720, bool vsync = true, Multisampling multisampling = Multisampling.Auto)
+    /// <param name="show">False keeps the window hidden until <see cref="Show"/>, so a host can finish its
+    /// preparations (or give up) before the player sees an empty window.</param>
+    public WindowHost(string title, int width = 1280, int height = 720, bool vsync = true, Multisampling multisampling = Multisampling.Auto, bool show = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
@@ -30,8 +32,11 @@ public sealed class WindowHost : IDisposable
             Raylib.SetConfigFlags(ConfigFlags.Msaa4xHint);
             Open(title, width, height);
         }
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        if (show) Show();
     }
+
+    /// <summary>Shows the window; do it before the first frame, which is drawn into it.</summary>
+    public void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
     /// <summary>
     /// Why no window can open here, or null when one may: on Linux a window needs an X or Wayland display,

@@ -7,6 +7,7 @@ namespace Kerbside.Engine.Interface;
 public sealed class Sprite
 {
     readonly Lazy<byte[]> pixels;
+    readonly Lazy<byte[]> mipmaps;
 
     public Sprite(string name, int width, int height, Action<SpritePainter> paint)
     {
@@ -20,6 +21,7 @@ public sealed class Sprite
             paint(painter);
             return painter.ToRgba();
         });
+        mipmaps = new Lazy<byte[]>(MakeMipmaps);
     }
 
     /// <summary>A picture decoded elsewhere: straight-alpha RGBA, rows from the top, exactly width × height × 4 bytes.</summary>
@@ -32,6 +34,7 @@ public sealed class Sprite
         this.width = width;
         this.height = height;
         pixels = new Lazy<byte[]>(rgba);
+        mipmaps = new Lazy<byte[]>(MakeMipmaps);
     }
 
     public string name { get; }
@@ -40,6 +43,11 @@ public sealed class Sprite
 
     /// <summary>Straight-alpha RGBA, rows from the top.</summary>
     public byte[] Pixels => pixels.Value;
+
+    /// <summary>The smaller levels for the GPU copy (see <see cref="SpriteMipmaps"/>), made once, on whichever thread asks first.</summary>
+    internal byte[] Mipmaps => mipmaps.Value;
+
+    byte[] MakeMipmaps() => SpriteMipmaps.Below(Pixels, width, height);
 
     public override string ToString() => name;
 }

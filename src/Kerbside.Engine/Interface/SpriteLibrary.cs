@@ -27,10 +27,10 @@ public static class SpriteLibrary
 
     public static IEnumerable<string> Names => Sprites.Keys.OrderBy(n => n, StringComparer.Ordinal);
 
-    /// <summary>Paints every sprite known so far on a worker thread, so the first frame that shows them does not wait for it.</summary>
+    /// <summary>Paints every sprite known so far, and its mipmaps, on a worker thread, so the first frame that shows them does not wait for it.</summary>
     public static Task WarmUp() => Task.Run(() =>
     {
-        foreach (var sprite in Sprites.Values) _ = sprite.Pixels;
+        foreach (var sprite in Sprites.Values) _ = sprite.Mipmaps;
     });
 
     public static bool Contains(string name) => Sprites.ContainsKey(name);

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Kerbside.Engine.Diagnostics;
 
 namespace Kerbside.Engine.Rendering;
@@ -61,41 +63,66 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         e.Mesh.Gpu = null;
     }
 
+    // Fully optimised from the first call: a town's worth of vertices goes through here in the first frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Entry Upload(Mesh mesh)
     {
         var parts = new Raylib_cs.Mesh[mesh.subMeshCount];
-        int[] remap = new int[mesh.vertexCount];
+        // Pooled: a merged batch's map is big enough to be garbage the collector stops everything for.
+        int[] pooled = ArrayPool<int>.Shared.Rent(mesh.vertexCount);
+        var remap = pooled.AsSpan(0, mesh.vertexCount);
         for (int s = 0; s < parts.Length; s++)
         {
             var indices = mesh.GetIndices(s);
             if (indices.Length == 0) continue;
             // Each submesh gets only the vertices it uses.
-            Array.Fill(remap, -1);
+            remap.Fill(-1);
             int used = 0;
+            bool inOrder = true;
             foreach (int i in indices)
-                if (remap[i] < 0) remap[i] = used++;
+            {
+                if (remap[i] >= 0) continue;
+                inOrder &= i == used;
+                remap[i] = used++;
+            }
 
             var m = new Raylib_cs.Mesh(used, indices.Length / 3);
             m.AllocVertices();
             m.AllocNormals();
             m.AllocColors();
             m.AllocIndices();
-            var pos = mesh.Positions;
-            var nor = mesh.Normals;
-            var col = mesh.Colours;
-            for (int v = 0; v < remap.Length; v++)
+            var vertices = new Span<Vector3>(m.Vertices, used);
+            var normals = new Span<Vector3>(m.Normals, used);
+            var colours = new Span<Colour>(m.Colors, used);
+            if (inOrder)
             {
-                int k = remap[v];
-                if (k < 0) continue;
-                m.Vertices[k * 3] = pos[v].X; m.Vertices[k * 3 + 1] = pos[v].Y; m.Vertices[k * 3 + 2] = pos[v].Z;
-                m.Normals[k * 3] = nor[v].X; m.Normals[k * 3 + 1] = nor[v].Y; m.Normals[k * 3 + 2] = nor[v].Z;
-                m.Colors[k * 4] = col[v].R; m.Colors[k * 4 + 1] = col[v].G; m.Colors[k * 4 + 2] = col[v].B; m.Colors[k * 4 + 3] = col[v].A;
+                // The usual case (a merged batch, most models): the submesh uses the first vertices in
+                // order, so they go across as they are.
+                mesh.Positions[..used].CopyTo(vertices);
+                mesh.Normals[..used].CopyTo(normals);
+                mesh.Colours[..used].CopyTo(colours);
             }
-            for (int i = 0; i < indices.Length; i++) m.Indices[i] = (ushort)remap[indices[i]];
+            else
+            {
+                var pos = mesh.Positions;
+                var nor = mesh.Normals;
+                var col = mesh.Colours;
+                for (int v = 0; v < remap.Length; v++)
+                {
+                    int k = remap[v];
+                    if (k < 0) continue;
+                    vertices[k] = pos[v];
+                    normals[k] = nor[v];
+                    colours[k] = col[v];
+                }
+            }
+            var gpuIndices = new Span<ushort>(m.Indices, indices.Length);
+            for (int i = 0; i < indices.Length; i++) gpuIndices[i] = (ushort)remap[indices[i]];
             Raylib_cs.Raylib.UploadMesh(ref m, false);
             if (m.VaoId == 0) GameConsole.Error($"Could not upload mesh '{mesh.name}' to the GPU; it is not drawn.");
             parts[s] = m;
         }
+        ArrayPool<int>.Shared.Return(pooled);
         return new Entry(mesh, parts);
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Kerbside.Engine.Rendering;
 
@@ -29,7 +30,23 @@ internal sealed class StaticBatch(Material material, float drawDistance = 0f)
     }
 
     /// <summary>Builds the merged mesh from the members left; false when none are.</summary>
-    public bool Rebuild()
+    public bool Rebuild() => Rebuild(MemberPoses());
+
+    /// <summary>
+    /// The members' world matrices, in member order. Read them on the thread that owns the scene:
+    /// transforms work theirs out lazily and keep it, which is not safe to do from several threads.
+    /// </summary>
+    public Matrix4x4[] MemberPoses()
+    {
+        var poses = new Matrix4x4[members.Count];
+        for (int i = 0; i < poses.Length; i++) poses[i] = members[i].renderer.transform.localToWorldMatrix;
+        return poses;
+    }
+
+    /// <summary>Builds the merged mesh with the members at <paramref name="poses"/>; it reads only meshes, so batches can be built side by side.</summary>
+    // Fully optimised from the first call: the whole town goes through here in the first frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public bool Rebuild(Matrix4x4[] poses)
     {
         Dirty = false;
         if (members.Count == 0)
@@ -39,16 +56,26 @@ internal sealed class StaticBatch(Material material, float drawDistance = 0f)
             return false;
         }
 
-        var positions = new List<Vector3>();
-        var normals = new List<Vector3>();
-        var colours = new List<Colour>();
-        var indices = new List<int>();
-        int[] remap = [];
-        Span<int> tri = stackalloc int[3];
+        // Sized exactly up front: a town's batches are large, and arrays grown and copied would be
+        // garbage big enough to make the collector stop every thread.
+        int vertexTotal = 0, indexTotal = 0;
+        bool[] seen = [];
         foreach (var (renderer, subMesh) in members)
         {
+            vertexTotal += VerticesUsed(renderer.mesh!, subMesh, ref seen);
+            indexTotal += renderer.mesh!.GetIndices(subMesh).Length;
+        }
+        var positions = new Vector3[vertexTotal];
+        var normals = new Vector3[vertexTotal];
+        var colours = new Colour[vertexTotal];
+        var indices = new int[indexTotal];
+        int vertexCount = 0, indexCount = 0;
+        int[] remap = [];
+        for (int m = 0; m < members.Count; m++)
+        {
+            var (renderer, subMesh) = members[m];
             var mesh = renderer.mesh!;
-            var world = renderer.transform.localToWorldMatrix;
+            var world = poses[m];
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             bool mirrored = world.GetDeterminant() < 0f;
@@ -59,32 +86,31 @@ internal sealed class StaticBatch(Material material, float drawDistance = 0f)
             var n = mesh.Normals;
             var c = mesh.Colours;
             var source = mesh.GetIndices(subMesh);
-            for (int i = 0; i < source.Length; i += 3)
+            for (int i = 0; i < source.Length; i++)
             {
-                for (int k = 0; k < 3; k++)
+                int v = source[i];
+                if (remap[v] < 0)
                 {
-                    int v = source[i + k];
-                    if (remap[v] < 0)
-                    {
-                        remap[v] = positions.Count;
-                        positions.Add(Vector3.Transform(p[v], world));
-                        normals.Add(Vector3.Normalize(Vector3.TransformNormal(n[v], normalMatrix)));
-                        colours.Add(c[v]);
-                    }
-                    tri[k] = remap[v];
+                    remap[v] = vertexCount;
+                    positions[vertexCount] = Vector3.Transform(p[v], world);
+                    normals[vertexCount] = Vector3.Normalize(Vector3.TransformNormal(n[v], normalMatrix));
+                    colours[vertexCount] = c[v];
+                    vertexCount++;
                 }
-                // A mirroring transform turns the winding over; undo that so fronts stay fronts.
-                indices.Add(tri[0]);
-                indices.Add(mirrored ? tri[2] : tri[1]);
-                indices.Add(mirrored ? tri[1] : tri[2]);
+                indices[indexCount++] = remap[v];
             }
+            // A mirroring transform turns the winding over; undo that so fronts stay fronts.
+            if (mirrored)
+                for (int i = indexCount - source.Length; i < indexCount; i += 3)
+                    (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
         }
-        Mesh = new Mesh($"static {Material.name}", positions.ToArray(), normals.ToArray(), colours.ToArray(), indices.ToArray());
+        Mesh = new Mesh($"static {Material.name}", positions, normals, colours, indices);
         Bounds = Mesh.bounds;
         return true;
     }
 
     /// <summary>How many vertices a submesh brings into a batch.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static int VerticesUsed(Mesh mesh, int subMesh, ref bool[] seen)
     {
         if (seen.Length < mesh.vertexCount) seen = new bool[mesh.vertexCount];

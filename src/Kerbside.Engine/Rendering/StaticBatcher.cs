@@ -40,15 +40,20 @@ internal static class StaticBatcher
             {
                 if (current == null || vertices + used > Mesh.MaxVertices)
                 {
-                    if (current != null) { current.Rebuild(); batches.Add(current); }
                     current = new StaticBatch(key.Item1, key.Item4);
+                    batches.Add(current);
                     vertices = 0;
                 }
                 current.Add(r, s);
                 vertices += used;
             }
-            if (current != null) { current.Rebuild(); batches.Add(current); }
         }
+
+        // The merging is most of a town's start-up cost and each batch is its own: merge them side by
+        // side, from poses read here first.
+        var poses = new Matrix4x4[batches.Count][];
+        for (int i = 0; i < poses.Length; i++) poses[i] = batches[i].MemberPoses();
+        Parallel.For(0, batches.Count, i => batches[i].Rebuild(poses[i]));
         return batches;
     }
 }

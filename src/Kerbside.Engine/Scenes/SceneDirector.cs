@@ -18,6 +18,8 @@ public sealed class SceneDirector
     AsyncOperation? pendingAsync;
     int asyncFrames;
     int nextHandle;
+    Scene sceneBefore;
+    bool asleep;
 
     internal SceneDirector(EngineRuntime runtime) => this.runtime = runtime;
 
@@ -91,12 +93,34 @@ public sealed class SceneDirector
     /// <summary>Replaces the current scene at once. Hosts use it for the first scene.</summary>
     public void LoadNow(SceneDefinition scene)
     {
-        var before = Active;
+        BuildAsleep(scene);
+        WakeBuilt();
+    }
+
+    /// <summary>
+    /// The first half of <see cref="LoadNow(SceneDefinition)"/>: replaces the scene and builds the new one's
+    /// objects without waking any. A host may run it on a worker while the main thread opens the window, as
+    /// long as nothing else uses the runtime meanwhile and the scene's builder reaches no window, input or
+    /// sound; <see cref="WakeBuilt"/> finishes the load on the main thread.
+    /// </summary>
+    public void BuildAsleep(SceneDefinition scene)
+    {
+        if (asleep) throw new InvalidOperationException("The scene built before has not been woken yet.");
+        sceneBefore = Active;
         runtime.UnloadSceneObjects();
         var after = new Scene(scene.Name, scene.BuildIndex, ++nextHandle);
         Active = after;
-        runtime.BuildScene(scene, after);
-        FaultGuard.InvokeEach(ActiveSceneChanged, before, after, "A scene-change handler");
+        runtime.BuildSceneAsleep(scene, after);
+        asleep = true;
+    }
+
+    /// <summary>Wakes what <see cref="BuildAsleep"/> built (Awake, OnEnable) and reports the change of scene.</summary>
+    public void WakeBuilt()
+    {
+        if (!asleep) throw new InvalidOperationException("No scene is waiting to be woken.");
+        asleep = false;
+        runtime.WakeBuiltScene();
+        FaultGuard.InvokeEach(ActiveSceneChanged, sceneBefore, Active, "A scene-change handler");
     }
 
     public void LoadNow(string name)

@@ -85,6 +85,36 @@ public class StaticBatchingTests : EngineFixture
     }
 
     [Fact]
+    public void Batches_merged_side_by_side_match_one_merged_alone_and_a_mirrored_part_faces_out()
+    {
+        for (int i = 0; i < 40; i++) Part("p" + i, new Vector3(i * 70f, 0, i % 3), i % 2 == 0 ? stone : brick);
+        var mirrored = Part("mirrored", new Vector3(3, 0, 3), brick);
+        mirrored.transform.localScale = new Vector3(-1, 1, 1);
+
+        World.FlushStatics();
+
+        Assert.True(World.Batches.Count > 10);
+        foreach (var batch in World.Batches)
+        {
+            var merged = batch.Mesh!;
+            Assert.True(batch.Rebuild());
+            Assert.Equal(merged.Positions.ToArray(), batch.Mesh!.Positions.ToArray());
+            Assert.Equal(merged.Normals.ToArray(), batch.Mesh.Normals.ToArray());
+            Assert.Equal(merged.GetIndices(0).ToArray(), batch.Mesh.GetIndices(0).ToArray());
+        }
+        // Every triangle of the mirrored cube still winds counter-clockwise seen from outside.
+        var mine = Assert.Single(World.Batches, b => b.Bounds.Contains(new Vector3(3, 0, 3)));
+        var p = mine.Mesh!.Positions;
+        var n = mine.Mesh.Normals;
+        var tris = mine.Mesh.GetIndices(0);
+        for (int t = 0; t < tris.Length; t += 3)
+        {
+            var face = Vector3.Cross(p[tris[t + 1]] - p[tris[t]], p[tris[t + 2]] - p[tris[t]]);
+            Assert.True(Vector3.Dot(face, n[tris[t]]) > 0f, $"triangle {t / 3} faces in");
+        }
+    }
+
+    [Fact]
     public void Batches_split_before_they_outgrow_one_mesh_and_far_parts_group_apart()
     {
         var big = new MeshBuilder().Sphere(Vector3.Zero, 1f, 100, 50, Colour.White, smooth: true).ToMesh("big");

@@ -86,4 +86,28 @@ public class SceneLoadTests : EngineFixture
         Assert.False(op.isDone);
         Assert.Contains(ConsoleLines, l => l.Contains("nowhere"));
     }
+
+    [Fact]
+    public void A_scene_built_on_a_worker_wakes_only_when_asked_on_the_main_thread()
+    {
+        var log = new List<string>();
+        Runtime.Scenes.Register("woken-later", 3, () => new GameObject("later").AddComponent(new HookRecorder { Log = log }));
+        var before = SceneManager.GetActiveScene();
+
+        var worker = new Thread(() => Runtime.Scenes.BuildAsleep(Runtime.Scenes.Find("woken-later")!));
+        worker.Start();
+        worker.Join();
+        Assert.Null(GameObject.Find("first-only"));
+        Assert.NotNull(GameObject.Find("later"));
+        Assert.Empty(log);
+        Assert.Empty(changes);
+        Assert.Throws<InvalidOperationException>(() => Runtime.Scenes.BuildAsleep(Runtime.Scenes.Find("Menu")!));
+
+        Runtime.Scenes.WakeBuilt();
+        Assert.Equal(["r.Awake", "r.OnEnable"], log);
+        var change = Assert.Single(changes);
+        Assert.Equal((before, "woken-later"), (change.before, change.after.name));
+        Assert.Equal("woken-later", GameObject.Find("later")!.scene.name);
+        Assert.Throws<InvalidOperationException>(() => Runtime.Scenes.WakeBuilt());
+    }
 }

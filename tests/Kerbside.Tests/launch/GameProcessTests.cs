@@ -63,6 +63,25 @@ public class GameProcessTests : IDisposable
         }
     }
 
+    [Fact]
+    public void An_unknown_scene_in_a_window_is_told_with_the_scene_names_and_exit_2()
+    {
+        var (code, output) = RunGame(Environment.GetEnvironmentVariable("DISPLAY"), "--scene", "no-such-scene", "--frames", "2");
+
+        Assert.Equal(2, code);
+        Assert.Contains("There is no scene named 'no-such-scene'", output);
+        Assert.Contains("gameplay", output);
+    }
+
+    [Fact]
+    public void A_launch_leaves_its_start_up_record_in_the_cache_folder_for_the_next()
+    {
+        var (code, output) = RunGame(null, "--headless", "--frames", "5");
+
+        Assert.True(code == 0, output);
+        Assert.True(File.Exists(Path.Combine(dataDir, "cache", "kerbside", StartupProfile.FileName)), output);
+    }
+
     (int code, string output) RunGame(string? display, params string[] args) => RunGame(display, new(), args);
 
     (int code, string output) RunGame(string? display, Dictionary<string, string> environment, params string[] args)
@@ -77,6 +96,8 @@ public class GameProcessTests : IDisposable
         foreach (var a in args) start.ArgumentList.Add(a);
         start.ArgumentList.Add("--data-dir");
         start.ArgumentList.Add(dataDir);
+        // The start-up record goes with the data, not into the user's cache.
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(dataDir, "cache");
         start.Environment.Remove("WAYLAND_DISPLAY");
         if (display == null) start.Environment.Remove("DISPLAY");
         else start.Environment["DISPLAY"] = display;
