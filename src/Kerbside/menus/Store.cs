@@ -14,6 +14,11 @@ public class Store : Behaviour
 {
     /// <summary>Share of the way the strip moves each frame of a slide.</summary>
     public const float SlideStep = 0.15f;
+    /// <summary>
+    /// Seconds after a purchase in which the confirm button, shown where the buy button was, takes no press:
+    /// a double click on buy buys once and stays in the store.
+    /// </summary>
+    public const float ConfirmPauseAfterBuying = 0.5f;
 
     public RectTransform? CarSlidPanel;
     public GameObject?[] CarsModel = [];
@@ -44,6 +49,8 @@ public class Store : Behaviour
     public GameObject? levelPanel;
 
     static int Mode => GameData.Instance.getMode();
+
+    float boughtAt = float.NegativeInfinity;
 
     protected override void Start()
     {
@@ -153,6 +160,7 @@ public class Store : Behaviour
             selectButton?.SetActive(true);
             purchasePanel?.SetActive(false);
             data.SetisPurchased(index, Mode);
+            boughtAt = Time.unscaledTime;
         }
         soundmanager?.btnClickSound();
     }
@@ -160,6 +168,7 @@ public class Store : Behaviour
     /// <summary>Confirms the shown vehicle and moves on to the level selection.</summary>
     public void loadLevel()
     {
+        if (Time.unscaledTime - boughtAt < ConfirmPauseAfterBuying) return;
         GlobalConstant.CarIndex = index;
         GameData.Instance.SetSelectedCar(index, Mode);
         BGCamera?.SetActive(true);

@@ -37,6 +37,18 @@ public class RewardedAdTests : AdsFixture
     }
 
     [Fact]
+    public void A_double_click_on_double_it_shows_one_video_pays_once_and_reports_no_failure()
+    {
+        Ready();
+        Manager.ShowRewardedAd("Double", 0);
+        Manager.ShowRewardedAd("Double", 0);
+        Frames();
+        Manager.ShowRewardedAd("Double", 0);
+        Seconds(16f);
+        Assert.Equal((1, false), (doubles, MessageShown));
+    }
+
+    [Fact]
     public void Without_a_rewarded_ad_the_rewarded_interstitial_is_shown_and_a_new_rewarded_ad_loads_at_once()
     {
         Ready();

@@ -87,6 +87,22 @@ public class StoreTests : MenuFixture
     }
 
     [Fact]
+    public void A_double_click_on_buy_buys_once_and_its_second_click_on_the_confirm_button_in_its_place_does_nothing()
+    {
+        var s = Open();
+        GameData.Instance.setCash(5000);
+        s.SelectedCar(2);
+        s.Buy();
+        Step();
+        s.loadLevel();
+        Assert.Equal((3000, true, false), (GameData.Instance.getCash(), s.gameObject.activeSelf, s.levelPanel!.activeSelf));
+
+        StepSeconds(Store.ConfirmPauseAfterBuying);
+        s.loadLevel();
+        Assert.Equal((false, true, 2), (s.gameObject.activeSelf, s.levelPanel.activeSelf, GameData.Instance.GetSelectedCar(0)));
+    }
+
+    [Fact]
     public void Short_of_cash_the_error_page_replaces_the_store_and_nothing_is_written()
     {
         var s = Open();

@@ -74,6 +74,7 @@ public class MenuSceneTests : GameFixture
         Assert.Equal("6000", Find("storePanel/Purchase/Cash").GetComponent<Text>()!.text);
         Click("storePanel/btnBuy");
         Assert.Equal(("0", 3), (Menu.cash_text.text, GameData.Instance.GetisPurchased(1, 0)));
+        StepSeconds(Store.ConfirmPauseAfterBuying);
         Click("storePanel/btnSelect");
         Assert.Equal(1, GameData.Instance.GetSelectedCar(0));
 
