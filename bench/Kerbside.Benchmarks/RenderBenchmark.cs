@@ -31,7 +31,7 @@ public static unsafe class RenderBenchmark
             (width, height) = (pw, ph);
         bool litBaselineOnly = args.Contains("--quick");
         CityBenchScene.BusCount = IntOption(args, "--buses", CityBenchScene.Buses);
-        float cell = IntOption(args, "--cell", 64);
+        float cell = IntOption(args, "--cell", 32);
         CityBenchScene.LampsOn = !args.Contains("--lamps-off");
         CityBenchScene.Empty = args.Contains("--empty");
         CityBenchScene.FogEnd = IntOption(args, "--fog", 0);

@@ -29,8 +29,12 @@ internal sealed class RenderWorld
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<Camera> Cameras => cameras;
 
-    /// <summary>Side length of the squares static scenery is grouped by, so far-off batches can be culled.</summary>
-    public float BatchCellSize { get; set; } = 64f;
+    /// <summary>
+    /// Side length of the squares static scenery is grouped by, so far-off batches can be culled.
+    /// Against 64 m, 32 m squares hand a software driver a third fewer triangles down a street
+    /// for half again as many draws, and come out ahead.
+    /// </summary>
+    public float BatchCellSize { get; set; } = 32f;
 
     // Cameras, lights and skies: the most recently switched-on live one wins; switching it off hands back.
     public void Add(Camera c) => MoveToEnd(cameras, c);
