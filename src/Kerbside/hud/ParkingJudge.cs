@@ -46,7 +46,7 @@ public sealed class ParkingJudge : Behaviour
         // By heading, not by the end volumes: a bus driving in nose first passes its nose through the back
         // end's volume, and one standing the wrong way round has both reversed flags cleared at once.
         bool wrongWayRound = Vector3.Dot(bus!.transform.forward, bay.transform.forward) < 0f;
-        int state = bay.FinisheD ? 3 : bay.IsConfirming ? 2 : wrongWayRound ? 1 : 0;
+        int state = bay.FinisheD ? 3 : bay.IsConfirming ? 2 : wrongWayRound ? 1 : PastTheMark(bay, bus) ? 4 : 0;
         if (state == shownState || status == null) return;
         shownState = state;
         status.text = state switch
@@ -54,8 +54,18 @@ public sealed class ParkingJudge : Behaviour
             3 => "Parked!",
             2 => "Hold still",
             1 => "Nose first!",
+            4 => "Back up a little",
             _ => "Pull in",
         };
+    }
+
+    /// <summary>The bus has run on past where it parks, farther than the bay's front end lets its nose go.</summary>
+    public const float PastTheMarkMetres = 0.9f;
+
+    static bool PastTheMark(ParkingManager bay, GameObject bus)
+    {
+        var fit = bay.GetComponent<ParkingBayFit>();
+        return fit != null && Vector3.Dot(bus.transform.position - fit.ParkedPosition, bay.transform.forward) > PastTheMarkMetres;
     }
 
     void Light(int i, bool on)

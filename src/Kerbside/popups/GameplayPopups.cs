@@ -22,7 +22,7 @@ public static class GameplayPopups
         // A card at the top, so the first stop's boarding can be watched while it waits for OK.
         var tripStart = PopupPage.Notice(overlay, "TripStartPopUp", "Trip started", "Drive to the next stop and park squarely in the bay.", ("OK", game.OnNewTripStarted));
         PopupPage.CloseOnClick(tripStart, "OK");
-        var tripEnd = PopupPage.Dialog(overlay, "TripEndPopUp", "Trip complete!", "You earned", ("Double it", game.OnDoubleRewardRewardedAd, true), ("Next trip", game.nextLevel, false));
+        var tripEnd = PopupPage.Dialog(overlay, "TripEndPopUp", "Trip complete!", "Your last fare", ("Double it", game.OnDoubleRewardRewardedAd, true), ("Next trip", game.nextLevel, false));
         tripEnd.AddComponent<AdsEnable>();
         // A trip that is over is not driven on under its page.
         tripEnd.AddComponent<HoldBusWhileShown>();

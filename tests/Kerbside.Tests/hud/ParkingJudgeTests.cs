@@ -60,6 +60,22 @@ public class ParkingJudgeTests : BayFixture
     }
 
     [Fact]
+    public void A_bus_run_on_past_its_mark_is_told_to_back_up_and_one_short_of_it_to_pull_in()
+    {
+        Build(stops: 3);
+        TripHud.Build([Route]);
+        StartRoute();
+        var judge = GameObject.FindObjectOfType<ParkingJudge>()!;
+        var bay = Bays[0];
+        Park(bay, along: -1.6f);
+        Step(3);
+        Assert.Equal((false, "Back up a little"), (bay.tFront, judge.status!.text));
+        Park(bay, along: 1.6f);
+        Step(3);
+        Assert.Equal((false, "Pull in"), (bay.tBack, judge.status.text));
+    }
+
+    [Fact]
     public void The_navigation_appears_at_the_trip_start_and_names_the_next_stop()
     {
         Build(stops: 3);
