@@ -13,6 +13,9 @@ internal sealed class StaticBatch(Material material, float drawDistance = 0f)
     /// <summary>The members' <see cref="MeshRenderer.drawDistance"/>; they share one.</summary>
     public float DrawDistance { get; } = drawDistance;
     public Mesh? Mesh { get; private set; }
+
+    /// <summary>Where the mesh's triangles of each facing begin, for drawing only those an eye may see.</summary>
+    public FacingRanges? Facings { get; private set; }
     public RenderBounds Bounds { get; private set; } = RenderBounds.Empty;
     public bool Dirty { get; private set; }
     public int MemberCount => members.Count;
@@ -52,6 +55,7 @@ internal sealed class StaticBatch(Material material, float drawDistance = 0f)
         if (members.Count == 0)
         {
             Mesh = null;
+            Facings = null;
             Bounds = RenderBounds.Empty;
             return false;
         }
@@ -104,9 +108,71 @@ internal sealed class StaticBatch(Material material, float drawDistance = 0f)
                 for (int i = indexCount - source.Length; i < indexCount; i += 3)
                     (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
         }
-        Mesh = new Mesh($"static {Material.name}", positions, normals, colours, indices);
-        Bounds = Mesh.bounds;
+        SortByFacing(positions, normals, colours, indices);
+        Bounds = Mesh!.bounds;
         return true;
+    }
+
+    /// <summary>
+    /// Orders the triangles by facing and, within each, by where they stand (see <see cref="FacingRanges"/>),
+    /// and the vertices by first use as the upload likes them, and makes the mesh.
+    /// </summary>
+    void SortByFacing(Vector3[] positions, Vector3[] normals, Colour[] colours, int[] indices)
+    {
+        int triangles = indices.Length / 3;
+        var classOf = new byte[triangles];
+        var planeOf = new float[triangles];
+        var start = new int[FacingRanges.Classes + 1];
+        for (int t = 0; t < triangles; t++)
+        {
+            var a = positions[indices[t * 3]];
+            // The winding's normal, which is what the driver culls by.
+            var cross = Vector3.Cross(positions[indices[t * 3 + 1]] - a, positions[indices[t * 3 + 2]] - a);
+            float length = cross.Length();
+            int k = length > 0f ? FacingRanges.ClassOf(cross / length) : FacingRanges.Other;
+            classOf[t] = (byte)k;
+            planeOf[t] = FacingRanges.PlaneOf(k, a);
+            start[k + 1]++;
+        }
+        for (int k = 1; k < start.Length; k++) start[k] += start[k - 1];
+
+        var order = new int[triangles];
+        var planes = new float[triangles];
+        Span<int> next = stackalloc int[FacingRanges.Classes];
+        for (int k = 0; k < next.Length; k++) next[k] = start[k];
+        for (int t = 0; t < triangles; t++)
+        {
+            int at = next[classOf[t]]++;
+            order[at] = t;
+            planes[at] = planeOf[t];
+        }
+        for (int k = 0; k < FacingRanges.Other; k++)
+            planes.AsSpan(start[k], start[k + 1] - start[k]).Sort(order.AsSpan(start[k], start[k + 1] - start[k]));
+
+        var remap = new int[positions.Length];
+        Array.Fill(remap, -1);
+        var p = new Vector3[positions.Length];
+        var n = new Vector3[positions.Length];
+        var col = new Colour[positions.Length];
+        var sorted = new int[indices.Length];
+        int used = 0;
+        for (int i = 0; i < triangles; i++)
+            for (int corner = 0; corner < 3; corner++)
+            {
+                int v = indices[order[i] * 3 + corner];
+                if (remap[v] < 0)
+                {
+                    remap[v] = used;
+                    p[used] = positions[v];
+                    n[used] = normals[v];
+                    col[used] = colours[v];
+                    used++;
+                }
+                sorted[i * 3 + corner] = remap[v];
+            }
+        if (used < p.Length) (p, n, col) = (p[..used], n[..used], col[..used]);
+        Mesh = new Mesh($"static {Material.name}", p, n, col, sorted);
+        Facings = new FacingRanges(start, planes);
     }
 
     /// <summary>How many vertices a submesh brings into a batch.</summary>

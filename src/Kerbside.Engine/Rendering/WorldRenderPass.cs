@@ -19,6 +19,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         public RenderBounds Bounds;
         public Matrix4x4 Model;
         public float Distance;
+        public FacingRanges? Facings;
     }
 
     static readonly Comparison<Queued> FarToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
@@ -123,7 +124,9 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             // turning a corner never uploads a block of the town mid-drive.
             var entry = meshes.Get(b.Mesh);
             if (!frustum.Intersects(b.Bounds) || DistanceSquared(b.Bounds, eye) > Reach(b.DrawDistance, reach)) { culled++; continue; }
-            Queue(entry.Parts[0], b.Material, Matrix4x4.Identity, b.Bounds, eye);
+            // Seen from a point, a batch hands over only the facings that may face it (a view from
+            // a direction, such as the map's, would need another test; it draws them all).
+            Queue(entry.Parts[0], b.Material, Matrix4x4.Identity, b.Bounds, eye, camera.orthographic ? null : b.Facings);
             batchesDrawn++;
         }
 
@@ -151,7 +154,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         for (int i = 0; i < opaque.Count; i++)
         {
             var d = opaque[i];
-            DrawPart(d.Part, d.Material, d.Model, d.Bounds);
+            DrawPart(d.Part, d.Material, d.Model, d.Bounds, d.Facings, eye);
         }
         opaque.Clear();
 
@@ -165,7 +168,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             for (int i = 0; i < transparent.Count; i++)
             {
                 var t = transparent[i];
-                DrawPart(t.Part, t.Material, t.Model, t.Bounds);
+                DrawPart(t.Part, t.Material, t.Model, t.Bounds, t.Facings, eye);
             }
             Rlgl.EnableDepthMask();
             transparent.Clear();
@@ -175,14 +178,14 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
     }
 
-    void Queue(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, in RenderBounds bounds, Vector3 eye)
+    void Queue(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, in RenderBounds bounds, Vector3 eye, FacingRanges? facings = null)
     {
-        var draw = new Queued { Part = part, Material = material, Bounds = bounds, Model = model, Distance = Vector3.DistanceSquared(bounds.Center, eye) };
+        var draw = new Queued { Part = part, Material = material, Bounds = bounds, Model = model, Distance = Vector3.DistanceSquared(bounds.Center, eye), Facings = facings };
         if (material.isTransparent) transparent.Add(draw);
         else opaque.Add(draw);
     }
 
-    void DrawPart(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, in RenderBounds bounds)
+    void DrawPart(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, in RenderBounds bounds, FacingRanges? facings = null, Vector3 eye = default)
     {
         if (part.VaoId == 0) return;
         var program = !material.unlit && SendLightsReaching(bounds) ? lampLit! : sunLit!;
@@ -190,9 +193,42 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         program.Material.Maps[0].Color = new Color(c.R, c.G, c.B, c.A);
         var e = material.emissionColor;
         program.SetEmission(new Vector4(e.R / 255f, e.G / 255f, e.B / 255f, material.unlit ? 1f : 0f));
+        if (facings != null)
+        {
+            DrawFacing(part, program, facings, eye);
+            return;
+        }
         Raylib.DrawMesh(part, program.Material, Matrix4x4.Transpose(model));
         drawCalls++;
         triangles += part.TriangleCount;
+    }
+
+    /// <summary>
+    /// A merged batch (already in world space) through the program, with only the index ranges of
+    /// the facings the eye may see; the uniforms are those <see cref="Raylib.DrawMesh"/> would set.
+    /// </summary>
+    void DrawFacing(Raylib_cs.Mesh part, LitProgram program, FacingRanges facings, Vector3 eye)
+    {
+        Span<(int Start, int Count)> ranges = stackalloc (int, int)[FacingRanges.Classes];
+        int n = facings.Visible(eye, ranges);
+        if (n == 0) return;
+        var shader = program.Shader;
+        var colour = program.Material.Maps[0].Color;
+        var diffuse = new Vector4(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f);
+        Rlgl.EnableShader(shader.Id);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixNormal], Matrix4x4.Identity);
+        Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &diffuse, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.EnableVertexArray(part.VaoId);
+        for (int i = 0; i < n; i++)
+        {
+            Rlgl.DrawVertexArrayElements(ranges[i].Start, ranges[i].Count, null);
+            triangles += ranges[i].Count / 3;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+        drawCalls++;
     }
 
     void DrawSky(Sky settings, Vector3 sunDir, Vector3 sunColour, Vector3 eye, Camera camera)
