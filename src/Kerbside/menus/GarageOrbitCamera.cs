@@ -19,6 +19,8 @@ public sealed class GarageOrbitCamera : Behaviour
     public float yaw = 35f;
     public float pitch = 14f;
     public float idleDrift = 6f;
+    /// <summary>Highest the camera may go (world height): under the garage's roof, which hides everything from above.</summary>
+    public float maxHeight = float.PositiveInfinity;
 
     float sinceDrag = 10f;
 
@@ -45,6 +47,9 @@ public sealed class GarageOrbitCamera : Behaviour
 
     void Place()
     {
+        // Dragged up or wheeled out, the camera keeps under the roof: the pitch gives way first.
+        float rise = (maxHeight - target.Y) / MathF.Max(distance, 0.01f);
+        if (rise < 1f) pitch = MathF.Min(pitch, MathF.Asin(Math.Clamp(rise, 0f, 1f)) * Rotations.Rad2Deg);
         float y = yaw * Rotations.Deg2Rad, p = pitch * Rotations.Deg2Rad;
         var offset = new Vector3(MathF.Sin(y) * MathF.Cos(p), MathF.Sin(p), MathF.Cos(y) * MathF.Cos(p)) * distance;
         transform.position = target + offset;

@@ -6,6 +6,7 @@ using Kerbside.menus;
 using Kerbside.models;
 using Kerbside.player_data;
 using Kerbside.scenes;
+using Kerbside.scenes.menu;
 using Kerbside.scenes.town;
 using Kerbside.Tests.Support;
 
@@ -95,6 +96,28 @@ public class MenuSceneTests : GameFixture
         Assert.Equal(store.enginPower.Max(), store.enginPower[2]);
         Assert.Equal(store.enginPower.Min(), store.enginPower[1]);
         Assert.All(store.enginPower.Concat(store.breakPower).Concat(store.accelerationPower), r => Assert.InRange(r, 1, 100));
+    }
+
+    [Fact]
+    public void Dragged_up_and_wheeled_out_as_far_as_it_goes_the_garage_camera_stays_under_the_roof_looking_at_the_bus()
+    {
+        Click("firstMenu/btnGarageBus");
+        var camera = Menu.dragCamera!.transform;
+        devices.MovePointer(900, 300);
+        Step();
+        devices.PointerPress();
+        for (int i = 0; i < 20; i++)
+        {
+            devices.MovePointer(900, 300 + 40 * (i + 1));
+            devices.Scroll(-1f);
+            Step();
+        }
+        devices.PointerRelease();
+        Step(2);
+        var orbit = camera.gameObject.GetComponent<GarageOrbitCamera>()!;
+        Assert.Equal(orbit.maxDistance, orbit.distance);
+        Assert.InRange(camera.position.Y, orbit.target.Y, MenuBackdrop.GarageRoof - 1f);
+        Assert.True(Vector3.Dot(camera.forward, Vector3.Normalize(orbit.target - camera.position)) > 0.999f);
     }
 
     [Fact]

@@ -17,6 +17,8 @@ public static class MenuBackdrop
     public sealed record Parts(GameObject BGCamera, GameObject DragCamera, GameObject[] ShowroomModels, GameObject Garage, GameObject[] GarageModels);
 
     static readonly Vector3 GarageCentre = new(600f, 0f, 0f);
+    /// <summary>Height of the underside of the garage's roof.</summary>
+    public const float GarageRoof = 16f;
 
     public static Parts Build()
     {
@@ -36,7 +38,7 @@ public static class MenuBackdrop
         var (garage, models) = Garage();
         var drag = new GameObject("DragCamera");
         drag.AddComponent(new Camera { fieldOfView = 45f, nearClip = 0.3f, farClip = 300f });
-        drag.AddComponent(new GarageOrbitCamera { target = GarageCentre + new Vector3(0f, 1.7f, 0f), distance = 24f, minDistance = 12f, maxDistance = 36f });
+        drag.AddComponent(new GarageOrbitCamera { target = GarageCentre + new Vector3(0f, 1.7f, 0f), distance = 24f, minDistance = 12f, maxDistance = 36f, maxHeight = GarageRoof - 1.5f });
         drag.SetActive(false);
         return new Parts(bg, drag, showroom, garage, models);
     }
@@ -127,7 +129,7 @@ public static class MenuBackdrop
         b.Box(new Vector3(0, 8f, 40f), new Vector3(80f, 16f, 1f), wall);
         b.Box(new Vector3(-40f, 8f, 0), new Vector3(1f, 16f, 80f), wall);
         b.Box(new Vector3(40f, 8f, 0), new Vector3(1f, 16f, 80f), wall);
-        b.Box(new Vector3(0, 16.2f, 0), new Vector3(81f, 0.4f, 81f), new Colour(36, 40, 46));
+        b.Box(new Vector3(0, GarageRoof + 0.2f, 0), new Vector3(81f, 0.4f, 81f), new Colour(36, 40, 46));
         for (int i = -1; i <= 1; i++) b.Box(new Vector3(i * 14f, 15.9f, 0), new Vector3(1.2f, 0.3f, 30f), new Colour(250, 248, 236));
         ModelParts.Render(new GameObject("GarageShell") { }, b.ToMesh("menu garage"), false, ModelParts.Scenery).transform.position = GarageCentre;
 
