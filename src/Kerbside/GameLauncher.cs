@@ -103,6 +103,7 @@ public static class GameLauncher
         if (audio != null) AudioSystem.For(runtime).Backend = audio;
         runtime.Scenes.WakeBuilt();
         if (options.Demo) StartDemo();
+        renderer.MergeStillSceneryAhead();
         window.Show();
         var timings = options.Timing ? new FrameTimings() : null;
         window.Run(runtime, renderer, options.Frames, options.ScreenshotPath, timings);

@@ -23,6 +23,12 @@ public sealed class RaylibRenderSystem : IRenderSystem
 
     public T? FindPass<T>() where T : class, IRenderPass => passes.OfType<T>().FirstOrDefault();
 
+    /// <summary>
+    /// Starts merging the still scenery switched on so far on worker threads, while the frame's first
+    /// updates run; the first frame drawn takes the merge if nothing in it moved, and merges as usual if something did.
+    /// </summary>
+    public void MergeStillSceneryAhead() => RenderWorld.Of(runtime).MergeStaticsAhead();
+
     /// <summary>The next frame drawn is also written to this PNG file.</summary>
     public void RequestScreenshot(string path) => screenshotPath = path;
 

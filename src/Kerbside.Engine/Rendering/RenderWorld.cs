@@ -18,6 +18,7 @@ internal sealed class RenderWorld
     readonly List<MeshRenderer> pendingStatic = new();
     readonly List<StaticBatch> batches = new();
     bool batchesDirty;
+    PendingStillMerge? mergingAhead;
 
     public static RenderWorld Of(EngineRuntime runtime) => Worlds.GetValue(runtime, static _ => new RenderWorld());
 
@@ -102,12 +103,25 @@ internal sealed class RenderWorld
                 batches.RemoveAt(i);
             }
         }
+        var ahead = mergingAhead;
+        mergingAhead = null;
         if (pendingStatic.Count == 0) return;
-        var fresh = StaticBatcher.Build(pendingStatic, BatchCellSize, out var leftOver);
+        var fresh = ahead?.TakeFor(pendingStatic, BatchCellSize, out var leftOver) ?? StaticBatcher.Build(pendingStatic, BatchCellSize, out leftOver);
         pendingStatic.Clear();
         StillVersion++;
         batches.AddRange(fresh);
         foreach (var r in leftOver) AddDrawn(r);
+    }
+
+    /// <summary>
+    /// Starts merging the static renderers switched on so far on worker threads; the next
+    /// <see cref="FlushStatics"/> takes the result if none of them changed meanwhile (and merges as usual if
+    /// one did). A scene just woken calls this, so its first frame finds the town merged.
+    /// </summary>
+    public void MergeStaticsAhead()
+    {
+        if (mergingAhead != null || pendingStatic.Count == 0) return;
+        mergingAhead = new PendingStillMerge(pendingStatic, BatchCellSize);
     }
 
     /// <summary>Rises whenever the merged still scenery changes, so pictures of it know to be drawn again.</summary>

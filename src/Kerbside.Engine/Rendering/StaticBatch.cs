@@ -33,23 +33,7 @@ internal sealed class StaticBatch(Material material, float drawDistance = 0f)
     }
 
     /// <summary>Builds the merged mesh from the members left; false when none are.</summary>
-    public bool Rebuild() => Rebuild(MemberPoses());
-
-    /// <summary>
-    /// The members' world matrices, in member order. Read them on the thread that owns the scene:
-    /// transforms work theirs out lazily and keep it, which is not safe to do from several threads.
-    /// </summary>
-    public Matrix4x4[] MemberPoses()
-    {
-        var poses = new Matrix4x4[members.Count];
-        for (int i = 0; i < poses.Length; i++) poses[i] = members[i].renderer.transform.localToWorldMatrix;
-        return poses;
-    }
-
-    /// <summary>Builds the merged mesh with the members at <paramref name="poses"/>; it reads only meshes, so batches can be built side by side.</summary>
-    // Fully optimised from the first call: the whole town goes through here in the first frame.
-    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
-    public bool Rebuild(Matrix4x4[] poses)
+    public bool Rebuild()
     {
         Dirty = false;
         if (members.Count == 0)
@@ -59,15 +43,39 @@ internal sealed class StaticBatch(Material material, float drawDistance = 0f)
             Bounds = RenderBounds.Empty;
             return false;
         }
+        var parts = new (Mesh, int, Matrix4x4)[members.Count];
+        for (int i = 0; i < parts.Length; i++)
+            parts[i] = (members[i].renderer.mesh!, members[i].subMesh, members[i].renderer.transform.localToWorldMatrix);
+        Adopt(Merge(Material, parts));
+        return true;
+    }
 
+    /// <summary>Takes a mesh merged elsewhere from exactly these members, as they stand.</summary>
+    public void Adopt((Mesh Mesh, FacingRanges Facings) merged)
+    {
+        Dirty = false;
+        Mesh = merged.Mesh;
+        Facings = merged.Facings;
+        Bounds = merged.Mesh.bounds;
+    }
+
+    /// <summary>
+    /// Merges submeshes placed by their world matrices into one mesh. It reads nothing but what it is
+    /// given, so batches can be merged side by side on worker threads (the matrices are read before, on
+    /// the thread that owns the scene: transforms work theirs out lazily).
+    /// </summary>
+    // Fully optimised from the first call: the whole town goes through here in the first frame.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
+    public static (Mesh Mesh, FacingRanges Facings) Merge(Material material, IReadOnlyList<(Mesh Mesh, int SubMesh, Matrix4x4 Pose)> parts)
+    {
         // Sized exactly up front: a town's batches are large, and arrays grown and copied would be
         // garbage big enough to make the collector stop every thread.
         int vertexTotal = 0, indexTotal = 0;
         bool[] seen = [];
-        foreach (var (renderer, subMesh) in members)
+        foreach (var (mesh, subMesh, _) in parts)
         {
-            vertexTotal += VerticesUsed(renderer.mesh!, subMesh, ref seen);
-            indexTotal += renderer.mesh!.GetIndices(subMesh).Length;
+            vertexTotal += VerticesUsed(mesh, subMesh, ref seen);
+            indexTotal += mesh.GetIndices(subMesh).Length;
         }
         var positions = new Vector3[vertexTotal];
         var normals = new Vector3[vertexTotal];
@@ -75,11 +83,8 @@ internal sealed class StaticBatch(Material material, float drawDistance = 0f)
         var indices = new int[indexTotal];
         int vertexCount = 0, indexCount = 0;
         int[] remap = [];
-        for (int m = 0; m < members.Count; m++)
+        foreach (var (mesh, subMesh, world) in parts)
         {
-            var (renderer, subMesh) = members[m];
-            var mesh = renderer.mesh!;
-            var world = poses[m];
             Matrix4x4.Invert(world, out var inverse);
             var normalMatrix = Matrix4x4.Transpose(inverse);
             bool mirrored = world.GetDeterminant() < 0f;
@@ -108,16 +113,14 @@ internal sealed class StaticBatch(Material material, float drawDistance = 0f)
                 for (int i = indexCount - source.Length; i < indexCount; i += 3)
                     (indices[i + 1], indices[i + 2]) = (indices[i + 2], indices[i + 1]);
         }
-        SortByFacing(positions, normals, colours, indices);
-        Bounds = Mesh!.bounds;
-        return true;
+        return SortByFacing(material, positions, normals, colours, indices);
     }
 
     /// <summary>
     /// Orders the triangles by facing and, within each, by where they stand (see <see cref="FacingRanges"/>),
     /// and the vertices by first use as the upload likes them, and makes the mesh.
     /// </summary>
-    void SortByFacing(Vector3[] positions, Vector3[] normals, Colour[] colours, int[] indices)
+    static (Mesh, FacingRanges) SortByFacing(Material material, Vector3[] positions, Vector3[] normals, Colour[] colours, int[] indices)
     {
         int triangles = indices.Length / 3;
         var classOf = new byte[triangles];
@@ -171,8 +174,7 @@ internal sealed class StaticBatch(Material material, float drawDistance = 0f)
                 sorted[i * 3 + corner] = remap[v];
             }
         if (used < p.Length) (p, n, col) = (p[..used], n[..used], col[..used]);
-        Mesh = new Mesh($"static {Material.name}", p, n, col, sorted);
-        Facings = new FacingRanges(start, planes);
+        return (new Mesh($"static {material.name}", p, n, col, sorted), new FacingRanges(start, planes));
     }
 
     /// <summary>How many vertices a submesh brings into a batch.</summary>

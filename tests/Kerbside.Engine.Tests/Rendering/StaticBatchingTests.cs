@@ -115,6 +115,34 @@ public class StaticBatchingTests : EngineFixture
     }
 
     [Fact]
+    public void A_merge_started_ahead_is_taken_when_nothing_changed_and_dropped_when_a_part_moved_or_left()
+    {
+        HashSet<Vector3> Where(params MeshRenderer[] parts) =>
+            parts.SelectMany(r => Cube.Positions.ToArray().Select(p => Round(Vector3.Transform(p, r.transform.localToWorldMatrix)))).ToHashSet();
+
+        var a = Part("a", new Vector3(1, 0, 1), stone);
+        var b = Part("b", new Vector3(5, 2, 3), stone);
+        World.MergeStaticsAhead();
+        World.FlushStatics();
+        var taken = Assert.Single(World.Batches);
+        Assert.Equal(2, taken.MemberCount);
+        Assert.True(Where(a, b).SetEquals(taken.Mesh!.Positions.ToArray().Select(Round)));
+        Assert.Equal([taken], a.Batches!);
+
+        var c = Part("c", new Vector3(2, 0, 6), brick);
+        var d = Part("d", new Vector3(4, 0, 6), brick);
+        var e = Part("e", new Vector3(6, 0, 6), brick);
+        World.MergeStaticsAhead();
+        d.transform.position = new Vector3(3, 1, 7);
+        e.enabled = false;
+        World.FlushStatics();
+        var merged = Assert.Single(World.Batches, x => x.Material == brick);
+        Assert.Equal(2, merged.MemberCount);
+        Assert.True(Where(c, d).SetEquals(merged.Mesh!.Positions.ToArray().Select(Round)));
+        Assert.Null(e.Batches);
+    }
+
+    [Fact]
     public void Batches_split_before_they_outgrow_one_mesh_and_far_parts_group_apart()
     {
         var big = new MeshBuilder().Sphere(Vector3.Zero, 1f, 100, 50, Colour.White, smooth: true).ToMesh("big");
