@@ -1,3 +1,4 @@
+using Kerbside.driving;
 using Kerbside.Engine.Physics;
 using System.Collections;
 using System.Globalization;
@@ -9,7 +10,8 @@ namespace Kerbside.gameplay;
 
 /// <summary>
 /// The bus's collision counter: a knock counts once in any 3 seconds of play, shows as "n/15", plays the
-/// crash sound and shakes the view; the fifteenth fails the level. It also hands the view from the intro's
+/// crash sound and shakes the view; the fifteenth fails the level. A car that drives into the bus while it
+/// stands (at the start, at a stop) is not the driver's knock and does not count. It also hands the view from the intro's
 /// fly-in camera to the bus's own.
 /// </summary>
 public class DeactivateVehicleAtDistance : Behaviour
@@ -36,9 +38,22 @@ public class DeactivateVehicleAtDistance : Behaviour
         GlobalConstant.iscamera = false;
     }
 
+    /// <summary>Below this road speed the bus is standing: a car that drives into it has made the knock, not the driver.</summary>
+    public const float StandingKmh = 2f;
+
+    VehiclePhysics? vehicle;
+
+    bool StandingAndHitByTraffic(Collision collision)
+    {
+        if (!collision.gameObject.CompareTag(SceneNames.TrafficTag)) return false;
+        vehicle ??= GetComponent<VehiclePhysics>();
+        // The speed the driving model measured before this step's contact pushed the bus.
+        return vehicle != null && vehicle.SpeedKmh < StandingKmh;
+    }
+
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.gameObject.tag != SceneNames.StopColliderTag && isCollide)
+        if (collision.gameObject.tag != SceneNames.StopColliderTag && isCollide && !StandingAndHitByTraffic(collision))
         {
             GlobalConstant.hits++;
             isCollide = false;
