@@ -70,21 +70,8 @@ public class ParkingManager : Behaviour
         if (Instance == this) Instance = null;
     }
 
-    float dbgNext;
     protected override void Update()
     {
-        if (Instance == this && Time.unscaledTime >= dbgNext && PlayerBus.Current is { } dbgBus)
-        {
-            dbgNext = Time.unscaledTime + 0.25f;
-            var fit = GetComponent<ParkingBayFit>();
-            var bp = dbgBus.transform.position; var bf = dbgBus.transform.forward;
-            var pp = fit != null ? fit.ParkedPosition : transform.position; var tf = transform.forward;
-            var rel = bp - pp;
-            float along = rel.X * tf.X + rel.Z * tf.Z, side = rel.X * tf.Z - rel.Z * tf.X;
-            float yaw = MathF.Atan2(bf.X, bf.Z) * 57.3f, byaw = MathF.Atan2(tf.X, tf.Z) * 57.3f;
-            var rb = dbgBus.GetComponent<Rigidbody>();
-            GameConsole.Log($"DBG bay{parkingNo} {gameObject.name} bus=({bp.X:0.0},{bp.Z:0.0}) yaw={yaw:0} bayYaw={byaw:0} parked=({pp.X:0.0},{pp.Z:0.0}) along={along:0.00} side={side:0.00} v={(rb?.velocity.Length() ?? 0):0.0} f={(t0?1:0)}{(t1?1:0)}{(t2?1:0)}{(t3?1:0)}{(tFront?1:0)}{(tBack?1:0)} fin={FinisheD}");
-        }
         if (FinisheD) return;
         if (AllFlags)
         {
