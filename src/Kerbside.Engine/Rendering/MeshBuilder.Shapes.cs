@@ -142,8 +142,8 @@ public sealed partial class MeshBuilder
         LatLong(center, radius, 0f, segments, rings, colour, smooth);
 
     /// <summary>An upright capsule of total <paramref name="height"/> (ends included).</summary>
-    public MeshBuilder Capsule(Vector3 center, float radius, float height, int segments, Colour colour) =>
-        LatLong(center, radius, MathF.Max(0f, height * 0.5f - radius), segments, 6, colour, smooth: true);
+    public MeshBuilder Capsule(Vector3 center, float radius, float height, int segments, Colour colour, int rings = 6) =>
+        LatLong(center, radius, MathF.Max(0f, height * 0.5f - radius), segments, rings, colour, smooth: true);
 
     /// <summary>A flat rectangle facing up (+Y), one-sided.</summary>
     public MeshBuilder Plane(Vector3 center, float sizeX, float sizeZ, Colour colour)

@@ -56,6 +56,15 @@ public sealed class MeshRenderer : Component
 
     float drawDistanceValue;
 
+    /// <summary>
+    /// A plainer mesh (fewer sides, the same submeshes) drawn instead of <see cref="mesh"/> beyond
+    /// <see cref="farDistance"/> metres from the eye, where its corners cannot be told apart. Only
+    /// for moving parts: still ones are merged as they are.
+    /// </summary>
+    public Mesh? farMesh { get; set; }
+
+    public float farDistance { get; set; } = 30f;
+
     /// <summary>The slot-0 material as shared with other renderers; changing it changes them all.</summary>
     public Material sharedMaterial
     {

@@ -141,10 +141,13 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             if (mesh == null) continue;
             // Like the batches, a renderer's mesh stays on the GPU while the renderer is on, in view or not.
             var entry = meshes.Get(mesh);
+            // A plainer mesh for far off, if it has one, kept on the GPU the same way.
+            var farEntry = r.farMesh is { } far && far.subMeshCount == mesh.subMeshCount ? meshes.Get(far) : null;
             var model = r.transform.localToWorldMatrix;
             var box = mesh.bounds.Transformed(model);
             float distanceSquared = DistanceSquared(box, eye);
             if (!frustum.Intersects(box) || distanceSquared > Reach(r.drawDistance, reach) || IsSpeck(box, distanceSquared, forward, pixelsPerMetre, camera.orthographic)) { culled++; continue; }
+            if (farEntry != null && distanceSquared > r.farDistance * r.farDistance) entry = farEntry;
             for (int s = 0; s < entry.Parts.Length; s++) Queue(entry.Parts[s], r.MaterialAt(s), model, box, eye);
             renderersDrawn++;
         }

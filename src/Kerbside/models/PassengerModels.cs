@@ -48,20 +48,23 @@ public static class PassengerModels
         var material = Clothes;
 
         var body = ModelParts.Child(t, "Body", new Vector3(0, hip, 0));
-        ModelParts.Render(body, ModelParts.Cached("passenger body " + look.Name, () => BodyMesh(look)), false, material);
+        ModelParts.Render(body, ModelParts.Cached("passenger body " + look.Name, () => BodyMesh(look, Near)), false, material)
+            .farMesh = ModelParts.Cached("passenger body far " + look.Name, () => BodyMesh(look, Far));
 
         float hipX = h * 0.055f;
         foreach (var (side, x) in new[] { ("L", -hipX), ("R", hipX) })
         {
             var leg = ModelParts.Child(t, "Leg" + side, new Vector3(x, hip, 0));
-            ModelParts.Render(leg, ModelParts.Cached("passenger leg " + look.Name, () => LegMesh(look)), false, material);
+            ModelParts.Render(leg, ModelParts.Cached("passenger leg " + look.Name, () => LegMesh(look, Near)), false, material)
+                .farMesh = ModelParts.Cached("passenger leg far " + look.Name, () => LegMesh(look, Far));
         }
 
         float shoulderX = h * 0.125f;
         foreach (var (side, x) in new[] { ("L", -shoulderX), ("R", shoulderX) })
         {
             var arm = ModelParts.Child(body.transform, "Arm" + side, new Vector3(x, torso - h * 0.03f, 0));
-            ModelParts.Render(arm, ModelParts.Cached("passenger arm " + look.Name, () => ArmMesh(look)), false, material);
+            ModelParts.Render(arm, ModelParts.Cached("passenger arm " + look.Name, () => ArmMesh(look, Near)), false, material)
+                .farMesh = ModelParts.Cached("passenger arm far " + look.Name, () => ArmMesh(look, Far));
         }
 
         root.AddComponent(new Animator(new WalkMotion(), new WaveMotion()));
@@ -69,18 +72,23 @@ public static class PassengerModels
         return root;
     }
 
-    static Mesh BodyMesh(Look look)
+    // Sides of the round parts: near, and from 30 m on (the renderer's far mesh), where a person is
+    // a few dozen pixels tall and six sides look as round as ten.
+    const int Near = 0, Far = 1;
+    static readonly int[] Sides = [8, 5], HeadSides = [10, 6], HeadRings = [6, 4]; // limbs' rings as the head's
+
+    static Mesh BodyMesh(Look look, int lod)
     {
         var b = new MeshBuilder();
         float h = look.Height, torso = h * TorsoShare, head = h * HeadShare, w = h * 0.2f, d = h * 0.12f;
         // Torso from just below the hips, so a bobbing walk shows no gap.
         b.BevelledBox(new Vector3(0, torso / 2 - 0.03f, 0), new Vector3(w, torso + 0.06f, d), 0.035f, look.Top);
         if (look.Skirt) b.Tapered(new Vector3(0, -0.06f, 0), w * 0.62f, w * 0.45f, 0.22f, 8, look.Legs, smooth: false);
-        b.Cylinder(new Vector3(0, torso + 0.035f, 0), w * 0.16f, 0.08f, 8, look.Skin);
+        b.Cylinder(new Vector3(0, torso + 0.035f, 0), w * 0.16f, 0.08f, Sides[lod], look.Skin);
         float headY = torso + 0.06f + head / 2;
-        b.Sphere(new Vector3(0, headY, 0), head / 2, 10, 6, look.Skin, smooth: true);
+        b.Sphere(new Vector3(0, headY, 0), head / 2, HeadSides[lod], HeadRings[lod], look.Skin, smooth: true);
         // Hair: a cap over the back and top of the head.
-        b.Sphere(new Vector3(0, headY + head * 0.08f, head * 0.06f), head * 0.53f, 10, 6, look.Hair);
+        b.Sphere(new Vector3(0, headY + head * 0.08f, head * 0.06f), head * 0.53f, HeadSides[lod], HeadRings[lod], look.Hair);
         if (look.LongHair) b.BevelledBox(new Vector3(0, headY - head * 0.25f, head * 0.28f), new Vector3(head * 0.95f, head * 0.8f, head * 0.3f), 0.03f, look.Hair);
         if (look.Hat)
         {
@@ -93,21 +101,21 @@ public static class PassengerModels
         return b.ToMesh("passenger body");
     }
 
-    static Mesh LegMesh(Look look)
+    static Mesh LegMesh(Look look, int lod)
     {
         var b = new MeshBuilder();
         float h = look.Height, leg = h * LegShare, r = h * 0.038f;
-        b.Capsule(new Vector3(0, -leg / 2 + 0.02f, 0), r, leg - 0.02f, 8, look.Legs);
+        b.Capsule(new Vector3(0, -leg / 2 + 0.02f, 0), r, leg - 0.02f, Sides[lod], look.Legs, HeadRings[lod]);
         b.BevelledBox(new Vector3(0, -leg + 0.04f, -r * 0.8f), new Vector3(r * 2.1f, 0.08f, r * 4f), 0.02f, look.Shoes);
         return b.ToMesh("passenger leg");
     }
 
-    static Mesh ArmMesh(Look look)
+    static Mesh ArmMesh(Look look, int lod)
     {
         var b = new MeshBuilder();
         float h = look.Height, arm = h * 0.34f, r = h * 0.028f;
-        b.Capsule(new Vector3(0, -arm * 0.3f, 0), r * 1.1f, arm * 0.6f, 8, look.Top);
-        b.Capsule(new Vector3(0, -arm * 0.72f, 0), r, arm * 0.5f, 8, look.Skin);
+        b.Capsule(new Vector3(0, -arm * 0.3f, 0), r * 1.1f, arm * 0.6f, Sides[lod], look.Top, HeadRings[lod]);
+        b.Capsule(new Vector3(0, -arm * 0.72f, 0), r, arm * 0.5f, Sides[lod], look.Skin, HeadRings[lod]);
         return b.ToMesh("passenger arm");
     }
 }
