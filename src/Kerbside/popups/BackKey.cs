@@ -5,7 +5,8 @@ using Kerbside.shared;
 namespace Kerbside.popups;
 
 /// <summary>
-/// The back key (Esc or P, the gamepad's Start) closes the topmost open page, one page per press; with no
+/// The back key (Esc or P, the gamepad's Start) closes the topmost open page (a message of the generic popup
+/// before any), one page per press; with no
 /// page open it does what the screen says (the driving screen pauses). Pages are listed topmost first; a page
 /// that cannot be left by the key (loading, a failed trip) is listed with no action, so the key does nothing
 /// while it is up.
@@ -28,6 +29,8 @@ public sealed class BackKey : Behaviour
     /// <summary>One press of the back key.</summary>
     public void Press()
     {
+        // A message (no video ready, a failed reward) sits over every page of every scene: it goes first.
+        if (GenericPopup.instance?.CloseShown() == true) return;
         foreach (var (page, close) in pages)
         {
             if (page == null || !page.activeInHierarchy) continue;

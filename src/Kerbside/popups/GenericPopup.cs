@@ -91,6 +91,19 @@ public class GenericPopup : Behaviour
 
     public void BtnOkClick(GameObject? ObjectToDisable) => ObjectToDisable?.SetActive(false);
 
+    /// <summary>Answers a message on screen as its OK would (the back key's first page); false when none is up.</summary>
+    public bool CloseShown()
+    {
+        for (int i = popups.Length - 1; i >= 0; i--)
+        {
+            if (popups[i].panel is not { activeSelf: true } panel) continue;
+            if (popups[i].btn_ok != null) popups[i].btn_ok!.onClick.Invoke();
+            else panel.SetActive(false);
+            return true;
+        }
+        return false;
+    }
+
     public IEnumerator okbuttonOff(GameObject panel)
     {
         yield return new WaitForSeconds(3f);

@@ -107,6 +107,25 @@ public class BackKeyTests : GameFixture
     }
 
     [Fact]
+    public void A_message_over_a_menu_page_is_closed_first_and_the_page_under_it_stays()
+    {
+        GenericPopupBuilder.Build();
+        Runtime.Scenes.LoadNow(SceneCatalog.Menu);
+        Step(5);
+        var menu = GameObject.FindObjectOfType<Kerbside.menus.Main_menu>()!;
+        var freeCash = GameObject.FindObjectOfType<Kerbside.menus.MainMenuButton>()!.popupFreeCash!;
+        freeCash.SetActive(true);
+        Assert.True(Kerbside.shared.MessagePopup.Show!("popup", "NETWORK ERROR", "Ad not avaible, try again later.", false));
+        var message = GenericPopup.instance!.popups[0].panel!;
+        Step();
+
+        Back();
+        Assert.Equal((false, true, false), (message.activeSelf, freeCash.activeSelf, menu.quitPannel!.activeSelf));
+        Back();
+        Assert.Equal((false, true), (freeCash.activeSelf, menu.firstMenu!.activeSelf));
+    }
+
+    [Fact]
     public void Short_of_cash_the_back_key_answers_the_not_enough_cash_page_as_its_ok_does_bringing_the_store_back()
     {
         Runtime.Scenes.LoadNow(SceneCatalog.Menu);
