@@ -137,9 +137,11 @@ public static class GameLauncher
     public static EngineRuntime CreateRuntime(LaunchOptions options)
     {
         var runtime = new EngineRuntime(new EngineOptions { Seed = options.Seed, Headless = options.Headless });
-        runtime.Preferences = PreferenceStore.Open(options.DataDirectory ?? PreferenceStore.DefaultDirectory());
+        // The store (loading SQLite, reading the file) opens beside the physics world's set-up; neither needs the other.
+        var opening = Task.Run(() => PreferenceStore.Open(options.DataDirectory ?? PreferenceStore.DefaultDirectory()));
         runtime.Physics = new PhysicsWorld(runtime);
         DesktopAdNetwork.For(runtime).Profile = AdProfile.Find(options.Ads) ?? AdProfile.Normal;
+        runtime.Preferences = opening.GetAwaiter().GetResult();
         return runtime;
     }
 }
