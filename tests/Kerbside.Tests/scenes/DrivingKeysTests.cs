@@ -2,6 +2,7 @@ using Kerbside.Engine.Input;
 using Kerbside.Engine.Physics;
 using Kerbside.gameplay;
 using Kerbside.scenes;
+using Kerbside.scenes.yard;
 using Kerbside.shared;
 using Kerbside.Tests.Support;
 
@@ -80,5 +81,26 @@ public class DrivingKeysTests : GameFixture
         devices.Press(Key.A);
         StepSeconds(2f);
         Assert.True(Vector3.Distance(stopped, BusAt) < 0.05f, $"the bus moved {Vector3.Distance(stopped, BusAt):0.00} m under the {page} page");
+    }
+
+    [Fact]
+    public void With_the_throttle_held_the_bus_stands_still_under_the_yards_course_complete_page()
+    {
+        Kerbside.Engine.Storage.Preferences.SetInt("toturial", 2);
+        YardScene.Course = YardCourse.Practice;
+        Runtime.Scenes.LoadNow(SceneCatalog.Yard);
+        Step(5);
+        StepSeconds(1f);
+        devices.Press(Key.W);
+        StepSeconds(2f);
+        var moving = BusAt;
+        StepSeconds(0.5f);
+        Assert.True(Vector3.Distance(moving, BusAt) > 0.5f, "the throttle should drive the bus before the page shows");
+
+        PlayerBus.Current!.GetComponent<vehicleScript>()!.completePanel!.SetActive(true);
+        Step();
+        var stopped = BusAt;
+        StepSeconds(3f);
+        Assert.True(Vector3.Distance(stopped, BusAt) < 0.05f, $"the bus moved {Vector3.Distance(stopped, BusAt):0.00} m under the course's complete page");
     }
 }

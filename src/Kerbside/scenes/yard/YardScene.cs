@@ -131,7 +131,7 @@ public static class YardScene
             ("Again", () => Drive(freight ? YardCourse.Freight : YardCourse.Practice), true),
             (freight ? "Practice course" : "Freight course", () => Drive(other), false),
             ("Menu", game.menu, false));
-        page.AddComponent<HoldOnShow>(); // the course is over: the vehicle stops rather than roll on into the lake
+        page.AddComponent<HoldBusWhileShown>(); // the course is over: the vehicle stops rather than roll on into the lake
         page.SetActive(false);
         return page;
     }
