@@ -54,7 +54,7 @@ public sealed class ParkingJudge : Behaviour
             3 => "Parked!",
             2 => "Hold still",
             1 => "Nose first!",
-            4 => "Back up a little",
+            4 => "Back up",
             _ => "Pull in",
         };
     }

@@ -69,7 +69,7 @@ public class ParkingJudgeTests : BayFixture
         var bay = Bays[0];
         Park(bay, along: -1.6f);
         Step(3);
-        Assert.Equal((false, "Back up a little"), (bay.tFront, judge.status!.text));
+        Assert.Equal((false, "Back up"), (bay.tFront, judge.status!.text));
         Park(bay, along: 1.6f);
         Step(3);
         Assert.Equal((false, "Pull in"), (bay.tBack, judge.status.text));
