@@ -16,12 +16,15 @@ internal sealed class StillPicture : IDisposable
     /// <summary>A ground that reaches this far is countryside round the town: the picture covers only the town and a margin.</summary>
     const float CountrysideSize = 1000f;
 
+    // Drawn into while the picture is taken, then copied into a plain texture and let go: a software
+    // driver stopped every frame that showed the render target itself until its drawing was done.
     RenderTexture2D target;
-    bool loaded;
+    Texture2D picture;
+    bool targetLoaded, loaded;
 
     public int Version { get; private set; } = -1;
     public RenderBounds Area { get; private set; } = RenderBounds.Empty;
-    public Texture2D Texture => target.Texture;
+    public Texture2D Texture => picture;
 
     /// <summary>Where the picture should cover, and how many texels each way, for the batches there are.</summary>
     public static (RenderBounds area, int width, int height) Plan(IReadOnlyList<StaticBatch> batches, float margin)
@@ -53,11 +56,11 @@ internal sealed class StillPicture : IDisposable
     /// <summary>Binds the texture to draw the picture of <paramref name="area"/> into; the caller draws, then calls <see cref="EndCapture"/>.</summary>
     public void BeginCapture(RenderBounds area, int width, int height, Colour background)
     {
-        if (!loaded || target.Texture.Width != width || target.Texture.Height != height)
+        if (!targetLoaded || target.Texture.Width != width || target.Texture.Height != height)
         {
-            if (loaded) Raylib.UnloadRenderTexture(target);
+            if (targetLoaded) Raylib.UnloadRenderTexture(target);
             target = Raylib.LoadRenderTexture(width, height);
-            loaded = true;
+            targetLoaded = true;
         }
         Area = area;
         Raylib.BeginTextureMode(target);
@@ -67,8 +70,16 @@ internal sealed class StillPicture : IDisposable
     public void EndCapture(int version)
     {
         Raylib.EndTextureMode();
+        var image = Raylib.LoadImageFromTexture(target.Texture);
+        Raylib.UnloadRenderTexture(target);
+        targetLoaded = false;
+        if (loaded) Raylib.UnloadTexture(picture);
+        // Rows as the render target kept them, so the picture is laid down the same way.
+        picture = Raylib.LoadTextureFromImage(image);
+        Raylib.UnloadImage(image);
+        loaded = true;
         // Bilinear without mipmaps: the road's thin markings stay as crisp as when the town was drawn each frame.
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
+        Raylib.SetTextureFilter(picture, TextureFilter.Bilinear);
         Version = version;
     }
 
@@ -91,7 +102,7 @@ internal sealed class StillPicture : IDisposable
         float y = a.Min.Y;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(target.Texture.Id);
+        Rlgl.SetTexture(picture.Id);
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.Color4ub(255, 255, 255, 255);
         // Texture rows run from the south edge up, as the picture was drawn.
@@ -107,7 +118,8 @@ internal sealed class StillPicture : IDisposable
 
     public void Dispose()
     {
-        if (loaded) Raylib.UnloadRenderTexture(target);
-        loaded = false;
+        if (targetLoaded) Raylib.UnloadRenderTexture(target);
+        if (loaded) Raylib.UnloadTexture(picture);
+        targetLoaded = loaded = false;
     }
 }
