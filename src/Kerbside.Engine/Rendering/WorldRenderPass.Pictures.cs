@@ -47,6 +47,8 @@ public sealed unsafe partial class WorldRenderPass
         Rlgl.Viewport(0, 0, width, height);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        viewR = Rlgl.GetMatrixModelview();
+        projectionR = Rlgl.GetMatrixProjection();
         var skySettings = world.ActiveSky ?? Sky.Default;
         var sun = world.Sun;
         var sunDir = sun != null ? -sun.transform.forward : Vector3.Normalize(new Vector3(0.4f, 0.8f, 0.3f));
@@ -63,6 +65,7 @@ public sealed unsafe partial class WorldRenderPass
             if (b.DrawDistance > 0f && b.DrawDistance < camera.transform.position.Y - b.Bounds.Max.Y) continue;
             DrawPart(meshes.Get(b.Mesh).Parts[0], b.Material, Matrix4x4.Identity, b.Bounds);
         }
+        EndDirectDraws();
         Raylib.EndMode3D();
         picture.EndCapture(world.StillVersion);
     }

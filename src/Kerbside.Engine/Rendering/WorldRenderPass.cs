@@ -47,6 +47,8 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     bool loaded, disposed;
     int locZenith, locHorizon, locGround, locSkySunDir, locSkySunColor, locSunCos;
 
+    // The view's matrices as Raylib holds them, for the parts' uniforms.
+    Matrix4x4 viewR, projectionR;
     int drawCalls, triangles, batchesDrawn, renderersDrawn, culled, lightsUsed;
 
     public int Order => RenderPassOrder.World;
@@ -103,6 +105,8 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         Rlgl.Viewport(x, screenHeight - y - h, w, h);
         Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
         Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
+        viewR = Rlgl.GetMatrixModelview();
+        projectionR = Rlgl.GetMatrixProjection();
 
         var sun = world.Sun;
         var sunDir = sun != null ? -sun.transform.forward : Vector3.Normalize(new Vector3(0.4f, 0.8f, 0.3f));
@@ -159,6 +163,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             var d = opaque[i];
             DrawPart(d.Part, d.Material, d.Model, d.Bounds, d.Facings, eye);
         }
+        EndDirectDraws();
         opaque.Clear();
 
         // The sky after the solids: it is shaded only where nothing stands in front of it.
@@ -173,6 +178,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
                 var t = transparent[i];
                 DrawPart(t.Part, t.Material, t.Model, t.Bounds, t.Facings, eye);
             }
+            EndDirectDraws();
             Rlgl.EnableDepthMask();
             transparent.Clear();
         }
@@ -192,36 +198,24 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     {
         if (part.VaoId == 0) return;
         var program = !material.unlit && SendLightsReaching(bounds) ? lampLit! : sunLit!;
-        var c = material.color;
-        program.Material.Maps[0].Color = new Color(c.R, c.G, c.B, c.A);
         var e = material.emissionColor;
         program.SetEmission(new Vector4(e.R / 255f, e.G / 255f, e.B / 255f, material.unlit ? 1f : 0f));
-        if (facings != null)
-        {
-            DrawFacing(part, program, facings, eye);
-            return;
-        }
-        Raylib.DrawMesh(part, program.Material, Matrix4x4.Transpose(model));
-        drawCalls++;
-        triangles += part.TriangleCount;
-    }
-
-    /// <summary>
-    /// A merged batch (already in world space) through the program, with only the index ranges of
-    /// the facings the eye may see; the uniforms are those <see cref="Raylib.DrawMesh"/> would set.
-    /// </summary>
-    void DrawFacing(Raylib_cs.Mesh part, LitProgram program, FacingRanges facings, Vector3 eye)
-    {
         Span<(int Start, int Count)> ranges = stackalloc (int, int)[FacingRanges.Classes];
-        int n = facings.Visible(eye, ranges);
+        int n = 1;
+        if (facings != null) n = facings.Visible(eye, ranges);
+        else ranges[0] = (0, part.TriangleCount * 3);
         if (n == 0) return;
+
+        // What Raylib.DrawMesh would set, less its texture binding and its unbinding of everything
+        // after each draw: a software driver checks its whole state again after every such change.
         var shader = program.Shader;
-        var colour = program.Material.Maps[0].Color;
-        var diffuse = new Vector4(colour.R / 255f, colour.G / 255f, colour.B / 255f, colour.A / 255f);
+        var modelR = Matrix4x4.Transpose(model);
+        var c = material.color;
+        var diffuse = new Vector4(c.R / 255f, c.G / 255f, c.B / 255f, c.A / 255f);
         Rlgl.EnableShader(shader.Id);
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixModel], Matrix4x4.Identity);
-        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixNormal], Matrix4x4.Identity);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(modelR, viewR), projectionR));
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixModel], modelR);
+        Rlgl.SetUniformMatrix(shader.Locs[(int)ShaderLocationIndex.MatrixNormal], Raymath.MatrixTranspose(Raymath.MatrixInvert(modelR)));
         Rlgl.SetUniform(shader.Locs[(int)ShaderLocationIndex.ColorDiffuse], &diffuse, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.EnableVertexArray(part.VaoId);
         for (int i = 0; i < n; i++)
@@ -229,9 +223,14 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             Rlgl.DrawVertexArrayElements(ranges[i].Start, ranges[i].Count, null);
             triangles += ranges[i].Count / 3;
         }
+        drawCalls++;
+    }
+
+    /// <summary>Leaves no program or vertex array of ours bound, as Raylib's own drawing expects.</summary>
+    static void EndDirectDraws()
+    {
         Rlgl.DisableVertexArray();
         Rlgl.DisableShader();
-        drawCalls++;
     }
 
     void DrawSky(Sky settings, Vector3 sunDir, Vector3 sunColour, Vector3 eye, Camera camera)
