@@ -5,8 +5,8 @@ using Raylib_cs;
 namespace Kerbside.Engine.Rendering;
 
 /// <summary>
-/// One of the world pass's lit shaders, with the material that draws through it and where its
-/// uniforms live. Each program keeps its own uniforms, so the pass sets the frame's on both.
+/// One of the world pass's lit shaders and where its uniforms live. Each program keeps its own
+/// uniforms, so the pass sets the frame's on both.
 /// </summary>
 internal sealed class LitProgram
 {
@@ -15,15 +15,12 @@ internal sealed class LitProgram
     Vector4 lastEmission = new(-1f);
 
     public Shader Shader { get; }
-    public Raylib_cs.Material Material;
 
     public LitProgram(string vertex, string fragment, string what)
     {
         Shader = Raylib.LoadShaderFromMemory(vertex, fragment);
         if (!Raylib.IsShaderValid(Shader) || Shader.Id == Rlgl.GetShaderIdDefault())
             GameConsole.Error($"The {what} shader did not compile; the world is drawn unlit.");
-        Material = Raylib.LoadMaterialDefault();
-        Material.Shader = Shader;
         locEmission = Raylib.GetShaderLocation(Shader, "emission");
         locViewPos = Raylib.GetShaderLocation(Shader, "viewPos");
         locSunDir = Raylib.GetShaderLocation(Shader, "sunDir");
@@ -66,6 +63,5 @@ internal sealed class LitProgram
         Raylib.SetShaderValueV(Shader, locLightColor, colours, ShaderUniformDataType.Vec4, count);
     }
 
-    // The material owns nothing of ours but its default maps; the shader goes with it.
-    public void Unload() => Raylib.UnloadMaterial(Material);
+    public void Unload() => Raylib.UnloadShader(Shader);
 }

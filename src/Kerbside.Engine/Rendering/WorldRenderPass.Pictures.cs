@@ -45,10 +45,7 @@ public sealed unsafe partial class WorldRenderPass
         picture.BeginCapture(area, width, height, camera.backgroundColor);
         Raylib.BeginMode3D(new Camera3D(eye, centre, -Vector3.UnitZ, 60f, CameraProjection.Perspective));
         Rlgl.Viewport(0, 0, width, height);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        viewR = Rlgl.GetMatrixModelview();
-        projectionR = Rlgl.GetMatrixProjection();
+        UseView(view, projection);
         var skySettings = world.ActiveSky ?? Sky.Default;
         var sun = world.Sun;
         var sunDir = sun != null ? -sun.transform.forward : Vector3.Normalize(new Vector3(0.4f, 0.8f, 0.3f));

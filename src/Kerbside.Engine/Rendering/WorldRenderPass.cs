@@ -103,10 +103,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         // BeginMode3D saves the 2D matrices for EndMode3D; ours replace its own at once.
         Raylib.BeginMode3D(new Camera3D(eye, eye + camera.transform.forward, Vector3.UnitY, 60f, CameraProjection.Perspective));
         Rlgl.Viewport(x, screenHeight - y - h, w, h);
-        Rlgl.SetMatrixProjection(Matrix4x4.Transpose(projection));
-        Rlgl.SetMatrixModelView(Matrix4x4.Transpose(view));
-        viewR = Rlgl.GetMatrixModelview();
-        projectionR = Rlgl.GetMatrixProjection();
+        UseView(view, projection);
 
         var sun = world.Sun;
         var sunDir = sun != null ? -sun.transform.forward : Vector3.Normalize(new Vector3(0.4f, 0.8f, 0.3f));
@@ -224,6 +221,15 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             triangles += ranges[i].Count / 3;
         }
         drawCalls++;
+    }
+
+    /// <summary>Hands Raylib the view's matrices (ours replace BeginMode3D's) and keeps them as it holds them, for the parts' uniforms.</summary>
+    void UseView(in Matrix4x4 view, in Matrix4x4 projection)
+    {
+        viewR = Matrix4x4.Transpose(view);
+        projectionR = Matrix4x4.Transpose(projection);
+        Rlgl.SetMatrixProjection(projectionR);
+        Rlgl.SetMatrixModelView(viewR);
     }
 
     /// <summary>Leaves no program or vertex array of ours bound, as Raylib's own drawing expects.</summary>
@@ -401,9 +407,9 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         foreach (var picture in pictures.Values) picture.Dispose();
         pictures.Clear();
         meshes.Dispose();
-        // The materials own nothing of ours but their default maps; the shaders go with them.
         sunLit!.Unload();
         lampLit!.Unload();
+        // The sky material owns nothing of ours but its default maps; its shader goes with it.
         Raylib.UnloadMaterial(skyMaterial);
     }
 }

@@ -11,7 +11,10 @@ internal static class WorldShaders
 {
     public const int MaxLights = 4;
 
-    public const string LitVertex = """
+    // What both vertex shaders take in, and the sun and sky they light with, so the two pairs
+    // cannot drift apart: hemisphere ambient, plus the sun wrapped a little so faces just past it
+    // are not flat black.
+    const string SunAndSky = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
@@ -19,13 +22,21 @@ internal static class WorldShaders
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        uniform vec4 colDiffuse;
-        uniform vec4 emission;        // rgb glow; a > 0.5 draws unlit
-        uniform vec3 viewPos;
         uniform vec3 sunDir;          // towards the sun
         uniform vec3 sunColor;
         uniform vec3 ambientSky;
         uniform vec3 ambientGround;
+        vec3 sunAndSky(vec3 n)
+        {
+            return mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunDir) * 0.9 + 0.1, 0.0);
+        }
+        """;
+
+    public const string LitVertex = SunAndSky + """
+
+        uniform vec4 colDiffuse;
+        uniform vec4 emission;        // rgb glow; a > 0.5 draws unlit
+        uniform vec3 viewPos;
         out vec4 fragColor;
         out vec3 fragFromEye;
         void main()
@@ -34,9 +45,7 @@ internal static class WorldShaders
             vec3 colour = base.rgb;
             if (emission.a < 0.5)
             {
-                vec3 n = normalize(mat3(matNormal) * vertexNormal);
-                // As in the lamp pair: hemisphere ambient, plus the sun wrapped a little.
-                colour *= mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunDir) * 0.9 + 0.1, 0.0);
+                colour *= sunAndSky(normalize(mat3(matNormal) * vertexNormal));
             }
             fragColor = vec4(colour + emission.rgb, base.a);
             // Linear across the face, so its length per pixel is the true distance.
@@ -59,18 +68,8 @@ internal static class WorldShaders
         }
         """;
 
-    public const string LampLitVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec3 vertexNormal;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
-        uniform vec3 sunDir;          // towards the sun
-        uniform vec3 sunColor;
-        uniform vec3 ambientSky;
-        uniform vec3 ambientGround;
+    public const string LampLitVertex = SunAndSky + """
+
         out vec3 fragPosition;
         out vec3 fragNormal;
         out vec4 fragColor;
@@ -81,8 +80,7 @@ internal static class WorldShaders
             vec3 n = normalize(mat3(matNormal) * vertexNormal);
             fragNormal = n;
             fragColor = vertexColor;
-            // Hemisphere ambient, plus the sun wrapped a little so faces just past it are not flat black.
-            fragLight = mix(ambientGround, ambientSky, n.y * 0.5 + 0.5) + sunColor * max(dot(n, sunDir) * 0.9 + 0.1, 0.0);
+            fragLight = sunAndSky(n);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
