@@ -88,7 +88,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         contacts.Dispatch(runtime);
         // Callbacks may have switched things; the trigger pass sees the world as they left it.
         Refresh();
-        triggers.Update(world.DynamicTree, bodied);
+        triggers.Update(world.DynamicTree, statics, bodied);
         triggers.Dispatch(runtime);
     }
 
@@ -294,6 +294,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         if (c.StaticBody != null)
         {
+            if (c.isTrigger) triggers.Reach.StillTriggersChanged();
             ForgetShape(c);
             world.Remove(c.StaticBody);
             c.StaticBody = null;
@@ -338,6 +339,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         t.Watch(c);
         shapeOwners[shape.ShapeId] = c;
         statics.Add(c);
+        if (c.isTrigger) triggers.Reach.StillTriggersChanged();
     }
 
     void RebuildShapes(Rigidbody rb)
@@ -487,6 +489,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             if (JitterMath.LossyScale(t.localToWorldMatrix) != c.PlacedScale) { ColliderChanged(c); continue; }
             c.StaticBody!.Orientation = t.rotation.ToJ();
             c.StaticBody.Position = t.position.ToJ();
+            if (c.isTrigger) triggers.Reach.StillTriggersChanged();
         }
         movedStatics.Clear();
         Refresh();

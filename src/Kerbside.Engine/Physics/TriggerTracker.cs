@@ -40,16 +40,22 @@ internal sealed class TriggerTracker
 
     public int PairCount => pairs.Count;
 
-    public void Update(DynamicTree tree, List<Collider> bodied)
+    /// <summary>Where the triggers are, so the solid parts of bodies far from all of them skip the tree.</summary>
+    public TriggerReach Reach { get; } = new();
+
+    public void Update(DynamicTree tree, List<Collider> statics, List<Collider> bodied)
     {
         step++;
         events.Clear();
+        Reach.Refile(statics, bodied);
         for (int i = 0; i < bodied.Count; i++)
         {
             var self = bodied[i];
             if (!self.Live || self.Shape is not { } shape) continue;
-            candidates.Clear();
             var box = shape.WorldBoundingBox;
+            // A solid part only ever pairs with a trigger; with none near, the tree has nothing for it.
+            if (!self.isTrigger && !Reach.MayTouch(box)) continue;
+            candidates.Clear();
             var sink = new ListSink(candidates);
             tree.Query(ref sink, box);
             for (int k = 0; k < candidates.Count; k++)

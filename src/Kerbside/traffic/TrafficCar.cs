@@ -13,7 +13,6 @@ namespace Kerbside.traffic;
 public sealed class TrafficCar : Behaviour
 {
     static readonly TrafficGrid Grid = new();
-    static readonly List<TrafficCar> Nearby = new();
     /// <summary>How far past its look-ahead a car's centre may be and still matter, with room for a step's travel.</summary>
     const float NearbySlack = 3f;
 
@@ -48,6 +47,12 @@ public sealed class TrafficCar : Behaviour
 
     long cell;
     bool inGrid;
+    readonly CellView ahead = new(), behind = new();
+
+    // Where the last placing put the car, so the next step starts from it without sampling the lap again.
+    LanePath? placedPath;
+    float placedDistance;
+    Vector3 placedPosition, placedHeading;
 
     protected override void OnEnable()
     {
@@ -62,11 +67,11 @@ public sealed class TrafficCar : Behaviour
         inGrid = false;
     }
 
-    /// <summary>The cars that could be within <paramref name="reach"/> of a point along a heading, from the grid.</summary>
-    List<TrafficCar> CarsAhead(Vector3 point, Vector3 heading, float reach)
+    /// <summary>The cells holding the cars that could be within <paramref name="reach"/> of a point along a heading.</summary>
+    List<List<TrafficCar>> CarsAhead(CellView view, Vector3 point, Vector3 heading, float reach)
     {
-        Grid.Near(point + heading * (reach / 2f), reach / 2f + Grid.LongestHalfLength + NearbySlack, Nearby);
-        return Nearby;
+        Grid.Near(point + heading * (reach / 2f), reach / 2f + Grid.LongestHalfLength + NearbySlack, view);
+        return view.Cells;
     }
 
     /// <summary>As far as any distance this car acts on: nothing further off changes what it does.</summary>
@@ -83,7 +88,9 @@ public sealed class TrafficCar : Behaviour
         if (path == null) return;
         float dt = Time.fixedDeltaTime;
 
-        path.Sample(distance, out var position, out var heading);
+        Vector3 position, heading;
+        if (path == placedPath && distance == placedDistance) (position, heading) = (placedPosition, placedHeading);
+        else path.Sample(distance, out position, out heading);
         path.Sample(distance + 8f, out _, out var aheadHeading);
         float bend = 1f - Math.Clamp(Vector3.Dot(heading, aheadHeading), 0f, 1f);
         float target = bend > 0.05f ? cornerSpeed : cruiseSpeed;
@@ -131,11 +138,15 @@ public sealed class TrafficCar : Behaviour
     {
         float best = float.MaxValue;
         var rear = position - heading * (length / 2f);
-        var near = CarsAhead(rear, -heading, Reach);
-        for (int i = 0; i < near.Count; i++)
+        var cells = CarsAhead(behind, rear, -heading, Reach);
+        for (int c = 0; c < cells.Count; c++)
         {
-            var other = near[i];
-            if (other != this) best = MathF.Min(best, Along(rear, -heading, other.transform.position, other.length / 2f, 1.8f));
+            var near = cells[c];
+            for (int i = 0; i < near.Count; i++)
+            {
+                var other = near[i];
+                if (other != this) best = MathF.Min(best, Along(rear, -heading, other.transform.position, other.length / 2f, 1.8f));
+            }
         }
         return best;
     }
@@ -148,15 +159,19 @@ public sealed class TrafficCar : Behaviour
         closing = 0f;
         isBus = false;
         var front = position + heading * (length / 2f);
-        var near = CarsAhead(front, heading, Reach);
-        for (int i = 0; i < near.Count; i++)
+        var cells = CarsAhead(ahead, front, heading, Reach);
+        for (int c = 0; c < cells.Count; c++)
         {
-            var other = near[i];
-            if (other == this) continue;
-            float d = Along(front, heading, other.transform.position, other.length / 2f, 1.8f);
-            if (d >= best) continue;
-            best = d;
-            closing = -other.speed * Vector3.Dot(other.laneHeading, heading);
+            var near = cells[c];
+            for (int i = 0; i < near.Count; i++)
+            {
+                var other = near[i];
+                if (other == this) continue;
+                float d = Along(front, heading, other.transform.position, other.length / 2f, 1.8f);
+                if (d >= best) continue;
+                best = d;
+                closing = -other.speed * Vector3.Dot(other.laneHeading, heading);
+            }
         }
         var bus = PlayerBus.InPlay;
         if (bus != null)
@@ -208,6 +223,7 @@ public sealed class TrafficCar : Behaviour
     {
         if (path == null) return;
         path.Sample(distance, out var position, out var heading);
+        (placedPath, placedDistance, placedPosition, placedHeading) = (path, distance, position, heading);
         if (inGrid)
         {
             long now = TrafficGrid.KeyOf(position);

@@ -3,13 +3,15 @@ namespace Kerbside.traffic;
 /// <summary>
 /// The town's cars by squares of ground, so a car looking down its lane checks only the cars near it
 /// instead of every car in town: the traffic's cost grows with the number of cars, not its square.
-/// Cells are kept once made, so moving cars allocate nothing.
+/// Cells are kept once made, so moving cars allocate nothing, and a car keeps the cells it looked
+/// through until it looks through others (or a new cell is made), so most steps cost no lookups.
 /// </summary>
 internal sealed class TrafficGrid
 {
     public const float CellSize = 24f;
 
-    readonly Dictionary<long, List<TrafficCar>> cells = new();
+    readonly Dictionary<long, List<TrafficCar>> cells = new(CellKeys.Instance);
+    int cellsMade;
 
     /// <summary>Half the length of the longest car that has been in the grid.</summary>
     public float LongestHalfLength { get; private set; }
@@ -20,7 +22,11 @@ internal sealed class TrafficGrid
 
     public void Add(TrafficCar car, long key)
     {
-        if (!cells.TryGetValue(key, out var list)) cells[key] = list = new List<TrafficCar>(4);
+        if (!cells.TryGetValue(key, out var list))
+        {
+            cells[key] = list = new List<TrafficCar>(4);
+            cellsMade++;
+        }
         list.Add(car);
         LongestHalfLength = MathF.Max(LongestHalfLength, car.length / 2f);
     }
@@ -41,10 +47,40 @@ internal sealed class TrafficGrid
     public void Near(Vector3 point, float radius, List<TrafficCar> results)
     {
         results.Clear();
-        int x0 = (int)MathF.Floor((point.X - radius) / CellSize), x1 = (int)MathF.Floor((point.X + radius) / CellSize);
-        int z0 = (int)MathF.Floor((point.Z - radius) / CellSize), z1 = (int)MathF.Floor((point.Z + radius) / CellSize);
+        Range(point, radius, out int x0, out int x1, out int z0, out int z1);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
                 if (cells.TryGetValue(Key(x, z), out var list)) results.AddRange(list);
+    }
+
+    /// <summary>
+    /// Points <paramref name="view"/> at every cell that reaches within <paramref name="radius"/> of
+    /// <paramref name="point"/>; its cars (and some a little further) are then read through it.
+    /// </summary>
+    public void Near(Vector3 point, float radius, CellView view)
+    {
+        Range(point, radius, out int x0, out int x1, out int z0, out int z1);
+        if (view.Covers(this, cellsMade, x0, x1, z0, z1)) return;
+        view.Cells.Clear();
+        for (int x = x0; x <= x1; x++)
+            for (int z = z0; z <= z1; z++)
+                if (cells.TryGetValue(Key(x, z), out var list)) view.Cells.Add(list);
+        view.Cover(this, cellsMade, x0, x1, z0, z1);
+    }
+
+    static void Range(Vector3 point, float radius, out int x0, out int x1, out int z0, out int z1)
+    {
+        x0 = (int)MathF.Floor((point.X - radius) / CellSize);
+        x1 = (int)MathF.Floor((point.X + radius) / CellSize);
+        z0 = (int)MathF.Floor((point.Z - radius) / CellSize);
+        z1 = (int)MathF.Floor((point.Z + radius) / CellSize);
+    }
+
+    // A long's own hash folds x into z, so the town's squares would share a few dozen buckets.
+    sealed class CellKeys : IEqualityComparer<long>
+    {
+        public static readonly CellKeys Instance = new();
+        public bool Equals(long a, long b) => a == b;
+        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 }

@@ -72,6 +72,31 @@ public class TriggerTests : PhysicsFixture
         Assert.NotNull(zone);
     }
 
+    public static TheoryData<string> Arrivals => new() { "still trigger moved onto it", "still trigger switched on over it", "trigger on a body driven onto it", "still trigger far beyond the town" };
+
+    [Theory]
+    [MemberData(nameof(Arrivals))]
+    public void A_parked_body_hears_a_trigger_that_comes_to_it_and_leaves(string arrival)
+    {
+        // The parked body is a solid part only; whatever trigger reaches it must still be heard.
+        var at = arrival == "still trigger far beyond the town" ? new Vector3(50_000f, 1, -50_000f) : new Vector3(47.9f, 1, 0);
+        var parked = Box("parked", at, new Vector3(1, 1, 1));
+        Body(parked, kinematic: true);
+        Listen(parked, "parked");
+        var zone = Box("zone", new Vector3(-200, 1, 0), new Vector3(2, 2, 2), trigger: true);
+        if (arrival == "trigger on a body driven onto it") Body(zone, kinematic: true);
+        if (arrival == "still trigger switched on over it") zone.SetActive(false);
+        FixedSteps(2);
+
+        if (arrival == "still trigger switched on over it") { zone.transform.position = at; zone.SetActive(true); }
+        else zone.transform.position = at;
+        FixedSteps(2);
+        zone.transform.position = at + new Vector3(0, 0, 30);
+        FixedSteps(1);
+
+        Assert.Equal(new[] { "parked.Enter(zone)", "parked.Stay(zone)", "parked.Exit(zone)" }, log);
+    }
+
     [Fact]
     public void A_trigger_lets_bodies_through_and_scenery_overlapping_scenery_says_nothing()
     {
