@@ -55,6 +55,8 @@ public static unsafe class RenderBenchmark
         renderer.AddPass(worldStart);
         renderer.AddPass(worldEnd);
         renderer.AddPass(new InterfaceRenderPass(runtime));
+        var check = new OcclusionCheck();
+        renderer.AddPass(check);
         runtime.Renderer = renderer;
         RenderWorld.Of(runtime).BatchCellSize = cell;
         runtime.Scenes.LoadNow(CityBenchScene.Name);
@@ -97,16 +99,20 @@ public static unsafe class RenderBenchmark
         Console.WriteLine($"scene: {CityBenchScene.StaticParts} still parts in {rw.Batches.Count} batches, {CityBenchScene.BusCount} moving buses, {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, msaa {(msaa ? "4x" : "off")}, {Rlgl.GetVersion()}");
         Report("engine", times, drawCalls, triangles);
         Console.WriteLine($"engine: median {Median(logic):F2} ms in the frame's logic before drawing, {Median(submit):F2} ms issuing the world pass; the rest is the driver drawing and the swap");
-        Console.WriteLine($"engine: {allocated / frames} B per frame ({allocated} B over {frames} frames, {allocatedLate} of them in the second half), interface included; {stats.Culled} culled, {stats.Lights} lights");
+        Console.WriteLine($"engine: {allocated / frames} B per frame ({allocated} B over {frames} frames, {allocatedLate} of them in the second half), interface included; {stats.Culled} culled, {stats.Occluded} hidden behind buildings, {stats.Lights} lights");
 
         // The same geometry, drawn the plain way: every batch and renderer, no components, culled as
-        // the engine culls (outside the view, or past the haze or the part's own draw distance), so the
-        // ratio compares like with like.
+        // the engine culls (outside the view, past the haze or the part's own draw distance, or behind
+        // the buildings), so the ratio compares like with like.
         var camera = Camera.main!;
         var view = camera.worldToCameraMatrix;
         var projection = camera.projectionMatrix;
         var frustum = Frustum.FromViewProjection(view * projection);
         var eye = camera.transform.position;
+        var hidden = new OcclusionBuffer();
+        hidden.Begin(view * projection);
+        var corners = new Vector3[8];
+        foreach (var o in rw.Occluders) { o.WorldCorners(corners); hidden.AddBox(corners, eye); }
         var haze = GameObject.FindObjectOfType<Sky>();
         float reach = haze != null ? MathF.Min(camera.farClip, MathF.Max(haze.fogEnd, haze.fogStart + 1f)) : camera.farClip;
         var draws = new List<(Raylib_cs.Mesh mesh, Matrix4x4 model, RenderBounds box, float drawDistance)>();
@@ -116,7 +122,7 @@ public static unsafe class RenderBenchmark
         bool Seen(RenderBounds box, float drawDistance)
         {
             float far = drawDistance > 0f ? MathF.Min(drawDistance, reach) : reach;
-            return frustum.Intersects(box) && Vector3.DistanceSquared(Vector3.Clamp(eye, box.Min, box.Max), eye) <= far * far;
+            return frustum.Intersects(box) && Vector3.DistanceSquared(Vector3.Clamp(eye, box.Min, box.Max), eye) <= far * far && !hidden.IsHidden(box);
         }
 
         var baselines = new[] { ("bare raylib, our lit shader", true), ("bare raylib, default shader", false) };
@@ -158,6 +164,10 @@ public static unsafe class RenderBenchmark
             if (lit) Raylib.UnloadShader(shader);
         }
         foreach (var (mesh, _, _, _) in draws) Raylib.UnloadMesh(mesh);
+
+        // Last, as it moves the town on.
+        var (differing, compared) = check.Run(runtime, renderer, world, frames: 600, every: 50);
+        Console.WriteLine($"engine: leaving out what the buildings hide changed {differing} of {compared} pixels over {compared / (Raylib.GetScreenWidth() * Raylib.GetScreenHeight())} frames");
         return 0;
     }
 

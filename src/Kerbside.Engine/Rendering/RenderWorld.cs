@@ -5,7 +5,7 @@ namespace Kerbside.Engine.Rendering;
 
 /// <summary>
 /// What one runtime has to draw: live cameras and lights in the order they were switched on,
-/// the renderers drawn one by one, and the merged batches of static scenery.
+/// the renderers drawn one by one, the merged batches of static scenery, and the solid boxes that hide what is behind them.
 /// </summary>
 internal sealed class RenderWorld
 {
@@ -14,6 +14,7 @@ internal sealed class RenderWorld
     readonly List<Camera> cameras = new();
     readonly List<Light> lights = new();
     readonly List<Sky> skies = new();
+    readonly List<Occluder> occluders = new();
     readonly List<MeshRenderer> drawn = new();
     readonly List<MeshRenderer> pendingStatic = new();
     readonly List<StaticBatch> batches = new();
@@ -29,6 +30,7 @@ internal sealed class RenderWorld
     public IReadOnlyList<StaticBatch> Batches => batches;
     public IReadOnlyList<Light> Lights => lights;
     public IReadOnlyList<Camera> Cameras => cameras;
+    public IReadOnlyList<Occluder> Occluders => occluders;
 
     /// <summary>
     /// Side length of the squares static scenery is grouped by, so far-off batches can be culled.
@@ -44,6 +46,8 @@ internal sealed class RenderWorld
     public void Remove(Light l) => lights.Remove(l);
     public void Add(Sky s) => MoveToEnd(skies, s);
     public void Remove(Sky s) => skies.Remove(s);
+    public void Add(Occluder o) => MoveToEnd(occluders, o);
+    public void Remove(Occluder o) => occluders.Remove(o);
 
     public Camera? MainCamera
     {

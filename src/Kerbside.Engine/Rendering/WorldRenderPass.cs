@@ -7,7 +7,8 @@ namespace Kerbside.Engine.Rendering;
 
 /// <summary>
 /// Draws the 3D world: the sky, then every visible renderer and static batch from the main camera
-/// (solid first, see-through after, far to near), then each overlay camera into its inset.
+/// (solid first, see-through after, far to near), then each overlay camera into its inset. The main
+/// view leaves out what is frustum-culled, too far, a speck, or wholly behind an <see cref="Occluder"/>.
 /// GPU resources are made here, on first use, so headless runs never touch the GPU.
 /// </summary>
 public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRenderPass, IDisposable
@@ -20,10 +21,13 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         public Matrix4x4 Model;
         public float Distance;
         public FacingRanges? Facings;
+        public int Sequence;
     }
 
-    static readonly Comparison<Queued> FarToNear = static (a, b) => b.Distance.CompareTo(a.Distance);
-    static readonly Comparison<Queued> NearToFar = static (a, b) => a.Distance.CompareTo(b.Distance);
+    // Ties keep the order queued: the sort is not stable, and parts at one distance that meet (a
+    // body and its bumper) must not swap which one wins their shared pixels when others are culled.
+    static readonly Comparison<Queued> FarToNear = static (a, b) => b.Distance != a.Distance ? b.Distance.CompareTo(a.Distance) : a.Sequence.CompareTo(b.Sequence);
+    static readonly Comparison<Queued> NearToFar = static (a, b) => a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Sequence.CompareTo(b.Sequence);
 
     readonly GpuMeshCache meshes = new();
     readonly List<Queued> transparent = new(64);
@@ -62,7 +66,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         var world = RenderWorld.Of(runtime);
         EnsureLoaded();
         world.FlushStatics();
-        drawCalls = triangles = batchesDrawn = renderersDrawn = culled = lightsUsed = 0;
+        drawCalls = triangles = batchesDrawn = renderersDrawn = culled = occluded = lightsUsed = 0;
 
         var cameras = world.Cameras;
         if (pictures.Count > 0) DropPicturesOfGoneCameras(cameras);
@@ -76,7 +80,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
 
         meshes.EndFrame();
         framesDrawn++;
-        LastFrame = new RenderStats(drawCalls, triangles, batchesDrawn, renderersDrawn, culled, lightsUsed);
+        LastFrame = new RenderStats(drawCalls, triangles, batchesDrawn, renderersDrawn, culled, occluded, lightsUsed);
     }
 
     void DrawView(RenderWorld world, Camera camera, int screenWidth, int screenHeight, bool overlay)
@@ -109,6 +113,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         var sunDir = sun != null ? -sun.transform.forward : Vector3.Normalize(new Vector3(0.4f, 0.8f, 0.3f));
         var sunColour = sun != null ? ToVector(sun.color) * sun.intensity : new Vector3(0.9f, 0.85f, 0.75f);
         SetFrameUniforms(world, skySettings, sunDir, sunColour, eye, frustum, overlay);
+        bool occlude = FillOcclusion(world, camera, viewProjection, frustum, eye, reach, overlay);
 
         var batches = world.Batches;
         var picture = overlay && camera.CachesStillScenery && pictures.TryGetValue(camera, out var p) && p.Version >= 0 ? p : null;
@@ -125,6 +130,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             // turning a corner never uploads a block of the town mid-drive.
             var entry = meshes.Get(b.Mesh);
             if (!frustum.Intersects(b.Bounds) || DistanceSquared(b.Bounds, eye) > Reach(b.DrawDistance, reach)) { culled++; continue; }
+            if (occlude && occlusion.IsHidden(b.Bounds)) { occluded++; continue; }
             // Seen from a point, a batch hands over only the facings that may face it (a view from
             // a direction, such as the map's, would need another test; it draws them all).
             Queue(entry.Parts[0], b.Material, Matrix4x4.Identity, b.Bounds, eye, camera.orthographic ? null : b.Facings);
@@ -148,6 +154,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             var box = mesh.bounds.Transformed(model);
             float distanceSquared = DistanceSquared(box, eye);
             if (!frustum.Intersects(box) || distanceSquared > Reach(r.drawDistance, reach) || IsSpeck(box, distanceSquared, forward, pixelsPerMetre, camera.orthographic)) { culled++; continue; }
+            if (occlude && occlusion.IsHidden(box)) { occluded++; continue; }
             if (farEntry != null && distanceSquared > r.farDistance * r.farDistance) entry = farEntry;
             for (int s = 0; s < entry.Parts.Length; s++) Queue(entry.Parts[s], r.MaterialAt(s), model, box, eye);
             renderersDrawn++;
@@ -186,7 +193,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
 
     void Queue(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, in RenderBounds bounds, Vector3 eye, FacingRanges? facings = null)
     {
-        var draw = new Queued { Part = part, Material = material, Bounds = bounds, Model = model, Distance = Vector3.DistanceSquared(bounds.Center, eye), Facings = facings };
+        var draw = new Queued { Part = part, Material = material, Bounds = bounds, Model = model, Distance = Vector3.DistanceSquared(bounds.Center, eye), Facings = facings, Sequence = opaque.Count + transparent.Count };
         if (material.isTransparent) transparent.Add(draw);
         else opaque.Add(draw);
     }

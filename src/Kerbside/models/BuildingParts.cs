@@ -23,30 +23,34 @@ public static class BuildingParts
     public static Vector2 FlatsSize => new(14f, 12f);
     public static Vector2 OfficeSize(int variant) => new(16f + 2f * Mod(variant, 2), 16f);
 
-    static readonly ConcurrentDictionary<string, (Mesh Shell, Mesh Details)> Built = new();
+    static readonly ConcurrentDictionary<string, (Mesh Shell, Mesh Details, RenderBounds Walls)> Built = new();
 
-    /// <summary>A building as two still meshes: the shell, seen from anywhere, and its details, seen from near.</summary>
-    static Template Variant(string kind, int variant, Action<MeshBuilder, MeshBuilder> build)
+    /// <summary>
+    /// A building as two still meshes, the shell, seen from anywhere, and its details, seen from near;
+    /// and its walls as an occluder, since most of the town stands behind a street's first row.
+    /// </summary>
+    static Template Variant(string kind, int variant, Func<MeshBuilder, MeshBuilder, RenderBounds> build)
     {
         string name = $"{kind}_{variant}";
         return new Template(name, () =>
         {
-            var (shell, details) = Built.GetOrAdd(name, _ =>
+            var (shell, details, walls) = Built.GetOrAdd(name, _ =>
             {
                 var s = new MeshBuilder();
                 var d = new MeshBuilder();
-                build(s, d);
+                var box = build(s, d);
                 string mesh = kind.TrimEnd("0123456789".ToCharArray()).ToLowerInvariant();
-                return (s.ToMesh(mesh), d.ToMesh(mesh + " details"));
+                return (s.ToMesh(mesh), d.ToMesh(mesh + " details"), box);
             });
             var go = new GameObject(name);
             ModelParts.Scenic(go, shell);
             ModelParts.Scenic(ModelParts.Child(go.transform, "Details", Vector3.Zero), details).drawDistance = DetailDistance;
+            go.AddComponent(new Occluder { center = walls.Center, size = walls.Size });
             return go;
         });
     }
 
-    static void ShopMesh(int v, MeshBuilder b, MeshBuilder detail)
+    static RenderBounds ShopMesh(int v, MeshBuilder b, MeshBuilder detail)
     {
         var size = ShopSize(v);
         float w = size.X, d = size.Y;
@@ -74,9 +78,10 @@ public static class BuildingParts
         if (floors > 1) WindowRows(detail, w, d, 4.6f, floors - 1, 3.1f, 2.6f, Palette.GlassLight, Palette.Marking, allSides: false);
         Parapet(b, w, d, height, Shade(wall, 0.85f));
         b.Box(new Vector3(w * 0.2f, height + 0.5f, d * 0.15f), new Vector3(1.6f, 1.0f, 1.2f), Palette.Steel, BoxFaces.NoBottom);
+        return Inside(w, d, height);
     }
 
-    static void FlatsMesh(int v, int floors, MeshBuilder b, MeshBuilder detail)
+    static RenderBounds FlatsMesh(int v, int floors, MeshBuilder b, MeshBuilder detail)
     {
         float w = FlatsSize.X, d = FlatsSize.Y, storey = 3.0f, height = 0.6f + floors * storey;
         var wall = Pick(Palette.Walls, v + 3);
@@ -109,9 +114,10 @@ public static class BuildingParts
             Parapet(b, w, d, height, Shade(wall, 0.85f));
             b.Box(new Vector3(-w * 0.2f, height + 1.2f, 0), new Vector3(2.2f, 2.4f, 2.2f), Palette.Concrete, BoxFaces.NoBottom);
         }
+        return Inside(w, d, height);
     }
 
-    static void OfficeMesh(int v, int floors, MeshBuilder b, MeshBuilder detail)
+    static RenderBounds OfficeMesh(int v, int floors, MeshBuilder b, MeshBuilder detail)
     {
         var size = OfficeSize(v);
         float w = size.X, d = size.Y, storey = 3.4f, height = 1.0f + floors * storey;
@@ -134,6 +140,14 @@ public static class BuildingParts
         }
         Parapet(b, w, d, height, Shade(stone, 0.85f));
         b.Box(new Vector3(w * 0.15f, height + 1.4f, 0), new Vector3(w * 0.4f, 2.8f, d * 0.4f), Palette.Steel, BoxFaces.NoBottom);
+        return Inside(w, d, height);
+    }
+
+    /// <summary>A box a little inside the walls, from the ground up: what they hide is hidden by it too.</summary>
+    static RenderBounds Inside(float w, float d, float height)
+    {
+        const float In = 0.1f;
+        return new RenderBounds(new Vector3(-w / 2 + In, 0f, -d / 2 + In), new Vector3(w / 2 - In, height - In, d / 2 - In));
     }
 
     static void Walls(MeshBuilder b, float w, float d, float height, Colour colour) =>
