@@ -16,6 +16,8 @@ public sealed class WindowHost : IDisposable
     public WindowHost(string title, int width = 1280, int height = 720, bool vsync = true, Multisampling multisampling = Multisampling.Auto, bool show = true)
     {
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        // The library is loaded now; its button hook is looked up while the window opens.
+        Input.PointerButtonLatch.FindAhead();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
         // Raylib only ever adds to the flags, and multisampling is fixed when the window opens: open

@@ -21,13 +21,28 @@ internal static unsafe class PointerButtonLatch
 
     public static bool Installed { get; private set; }
 
+    /// <summary>
+    /// Starts looking for the callback setter on a worker (reading the library's symbol table takes a while);
+    /// <see cref="Install"/> takes the answer. Call it once the window library is loaded, before its window opens.
+    /// </summary>
+    public static void FindAhead()
+    {
+        if (lookup != null || !OperatingSystem.IsLinux()) return;
+        lookup = Task.Run(FindSetCallback);
+    }
+
+    static Task<IntPtr>? lookup;
+
     public static void Install()
     {
         if (Installed || !OperatingSystem.IsLinux()) return;
         try
         {
-            var setCallback = FindSetCallback();
-            if (setCallback == null) return;
+            var found = lookup?.GetAwaiter().GetResult() ?? IntPtr.Zero;
+            // Looked for too early (the library not yet loaded), or never: look now.
+            if (found == IntPtr.Zero) found = FindSetCallback();
+            if (found == IntPtr.Zero) return;
+            var setCallback = (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)found;
             forward = setCallback((IntPtr)Raylib.GetWindowHandle(), &OnButton);
             Installed = true;
         }
@@ -55,17 +70,18 @@ internal static unsafe class PointerButtonLatch
         if (forward != null) forward(window, button, action, mods);
     }
 
-    static delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>> FindSetCallback()
+    // The setter's address, or zero where it cannot be found.
+    static IntPtr FindSetCallback()
     {
         const string Anchor = "InitWindow", Setter = "glfwSetMouseButtonCallback";
         var module = Process.GetCurrentProcess().Modules.Cast<ProcessModule>()
             .FirstOrDefault(m => Path.GetFileName(m.FileName).StartsWith("libraylib", StringComparison.Ordinal));
-        if (module == null || !NativeLibrary.TryLoad(module.FileName, out var library)) return null;
-        if (!NativeLibrary.TryGetExport(library, Anchor, out var anchor)) return null;
+        if (module == null || !NativeLibrary.TryLoad(module.FileName, out var library)) return IntPtr.Zero;
+        if (!NativeLibrary.TryGetExport(library, Anchor, out var anchor)) return IntPtr.Zero;
         var symbols = ElfSymbols.Find(module.FileName, Anchor, Setter);
-        if (!symbols.TryGetValue(Anchor, out ulong anchorOffset) || !symbols.TryGetValue(Setter, out ulong setterOffset)) return null;
+        if (!symbols.TryGetValue(Anchor, out ulong anchorOffset) || !symbols.TryGetValue(Setter, out ulong setterOffset)) return IntPtr.Zero;
         // The exported anchor ties the file's offsets to where the library sits in memory.
         nint loadAddress = anchor - (nint)anchorOffset;
-        return (delegate* unmanaged[Cdecl]<IntPtr, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>, delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void>>)(loadAddress + (nint)setterOffset);
+        return loadAddress + (nint)setterOffset;
     }
 }

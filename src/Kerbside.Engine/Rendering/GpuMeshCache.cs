@@ -87,23 +87,34 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             }
 
             var m = new Raylib_cs.Mesh(used, indices.Length / 3);
-            m.AllocVertices();
-            m.AllocNormals();
-            m.AllocColors();
             m.AllocIndices();
-            var vertices = new Span<Vector3>(m.Vertices, used);
-            var normals = new Span<Vector3>(m.Normals, used);
-            var colours = new Span<Colour>(m.Colors, used);
+            var gpuIndices = new Span<ushort>(m.Indices, indices.Length);
+            for (int i = 0; i < indices.Length; i++) gpuIndices[i] = (ushort)remap[indices[i]];
             if (inOrder)
             {
-                // The usual case (a merged batch, most models): the submesh uses the first vertices in
-                // order, so they go across as they are.
-                mesh.Positions[..used].CopyTo(vertices);
-                mesh.Normals[..used].CopyTo(normals);
-                mesh.Colours[..used].CopyTo(colours);
+                // The usual case (a merged batch, most models): the submesh uses the first vertices in order,
+                // so the driver copies them straight from the mesh's own arrays. A copy of our own on the way
+                // cost the first frame a town's worth of fresh memory to fault in and fill; none is kept after.
+                fixed (Vector3* positions = mesh.Positions, normals = mesh.Normals)
+                fixed (Colour* colours = mesh.Colours)
+                {
+                    m.Vertices = (float*)positions;
+                    m.Normals = (float*)normals;
+                    m.Colors = (byte*)colours;
+                    Raylib_cs.Raylib.UploadMesh(ref m, false);
+                    m.Vertices = null;
+                    m.Normals = null;
+                    m.Colors = null;
+                }
             }
             else
             {
+                m.AllocVertices();
+                m.AllocNormals();
+                m.AllocColors();
+                var vertices = new Span<Vector3>(m.Vertices, used);
+                var normals = new Span<Vector3>(m.Normals, used);
+                var colours = new Span<Colour>(m.Colors, used);
                 var pos = mesh.Positions;
                 var nor = mesh.Normals;
                 var col = mesh.Colours;
@@ -115,10 +126,8 @@ internal sealed unsafe class GpuMeshCache : IDisposable
                     normals[k] = nor[v];
                     colours[k] = col[v];
                 }
+                Raylib_cs.Raylib.UploadMesh(ref m, false);
             }
-            var gpuIndices = new Span<ushort>(m.Indices, indices.Length);
-            for (int i = 0; i < indices.Length; i++) gpuIndices[i] = (ushort)remap[indices[i]];
-            Raylib_cs.Raylib.UploadMesh(ref m, false);
             if (m.VaoId == 0) GameConsole.Error($"Could not upload mesh '{mesh.name}' to the GPU; it is not drawn.");
             parts[s] = m;
         }
