@@ -10,9 +10,10 @@ namespace Kerbside.Engine.Physics;
 
 /// <summary>
 /// Finds trigger overlaps itself after every step. Jitter2 has no trigger volumes and never tests
-/// a pair without a dynamic body, while a held or rewound vehicle is kinematic; so every collider
-/// on a body queries the broadphase tree and the overlap test runs whatever the motion types.
-/// Static against static is never reported.
+/// a pair without a dynamic body, while a held or rewound vehicle is kinematic; so the colliders on
+/// bodies query the broadphase tree and the overlap test runs whatever the motion types. A solid
+/// part asks only when <see cref="TriggerReach"/> has a trigger near it, so moving cars far from
+/// every trigger cost no queries. Static against static is never reported.
 /// </summary>
 internal sealed class TriggerTracker
 {
