@@ -111,8 +111,7 @@ public static unsafe class RenderBenchmark
         var eye = camera.transform.position;
         var hidden = new OcclusionBuffer();
         hidden.Begin(view * projection);
-        var corners = new Vector3[8];
-        foreach (var o in rw.Occluders) { o.WorldCorners(corners); hidden.AddBox(corners, eye); }
+        foreach (var o in rw.Occluders) { o.WorldCorners(out var corners); hidden.AddBox(corners, eye); }
         var haze = GameObject.FindObjectOfType<Sky>();
         float reach = haze != null ? MathF.Min(camera.farClip, MathF.Max(haze.fogEnd, haze.fogStart + 1f)) : camera.farClip;
         var draws = new List<(Raylib_cs.Mesh mesh, Matrix4x4 model, RenderBounds box, float drawDistance)>();

@@ -11,6 +11,10 @@ namespace Kerbside.Engine.Rendering;
 public sealed class Occluder : Component
 {
     RenderWorld? world;
+    readonly Vector3[] corners = new Vector3[8];
+    RenderBounds bounds;
+    long builtStamp = -1;
+    Vector3 builtCenter, builtSize;
 
     public Vector3 center { get; set; }
     public Vector3 size { get; set; } = Vector3.One;
@@ -23,12 +27,18 @@ public sealed class Occluder : Component
 
     protected internal override void OnDisable() => world?.Remove(this);
 
-    /// <summary>The box's world corners, in <see cref="OcclusionBuffer.BoxCorners"/> order, and the world box round them.</summary>
-    internal RenderBounds WorldCorners(Span<Vector3> corners)
+    /// <summary>The box's world corners, in <see cref="OcclusionBuffer.BoxCorners"/> order, and the world box round them; worked out again only when it moved.</summary>
+    internal RenderBounds WorldCorners(out ReadOnlySpan<Vector3> worldCorners)
     {
-        OcclusionBuffer.BoxCorners(center, size, transform.localToWorldMatrix, corners);
-        var bounds = RenderBounds.Empty;
-        for (int i = 0; i < 8; i++) bounds = bounds.Encapsulate(corners[i]);
+        long stamp = transform.PoseStamp;
+        if (stamp != builtStamp || center != builtCenter || size != builtSize)
+        {
+            (builtStamp, builtCenter, builtSize) = (stamp, center, size);
+            OcclusionBuffer.BoxCorners(center, size, transform.localToWorldMatrix, corners);
+            bounds = RenderBounds.Empty;
+            for (int i = 0; i < 8; i++) bounds = bounds.Encapsulate(corners[i]);
+        }
+        worldCorners = corners;
         return bounds;
     }
 }

@@ -168,19 +168,25 @@ internal sealed class OcclusionBuffer
         for (int y = y0; y <= y1; y++)
         {
             float cy = y + 0.5f;
-            int row = y * Width;
-            for (int x = x0; x <= x1; x++)
+            // The run of pixel centres on this row inside every edge: a x + (b cy + c) >= 0.
+            float from = x0 + 0.5f, to = x1 + 0.5f;
+            for (int i = 0; i < n && from <= to; i++)
             {
-                float cx = x + 0.5f;
-                bool inside = true;
-                for (int i = 0; i < n && inside; i++) inside = edges[i].X * cx + edges[i].Y * cy + edges[i].Z >= 0f;
-                if (!inside) continue;
-                float d = plane.X * cx + plane.Y * cy + plane.Z - slack;
-                if (d > depth[row + x])
-                {
-                    depth[row + x] = d;
-                    any = true;
-                }
+                var e = edges[i];
+                float rest = e.Y * cy + e.Z;
+                if (e.X > 0f) from = MathF.Max(from, -rest / e.X);
+                else if (e.X < 0f) to = MathF.Min(to, -rest / e.X);
+                else if (rest < 0f) to = float.MinValue;
+            }
+            if (from > to) continue;
+            int first = Math.Max((int)MathF.Ceiling(from - 0.5f), x0), last = Math.Min((int)MathF.Floor(to - 0.5f), x1);
+            int row = y * Width;
+            float d = plane.X * (first + 0.5f) + plane.Y * cy + plane.Z - slack;
+            for (int x = first; x <= last; x++, d += plane.X)
+            {
+                if (d <= depth[row + x]) continue;
+                depth[row + x] = d;
+                any = true;
             }
         }
     }

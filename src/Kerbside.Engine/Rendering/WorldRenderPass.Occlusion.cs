@@ -19,11 +19,10 @@ public sealed partial class WorldRenderPass
         var occluders = world.Occluders;
         if (!OcclusionCulling || overlay || camera.orthographic || occluders.Count == 0) return false;
         occlusion.Begin(viewProjection);
-        Span<Vector3> corners = stackalloc Vector3[8];
         float reachSquared = reach * reach;
         for (int i = 0; i < occluders.Count; i++)
         {
-            var box = occluders[i].WorldCorners(corners);
+            var box = occluders[i].WorldCorners(out var corners);
             // Nothing beyond the haze is drawn, so nothing there needs hiding.
             if (!frustum.Intersects(box) || DistanceSquared(box, eye) > reachSquared) continue;
             occlusion.AddBox(corners, eye);
