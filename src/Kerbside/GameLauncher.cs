@@ -51,6 +51,8 @@ public static class GameLauncher
         // Opening the window and its GL context takes a few hundred milliseconds on the main thread, which
         // raylib insists on: the runtime and the first scene's objects are made on a worker meanwhile. They
         // are woken here once the window, input and sound are in place, as a run in one thread would.
+        // Nothing of the start is collected before the first frame; the window collects it once that is drawn.
+        StartupCollections.Hold();
         var preparing = Task.Run(() => Prepare(options));
         // The interface's pictures are painted while the window opens and the scene is built.
         _ = SpriteLibrary.WarmUp();

@@ -94,6 +94,8 @@ public sealed class WindowHost : IDisposable
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
             runtime.Tick(Raylib.GetFrameTime());
             timings?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            // The start's garbage, left lying until the first picture was up.
+            if (frame == 0) StartupCollections.Release();
         }
         // The game quit (a demo's end, the quit button) before the frame asked for: the picture is its final state.
         if (screenshotPath != null && !shotTaken)
