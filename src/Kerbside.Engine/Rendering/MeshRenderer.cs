@@ -57,6 +57,24 @@ public sealed class MeshRenderer : Component
     float drawDistanceValue;
 
     /// <summary>
+    /// Nearer than this many metres from the eye it is not drawn (0: from the eye on): the far half
+    /// of a pair of versions, plainer than the near one, which it hands over to at this distance.
+    /// </summary>
+    public float drawFrom
+    {
+        get => drawFromValue;
+        set
+        {
+            value = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+            if (drawFromValue == value) return;
+            drawFromValue = value;
+            World?.Unbatch(this);
+        }
+    }
+
+    float drawFromValue;
+
+    /// <summary>
     /// A plainer mesh (fewer sides, the same submeshes) drawn instead of <see cref="mesh"/> beyond
     /// <see cref="farDistance"/> metres from the eye, where its corners cannot be told apart. Only
     /// for moving parts: still ones are merged as they are.

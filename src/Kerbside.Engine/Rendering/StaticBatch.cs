@@ -4,7 +4,7 @@ using System.Runtime.CompilerServices;
 namespace Kerbside.Engine.Rendering;
 
 /// <summary>The submeshes of many still renderers that share one material, merged in world space into one mesh.</summary>
-internal sealed class StaticBatch(Material material, float drawDistance = 0f)
+internal sealed class StaticBatch(Material material, float drawDistance = 0f, float drawFrom = 0f)
 {
     readonly List<(MeshRenderer renderer, int subMesh)> members = new();
 
@@ -12,6 +12,9 @@ internal sealed class StaticBatch(Material material, float drawDistance = 0f)
 
     /// <summary>The members' <see cref="MeshRenderer.drawDistance"/>; they share one.</summary>
     public float DrawDistance { get; } = drawDistance;
+
+    /// <summary>The members' <see cref="MeshRenderer.drawFrom"/>; they share one.</summary>
+    public float DrawFrom { get; } = drawFrom;
     public Mesh? Mesh { get; private set; }
 
     /// <summary>Where the mesh's triangles of each facing begin, for drawing only those an eye may see.</summary>

@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Kerbside.Engine.Rendering;
 
 /// <summary>
-/// Groups still renderers by material, by square of ground and by how far they are drawn, and merges each
+/// Groups still renderers by material, by square of ground and by how near and far they are drawn, and merges each
 /// group into batches that fit one mesh. Only reading the renderers and taking the batches need the thread
 /// that owns the scene; the planning and merging between read nothing else and may run on workers.
 /// </summary>
@@ -29,7 +29,7 @@ internal static class StaticBatcher
         var merge = Plan(parts, cellSize);
         Parallel.For(0, merge.Batches.Count, i =>
         {
-            var (material, _, members) = merge.Batches[i];
+            var (material, _, _, members) = merge.Batches[i];
             var placed = new (Mesh, int, Matrix4x4)[members.Count];
             for (int m = 0; m < placed.Length; m++)
             {
@@ -49,8 +49,8 @@ internal static class StaticBatcher
         var batches = new List<StaticBatch>(merge.Batches.Count);
         for (int i = 0; i < merge.Batches.Count; i++)
         {
-            var (material, drawDistance, members) = merge.Batches[i];
-            var batch = new StaticBatch(material, drawDistance);
+            var (material, drawDistance, drawFrom, members) = merge.Batches[i];
+            var batch = new StaticBatch(material, drawDistance, drawFrom);
             foreach (var (part, subMesh) in members) batch.Add(parts[part].Renderer, subMesh);
             batch.Adopt(merge.Meshes[i]);
             batches.Add(batch);
@@ -61,8 +61,8 @@ internal static class StaticBatcher
     static StillMerge Plan(StillPart[] parts, float cellSize)
     {
         var merge = new StillMerge();
-        var groups = new Dictionary<(Material, int, int, float), List<(int, int, int)>>();
-        var order = new List<(Material, int, int, float)>();
+        var groups = new Dictionary<(Material, int, int, float, float), List<(int, int, int)>>();
+        var order = new List<(Material, int, int, float, float)>();
         bool[] seen = [];
         for (int i = 0; i < parts.Length; i++)
         {
@@ -74,7 +74,7 @@ internal static class StaticBatcher
             for (int s = 0; s < mesh.subMeshCount; s++)
             {
                 if (mesh.GetIndices(s).Length == 0) continue;
-                var key = (parts[i].Materials[s], cx, cz, parts[i].DrawDistance);
+                var key = (parts[i].Materials[s], cx, cz, parts[i].DrawDistance, parts[i].DrawFrom);
                 if (!groups.TryGetValue(key, out var list))
                 {
                     groups[key] = list = new List<(int, int, int)>();
@@ -93,7 +93,7 @@ internal static class StaticBatcher
                 if (current == null || vertices + used > Mesh.MaxVertices)
                 {
                     current = new List<(int, int)>();
-                    merge.Batches.Add((key.Item1, key.Item4, current));
+                    merge.Batches.Add((key.Item1, key.Item4, key.Item5, current));
                     vertices = 0;
                 }
                 current.Add((part, subMesh));

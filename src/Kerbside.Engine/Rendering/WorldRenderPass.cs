@@ -129,7 +129,8 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             // Every batch is on the GPU from the frame it is made until it goes, seen or not, so
             // turning a corner never uploads a block of the town mid-drive.
             var entry = meshes.Get(b.Mesh);
-            if (!frustum.Intersects(b.Bounds) || DistanceSquared(b.Bounds, eye) > Reach(b.DrawDistance, reach)) { culled++; continue; }
+            float batchDistance = DistanceSquared(b.Bounds, eye);
+            if (!frustum.Intersects(b.Bounds) || batchDistance > Reach(b.DrawDistance, reach) || batchDistance < b.DrawFrom * b.DrawFrom) { culled++; continue; }
             if (occlude && occlusion.IsHidden(b.Bounds)) { occluded++; continue; }
             // Seen from a point, a batch hands over only the facings that may face it (a view from
             // a direction, such as the map's, would need another test; it draws them all).
@@ -153,7 +154,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             var model = r.transform.localToWorldMatrix;
             var box = mesh.bounds.Transformed(model);
             float distanceSquared = DistanceSquared(box, eye);
-            if (!frustum.Intersects(box) || distanceSquared > Reach(r.drawDistance, reach) || IsSpeck(box, distanceSquared, forward, pixelsPerMetre, camera.orthographic)) { culled++; continue; }
+            if (!frustum.Intersects(box) || distanceSquared > Reach(r.drawDistance, reach) || distanceSquared < r.drawFrom * r.drawFrom || IsSpeck(box, distanceSquared, forward, pixelsPerMetre, camera.orthographic)) { culled++; continue; }
             if (occlude && occlusion.IsHidden(box)) { occluded++; continue; }
             if (farEntry != null && distanceSquared > r.farDistance * r.farDistance) entry = farEntry;
             for (int s = 0; s < entry.Parts.Length; s++) Queue(entry.Parts[s], r.MaterialAt(s), model, box, eye);

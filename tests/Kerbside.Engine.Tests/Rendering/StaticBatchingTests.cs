@@ -159,22 +159,29 @@ public class StaticBatchingTests : EngineFixture
     }
 
     [Fact]
-    public void Parts_drawn_to_different_distances_batch_apart_and_a_new_distance_takes_a_part_out()
+    public void Parts_drawn_over_different_distances_batch_apart_and_a_new_distance_takes_a_part_out()
     {
         var wall = Part("wall", Vector3.Zero, stone);
         var window = Part("window", new Vector3(1, 0, 0), stone);
         window.drawDistance = 110f;
         var sill = Part("sill", new Vector3(2, 0, 0), stone);
         sill.drawDistance = 110f;
+        // The plainer far version of a window hands over where the whole one stops.
+        var plain = Part("plain window", new Vector3(1, 0, 0), stone);
+        plain.drawFrom = 45f;
+        plain.drawDistance = 110f;
         World.FlushStatics();
 
-        Assert.Equal([0f, 110f], World.Batches.Select(b => b.DrawDistance).Order());
-        Assert.Equal(2, Assert.Single(World.Batches, b => b.DrawDistance == 110f).MemberCount);
+        Assert.Equal([(0f, 0f), (110f, 0f), (110f, 45f)], World.Batches.Select(b => (b.DrawDistance, b.DrawFrom)).Order());
+        Assert.Equal(2, Assert.Single(World.Batches, b => b.DrawDistance == 110f && b.DrawFrom == 0f).MemberCount);
+        plain.drawFrom = -3f;
+        Assert.Equal(0f, plain.drawFrom);
+        Assert.Contains(plain, World.Drawn);
 
         sill.drawDistance = float.NaN; // nonsense reads as "as far as the view goes"
         Assert.Equal(0f, sill.drawDistance);
-        Assert.Equal([sill], World.Drawn);
-        Assert.Equal(1, Assert.Single(World.Batches, b => b.DrawDistance == 110f).MemberCount);
+        Assert.Equal([plain, sill], World.Drawn);
+        Assert.Equal(1, Assert.Single(World.Batches, b => b.DrawDistance == 110f && b.DrawFrom == 0f).MemberCount);
         Assert.NotNull(wall.Batches);
     }
 
