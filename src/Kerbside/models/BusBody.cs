@@ -19,6 +19,17 @@ internal static class BusBody
 
     public static Mesh Body(BusSpec s) => ModelParts.Cached("bus body " + s.Name, () => BuildBody(s));
 
+    /// <summary>
+    /// A box inside the upper body (clear of its bevels), which is closed and drawn opaque, windows
+    /// and all: it hides the cab from outside, and whatever the bus stands in front of.
+    /// </summary>
+    public static RenderBounds SolidCore(BusSpec s)
+    {
+        const float In = 0.2f;
+        float upperStart = s.Bonnet ? s.FrontZ + 1.1f : s.FrontZ;
+        return new RenderBounds(new Vector3(-s.Width / 2 + In, WellTop + In, upperStart + In), new Vector3(s.Width / 2 - In, s.Height - In, s.RearZ - In));
+    }
+
     static Mesh BuildBody(BusSpec s)
     {
         var b = new MeshBuilder();

@@ -111,7 +111,10 @@ public static class BusModels
 
         var paint = new Material(Paint, s.Paint);
         var trim = Trim;
-        ModelParts.Render(ModelParts.Child(t, "Body", Vector3.Zero), BusBody.Body(s), false, paint, trim);
+        var body = ModelParts.Child(t, "Body", Vector3.Zero);
+        ModelParts.Render(body, BusBody.Body(s), false, paint, trim);
+        var core = BusBody.SolidCore(s);
+        body.AddComponent(new Occluder { center = core.Center, size = core.Size });
 
         // The cab, seen only from the driver's seat (the body hides it from outside).
         var cab = ModelParts.Child(t, "Cab", Vector3.Zero);
