@@ -37,6 +37,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     readonly Vector4[] lightPos = new Vector4[WorldShaders.MaxLights];
     readonly Vector4[] lightDir = new Vector4[WorldShaders.MaxLights];
     readonly Vector4[] lightColor = new Vector4[WorldShaders.MaxLights];
+    readonly RenderBounds[] lightReach = new RenderBounds[WorldShaders.MaxLights];
     // The subset of this view's lights that reach the part being drawn, as last sent to the shader.
     readonly Vector4[] partPos = new Vector4[WorldShaders.MaxLights];
     readonly Vector4[] partDir = new Vector4[WorldShaders.MaxLights];
@@ -289,72 +290,11 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             lightPos[i] = new Vector4(t.position, l.range);
             lightDir[i] = new Vector4(t.forward, l.type == LightType.Spot ? outer : -2f);
             lightColor[i] = new Vector4(colour, inner);
+            lightReach[i] = ReachOf(l, t.position, t.forward);
         }
         viewLights = count;
         sentMask = -1;
         lightsUsed = Math.Max(lightsUsed, count);
-    }
-
-    /// <summary>
-    /// Gives the lamp shader only the lights whose reach touches the part, and says whether there
-    /// are any: software drivers pay for every light on every pixel, and most of the town is far
-    /// from any lamp (such parts take the lean shader).
-    /// </summary>
-    bool SendLightsReaching(in RenderBounds bounds)
-    {
-        int mask = 0;
-        for (int i = 0; i < viewLights; i++)
-        {
-            var p = lightPos[i];
-            var centre = new Vector3(p.X, p.Y, p.Z);
-            if (Vector3.DistanceSquared(Vector3.Clamp(centre, bounds.Min, bounds.Max), centre) <= p.W * p.W) mask |= 1 << i;
-        }
-        if (mask == 0) return false;
-        if (mask == sentMask) return true;
-        sentMask = mask;
-        int n = 0;
-        for (int i = 0; i < viewLights; i++)
-        {
-            if ((mask & (1 << i)) == 0) continue;
-            partPos[n] = lightPos[i];
-            partDir[n] = lightDir[i];
-            partColor[n] = lightColor[i];
-            n++;
-        }
-        lampLit!.SetLights(n, partPos, partDir, partColor);
-        return true;
-    }
-
-    /// <summary>The point and spot lights nearest the eye whose reach is in view, at most <see cref="WorldShaders.MaxLights"/> (four: software drivers pay for each on every pixel).</summary>
-    int ChooseLights(RenderWorld world, Vector3 eye, in Frustum frustum)
-    {
-        int count = 0;
-        var lights = world.Lights;
-        for (int i = 0; i < lights.Count; i++)
-        {
-            var l = lights[i];
-            if (l.type == LightType.Directional || l.intensity <= 0f) continue;
-            var p = l.transform.position;
-            var reach = new RenderBounds(p - new Vector3(l.range), p + new Vector3(l.range));
-            if (!frustum.Intersects(reach)) continue;
-            float d = Vector3.DistanceSquared(p, eye);
-            int at = count < chosen.Length ? count++ : chosen.Length;
-            if (at == chosen.Length)
-            {
-                if (d >= chosenDistance[at - 1]) continue;
-                at--;
-            }
-            // Insertion keeps the list nearest first.
-            while (at > 0 && chosenDistance[at - 1] > d)
-            {
-                chosen[at] = chosen[at - 1];
-                chosenDistance[at] = chosenDistance[at - 1];
-                at--;
-            }
-            chosen[at] = l;
-            chosenDistance[at] = d;
-        }
-        return count;
     }
 
     void EnsureLoaded()
