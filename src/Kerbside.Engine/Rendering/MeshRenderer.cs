@@ -45,13 +45,7 @@ public sealed class MeshRenderer : Component
     public float drawDistance
     {
         get => drawDistanceValue;
-        set
-        {
-            value = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
-            if (drawDistanceValue == value) return;
-            drawDistanceValue = value;
-            World?.Unbatch(this);
-        }
+        set => SetDistance(ref drawDistanceValue, value);
     }
 
     float drawDistanceValue;
@@ -63,16 +57,19 @@ public sealed class MeshRenderer : Component
     public float drawFrom
     {
         get => drawFromValue;
-        set
-        {
-            value = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
-            if (drawFromValue == value) return;
-            drawFromValue = value;
-            World?.Unbatch(this);
-        }
+        set => SetDistance(ref drawFromValue, value);
     }
 
     float drawFromValue;
+
+    // Nonsense reads as 0; a still part drawn over another span is merged again.
+    void SetDistance(ref float field, float value)
+    {
+        value = float.IsFinite(value) ? Math.Max(0f, value) : 0f;
+        if (field == value) return;
+        field = value;
+        World?.Unbatch(this);
+    }
 
     /// <summary>
     /// A plainer mesh (fewer sides, the same submeshes) drawn instead of <see cref="mesh"/> beyond
