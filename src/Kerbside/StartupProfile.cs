@@ -1,4 +1,5 @@
 using System.Runtime;
+using Kerbside.Engine.Storage;
 
 namespace Kerbside;
 
@@ -29,17 +30,6 @@ public static class StartupProfile
     }
 
     /// <summary>Where the record lives: <c>$XDG_CACHE_HOME/kerbside</c>, else <c>~/.cache/kerbside</c>; the local application data folder on Windows and macOS.</summary>
-    internal static string Directory(Func<string, string?> environment, bool useLocalApplicationData)
-    {
-        if (useLocalApplicationData)
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Kerbside", "cache");
-
-        // As for the data folder, a relative XDG_CACHE_HOME is to be ignored.
-        var cacheHome = environment("XDG_CACHE_HOME");
-        if (!string.IsNullOrEmpty(cacheHome) && Path.IsPathRooted(cacheHome)) return Path.Combine(cacheHome, "kerbside");
-
-        var home = environment("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".cache", "kerbside");
-    }
+    internal static string Directory(Func<string, string?> environment, bool useLocalApplicationData) =>
+        UserFolders.Resolve("XDG_CACHE_HOME", ".cache", "cache", environment, useLocalApplicationData);
 }

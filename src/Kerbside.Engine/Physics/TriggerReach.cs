@@ -1,4 +1,5 @@
 using Jitter2.LinearMath;
+using Kerbside.Engine.Objects;
 
 namespace Kerbside.Engine.Physics;
 
@@ -14,8 +15,8 @@ internal sealed class TriggerReach
     /// <summary>A trigger over more squares than this (a whole yard's floor) is kept on one list instead.</summary>
     const int MaxCellsPerTrigger = 64;
 
-    readonly Dictionary<long, JBoundingBox> still = new(CellKeys.Instance);
-    readonly Dictionary<long, JBoundingBox> moving = new(CellKeys.Instance);
+    readonly Dictionary<long, JBoundingBox> still = new(GroundSquares.Comparer);
+    readonly Dictionary<long, JBoundingBox> moving = new(GroundSquares.Comparer);
     readonly List<JBoundingBox> wide = new();
     readonly List<JBoundingBox> wideStill = new();
     bool stillChanged = true;
@@ -50,7 +51,7 @@ internal sealed class TriggerReach
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                long key = Key(x, z);
+                long key = GroundSquares.Key(x, z);
                 if (still.TryGetValue(key, out var s) && !JBoundingBox.Disjoint(box, s)) return true;
                 if (moving.TryGetValue(key, out var m) && !JBoundingBox.Disjoint(box, m)) return true;
             }
@@ -67,7 +68,7 @@ internal sealed class TriggerReach
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
             {
-                long key = Key(x, z);
+                long key = GroundSquares.Key(x, z);
                 cells[key] = cells.TryGetValue(key, out var held) ? JBoundingBox.CreateMerged(held, box) : box;
             }
     }
@@ -82,15 +83,5 @@ internal sealed class TriggerReach
         if (!(minX >= -limit && maxX <= limit && minZ >= -limit && maxZ <= limit && minX <= maxX && minZ <= maxZ)) return false;
         x0 = (int)minX; x1 = (int)maxX; z0 = (int)minZ; z1 = (int)maxZ;
         return true;
-    }
-
-    static long Key(int x, int z) => ((long)x << 32) | (uint)z;
-
-    // A long's own hash folds x into z, so neighbouring squares would share a few dozen buckets.
-    sealed class CellKeys : IEqualityComparer<long>
-    {
-        public static readonly CellKeys Instance = new();
-        public bool Equals(long a, long b) => a == b;
-        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 }

@@ -3,7 +3,7 @@ namespace Kerbside.Engine.Rendering;
 /// <summary>
 /// A merge of the still renderers waiting to be batched, started on worker threads from a reading of them
 /// taken on the main thread. It is taken only if, when the batches are wanted, the very same renderers are
-/// waiting, in the same order, each with its mesh, materials, draw distance and world matrix unchanged: the
+/// waiting, in the same order, each with its mesh, materials, draw span and world matrix unchanged: the
 /// batches are then exactly those merging them there and then would make. Otherwise it is dropped.
 /// </summary>
 internal sealed class PendingStillMerge

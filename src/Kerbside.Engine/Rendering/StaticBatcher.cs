@@ -15,7 +15,7 @@ internal static class StaticBatcher
         return Take(parts, Merge(parts, cellSize), out leftOver);
     }
 
-    /// <summary>What the batcher needs of each renderer, read now: its mesh, its materials, its draw distance and its world matrix.</summary>
+    /// <summary>What the batcher needs of each renderer, read now: its mesh, its materials, the distances it is drawn over and its world matrix.</summary>
     public static StillPart[] Read(IReadOnlyList<MeshRenderer> renderers)
     {
         var parts = new StillPart[renderers.Count];
@@ -104,4 +104,3 @@ internal static class StaticBatcher
         return merge;
     }
 }
-

@@ -16,7 +16,7 @@ public sealed partial class WorldRenderPass
         {
             var p = lightPos[i];
             var centre = new Vector3(p.X, p.Y, p.Z);
-            if (Overlap(lightReach[i], bounds) && Vector3.DistanceSquared(Vector3.Clamp(centre, bounds.Min, bounds.Max), centre) <= p.W * p.W) mask |= 1 << i;
+            if (lightReach[i].Intersects(bounds) && Vector3.DistanceSquared(Vector3.Clamp(centre, bounds.Min, bounds.Max), centre) <= p.W * p.W) mask |= 1 << i;
         }
         if (mask == 0) return false;
         if (mask == sentMask) return true;
@@ -40,7 +40,7 @@ public sealed partial class WorldRenderPass
     /// </summary>
     internal static RenderBounds ReachOf(Light l, Vector3 position, Vector3 forward)
     {
-        var sphere = new RenderBounds(position - new Vector3(l.range), position + new Vector3(l.range));
+        var sphere = RenderBounds.FromCenter(position, new Vector3(2f * l.range));
         float half = l.spotAngle * 0.5f * MathF.PI / 180f;
         if (l.type != LightType.Spot || half > 60f * MathF.PI / 180f) return sphere;
         // Every lit point is within the cone from the lamp to a disc a range ahead, of radius range × tan(half).
@@ -54,9 +54,6 @@ public sealed partial class WorldRenderPass
         return new RenderBounds(Vector3.Max(cone.Min, sphere.Min), Vector3.Min(cone.Max, sphere.Max));
     }
 
-    static bool Overlap(in RenderBounds a, in RenderBounds b) =>
-        a.Min.X <= b.Max.X && a.Max.X >= b.Min.X && a.Min.Y <= b.Max.Y && a.Max.Y >= b.Min.Y && a.Min.Z <= b.Max.Z && a.Max.Z >= b.Min.Z;
-
     /// <summary>The point and spot lights nearest the eye whose reach is in view, at most <see cref="WorldShaders.MaxLights"/> (four: software drivers pay for each on every pixel).</summary>
     int ChooseLights(RenderWorld world, Vector3 eye, in Frustum frustum)
     {
@@ -67,7 +64,7 @@ public sealed partial class WorldRenderPass
             var l = lights[i];
             if (l.type == LightType.Directional || l.intensity <= 0f) continue;
             var p = l.transform.position;
-            var reach = new RenderBounds(p - new Vector3(l.range), p + new Vector3(l.range));
+            var reach = RenderBounds.FromCenter(p, new Vector3(2f * l.range));
             if (!frustum.Intersects(reach)) continue;
             float d = Vector3.DistanceSquared(p, eye);
             int at = count < chosen.Length ? count++ : chosen.Length;

@@ -130,8 +130,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             // Every batch is on the GPU from the frame it is made until it goes, seen or not, so
             // turning a corner never uploads a block of the town mid-drive.
             var entry = meshes.Get(b.Mesh);
-            float batchDistance = DistanceSquared(b.Bounds, eye);
-            if (!frustum.Intersects(b.Bounds) || batchDistance > Reach(b.DrawDistance, reach) || batchDistance < b.DrawFrom * b.DrawFrom) { culled++; continue; }
+            if (!frustum.Intersects(b.Bounds) || OutOfSpan(DistanceSquared(b.Bounds, eye), b.DrawFrom, b.DrawDistance, reach)) { culled++; continue; }
             if (occlude && occlusion.IsHidden(b.Bounds)) { occluded++; continue; }
             // Seen from a point, a batch hands over only the facings that may face it (a view from
             // a direction, such as the map's, would need another test; it draws them all).
@@ -155,7 +154,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             var model = r.transform.localToWorldMatrix;
             var box = mesh.bounds.Transformed(model);
             float distanceSquared = DistanceSquared(box, eye);
-            if (!frustum.Intersects(box) || distanceSquared > Reach(r.drawDistance, reach) || distanceSquared < r.drawFrom * r.drawFrom || IsSpeck(box, distanceSquared, forward, pixelsPerMetre, camera.orthographic)) { culled++; continue; }
+            if (!frustum.Intersects(box) || OutOfSpan(distanceSquared, r.drawFrom, r.drawDistance, reach) || IsSpeck(box, distanceSquared, forward, pixelsPerMetre, camera.orthographic)) { culled++; continue; }
             if (occlude && occlusion.IsHidden(box)) { occluded++; continue; }
             if (farEntry != null && distanceSquared > r.farDistance * r.farDistance) entry = farEntry;
             for (int s = 0; s < entry.Parts.Length; s++) Queue(entry.Parts[s], r.MaterialAt(s), model, box, eye);
@@ -336,11 +335,11 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
 
     const float SmallestPixels = 3f;
 
-    /// <summary>The square of how far a part is drawn: its own draw distance within the view's reach.</summary>
-    static float Reach(float drawDistance, float reach)
+    /// <summary>Whether a part this far (squared) is outside the span it is drawn over: from its <c>drawFrom</c> to its own draw distance within the view's reach.</summary>
+    static bool OutOfSpan(float distanceSquared, float drawFrom, float drawDistance, float reach)
     {
         float r = drawDistance > 0f ? MathF.Min(drawDistance, reach) : reach;
-        return r * r;
+        return distanceSquared > r * r || distanceSquared < drawFrom * drawFrom;
     }
 
     static float DistanceSquared(in RenderBounds b, Vector3 p) => Vector3.DistanceSquared(Vector3.Clamp(p, b.Min, b.Max), p);

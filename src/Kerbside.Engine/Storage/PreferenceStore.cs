@@ -78,19 +78,8 @@ public sealed class PreferenceStore : IDisposable
     public static string DefaultDirectory() =>
         DefaultDirectory(Environment.GetEnvironmentVariable, OperatingSystem.IsWindows() || OperatingSystem.IsMacOS());
 
-    internal static string DefaultDirectory(Func<string, string?> environment, bool useLocalApplicationData)
-    {
-        if (useLocalApplicationData)
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData), "Kerbside");
-
-        // The XDG base-directory rules say a relative XDG_DATA_HOME is to be ignored.
-        var dataHome = environment("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(dataHome) && Path.IsPathRooted(dataHome)) return Path.Combine(dataHome, "kerbside");
-
-        var home = environment("HOME");
-        if (string.IsNullOrEmpty(home)) home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        return Path.Combine(home, ".local", "share", "kerbside");
-    }
+    internal static string DefaultDirectory(Func<string, string?> environment, bool useLocalApplicationData) =>
+        UserFolders.Resolve("XDG_DATA_HOME", Path.Combine(".local", "share"), "", environment, useLocalApplicationData);
 
     /// <summary>
     /// Opens (creating if need be) <c>prefs.sqlite</c> in <paramref name="directory"/>. Never throws for a bad

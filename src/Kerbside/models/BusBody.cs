@@ -17,6 +17,9 @@ internal static class BusBody
     const float WellHalf = 0.68f;  // half length of a wheel well
     const float DoorTop = 2.55f;
 
+    // Where the upper body begins: behind the bonnet, if the bus has one.
+    static float UpperStart(BusSpec s) => s.Bonnet ? s.FrontZ + 1.1f : s.FrontZ;
+
     public static Mesh Body(BusSpec s) => ModelParts.Cached("bus body " + s.Name, () => BuildBody(s));
 
     /// <summary>
@@ -26,8 +29,7 @@ internal static class BusBody
     public static RenderBounds SolidCore(BusSpec s)
     {
         const float In = 0.2f;
-        float upperStart = s.Bonnet ? s.FrontZ + 1.1f : s.FrontZ;
-        return new RenderBounds(new Vector3(-s.Width / 2 + In, WellTop + In, upperStart + In), new Vector3(s.Width / 2 - In, s.Height - In, s.RearZ - In));
+        return new RenderBounds(new Vector3(-s.Width / 2 + In, WellTop + In, UpperStart(s) + In), new Vector3(s.Width / 2 - In, s.Height - In, s.RearZ - In));
     }
 
     static Mesh BuildBody(BusSpec s)
@@ -38,7 +40,7 @@ internal static class BusBody
 
         // Paint: the upper body full length, the lower body between the wheel wells.
         b.Slot = PaintSlot;
-        float upperStart = s.Bonnet ? z0 + 1.1f : z0;
+        float upperStart = UpperStart(s);
         b.BevelledBox(new Vector3(0, (WellTop + top) / 2, (upperStart + z1) / 2), new Vector3(w, top - WellTop, z1 - upperStart), 0.16f, Colour.White);
         float from = z0;
         foreach (float axle in s.Axles)

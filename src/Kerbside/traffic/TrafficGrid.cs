@@ -10,15 +10,13 @@ internal sealed class TrafficGrid
 {
     public const float CellSize = 24f;
 
-    readonly Dictionary<long, List<TrafficCar>> cells = new(CellKeys.Instance);
+    readonly Dictionary<long, List<TrafficCar>> cells = new(GroundSquares.Comparer);
     int cellsMade;
 
     /// <summary>Half the length of the longest car that has been in the grid.</summary>
     public float LongestHalfLength { get; private set; }
 
-    public static long KeyOf(Vector3 p) => Key((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
-
-    static long Key(int x, int z) => ((long)x << 32) | (uint)z;
+    public static long KeyOf(Vector3 p) => GroundSquares.Key((int)MathF.Floor(p.X / CellSize), (int)MathF.Floor(p.Z / CellSize));
 
     public void Add(TrafficCar car, long key)
     {
@@ -50,7 +48,7 @@ internal sealed class TrafficGrid
         Range(point, radius, out int x0, out int x1, out int z0, out int z1);
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                if (cells.TryGetValue(Key(x, z), out var list)) results.AddRange(list);
+                if (cells.TryGetValue(GroundSquares.Key(x, z), out var list)) results.AddRange(list);
     }
 
     /// <summary>
@@ -64,7 +62,7 @@ internal sealed class TrafficGrid
         view.Cells.Clear();
         for (int x = x0; x <= x1; x++)
             for (int z = z0; z <= z1; z++)
-                if (cells.TryGetValue(Key(x, z), out var list)) view.Cells.Add(list);
+                if (cells.TryGetValue(GroundSquares.Key(x, z), out var list)) view.Cells.Add(list);
         view.Cover(this, cellsMade, x0, x1, z0, z1);
     }
 
@@ -74,13 +72,5 @@ internal sealed class TrafficGrid
         x1 = (int)MathF.Floor((point.X + radius) / CellSize);
         z0 = (int)MathF.Floor((point.Z - radius) / CellSize);
         z1 = (int)MathF.Floor((point.Z + radius) / CellSize);
-    }
-
-    // A long's own hash folds x into z, so the town's squares would share a few dozen buckets.
-    sealed class CellKeys : IEqualityComparer<long>
-    {
-        public static readonly CellKeys Instance = new();
-        public bool Equals(long a, long b) => a == b;
-        public int GetHashCode(long key) => (int)(((ulong)key * 0x9E3779B97F4A7C15UL) >> 32);
     }
 }
