@@ -50,6 +50,9 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     Raylib_cs.Material skyMaterial;
     Mesh? dome;
     bool loaded, disposed;
+    // Set when the driver rasterises on the CPU: the solids are handed over every so many triangles.
+    delegate* unmanaged<void> flush;
+    int trianglesHandedOver;
     int locZenith, locHorizon, locGround, locSkySunDir, locSkySunColor, locSunCos;
 
     // The view's matrices as Raylib holds them, for the parts' uniforms.
@@ -67,7 +70,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         var world = RenderWorld.Of(runtime);
         EnsureLoaded();
         world.FlushStatics();
-        drawCalls = triangles = batchesDrawn = renderersDrawn = culled = occluded = lightsUsed = 0;
+        drawCalls = triangles = batchesDrawn = renderersDrawn = culled = occluded = lightsUsed = trianglesHandedOver = 0;
 
         var cameras = world.Cameras;
         if (pictures.Count > 0) DropPicturesOfGoneCameras(cameras);
@@ -167,6 +170,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         {
             var d = opaque[i];
             DrawPart(d.Part, d.Material, d.Model, d.Bounds, d.Facings, eye);
+            HandOverEvery(TrianglesPerHandOver);
         }
         EndDirectDraws();
         opaque.Clear();
@@ -190,7 +194,26 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
 
         Raylib.EndMode3D();
         Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        // The last of the world is drawn while the interface is issued.
+        HandOverEvery(1);
     }
+
+    /// <summary>
+    /// A software driver's threads rasterise only what they have been handed, and by default that is
+    /// the whole frame at the swap, after a single thread has issued all of it. Handing it over in
+    /// pieces lets them draw the near solids while the far ones are issued: about a fifth off the
+    /// frame in a busy street.
+    /// </summary>
+    void HandOverEvery(int count)
+    {
+        if (flush == null || triangles - trianglesHandedOver < count) return;
+        trianglesHandedOver = triangles;
+        flush();
+    }
+
+    // Fewer, larger pieces leave the threads idle while the first is issued; smaller ones cost each a
+    // round of the driver's tiles. Anything from 1,500 to 5,000 is about as fast.
+    const int TrianglesPerHandOver = 2500;
 
     void Queue(Raylib_cs.Mesh part, Material material, in Matrix4x4 model, in RenderBounds bounds, Vector3 eye, FacingRanges? facings = null)
     {
@@ -300,6 +323,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     {
         if (loaded) return;
         loaded = true;
+        flush = GraphicsDriver.FlushForSoftware();
         sunLit = new LitProgram(WorldShaders.LitVertex, WorldShaders.LitFragment, "lighting");
         lampLit = new LitProgram(WorldShaders.LampLitVertex, WorldShaders.LampLitFragment, "lamp lighting");
         sky = Raylib.LoadShaderFromMemory(WorldShaders.SkyVertex, WorldShaders.SkyFragment);
