@@ -13,12 +13,15 @@ namespace Kerbside.popups;
 /// </summary>
 public sealed class BackKey : Behaviour
 {
-    readonly List<(GameObject? page, Action? close)> pages = new();
+    readonly List<(Func<GameObject?> page, Action? close)> pages = new();
 
     /// <summary>What the key does when no listed page is open.</summary>
     public Action? whenNoPage;
 
-    public void Add(GameObject? page, Action? close) => pages.Add((page, close));
+    public void Add(GameObject? page, Action? close) => pages.Add((() => page, close));
+
+    /// <summary>A page looked up at each press: one that outlives scenes, or is made after the list.</summary>
+    public void Add(Func<GameObject?> page, Action? close) => pages.Add((page, close));
 
     protected override void Update()
     {
@@ -31,8 +34,9 @@ public sealed class BackKey : Behaviour
     {
         // A message (no video ready, a failed reward) sits over every page of every scene: it goes first.
         if (GenericPopup.instance?.CloseShown() == true) return;
-        foreach (var (page, close) in pages)
+        foreach (var (find, close) in pages)
         {
+            var page = find();
             if (page == null || !page.activeInHierarchy) continue;
             close?.Invoke();
             return;

@@ -7,6 +7,9 @@ public class UpDateGame : Behaviour
 {
     public const string VersionKey = "Version";
 
+    /// <summary>The prompt of this run while it lives (it outlasts the scene that made it).</summary>
+    public static UpDateGame? instance;
+
     public GameObject? upgradePopUp;
     public bool restrictUpdate;
 
@@ -18,6 +21,13 @@ public class UpDateGame : Behaviour
             string published = Preferences.GetString(VersionKey, Application.version);
             return published.Length > 0 && published != Application.version;
         }
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
     }
 
     protected override void Start()

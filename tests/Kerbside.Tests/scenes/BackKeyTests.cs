@@ -106,6 +106,24 @@ public class BackKeyTests : GameFixture
         Assert.False(settings.activeSelf);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_update_prompt_over_the_menu_takes_the_back_key_as_later_unless_it_must_be_taken(bool restricted)
+    {
+        Kerbside.Engine.Storage.Preferences.SetString(UpDateGame.VersionKey, "9.9.9");
+        Runtime.Scenes.LoadNow(SceneCatalog.Menu);
+        Step(5);
+        var update = UpDateGame.instance!;
+        update.restrictUpdate = restricted;
+        var prompt = update.upgradePopUp!;
+        Assert.True(prompt.activeInHierarchy);
+
+        Back();
+        var menu = GameObject.FindObjectOfType<Kerbside.menus.Main_menu>()!;
+        Assert.Equal((restricted, false, true), (prompt.activeSelf, menu.quitPannel!.activeSelf, menu.firstMenu!.activeSelf));
+    }
+
     [Fact]
     public void A_message_over_a_menu_page_is_closed_first_and_the_page_under_it_stays()
     {

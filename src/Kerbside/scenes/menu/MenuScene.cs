@@ -52,6 +52,8 @@ public static class MenuScene
         hub.AddComponent(mainMenu);
         hub.AddComponent(links);
         var back = hub.AddComponent<BackKey>();
+        // The update prompt sits over every page; Later is its key (a prompt that must be taken ignores it).
+        back.Add(() => UpDateGame.instance?.upgradePopUp, () => UpDateGame.instance?.btnCancel());
         back.Add(mainMenu.rateUSPanel, () => RateUS_Popup.instance?.btnNoClick());
         // Its OK also brings the store back, which it replaced.
         back.Add(error, () => PopupPage.ClickButton(error, "OK"));
