@@ -111,7 +111,7 @@ internal static class MenuPopupsBuilder
         amount.fontSize = 96f;
         amount.bold = true;
         amount.color = InterfaceTheme.Good;
-        MenuLook.Label(got.GetComponent<RectTransform>()!, "Caption", "cash on its way to your total once the video ends", InterfaceTheme.Body, InterfaceTheme.TextDim,
+        MenuLook.Label(got.GetComponent<RectTransform>()!, "Caption", "cash, added to your total when the video is watched to the end", InterfaceTheme.Body, InterfaceTheme.TextDim,
             new Vector2(0.5f, 0f), new Vector2(0f, 300f), new Vector2(860f, 50f));
         popup = page.AddComponent(new FreeCash
         {
