@@ -59,8 +59,8 @@ public sealed unsafe partial class WorldRenderPass
             var b = batches[i];
             if (b.Mesh == null) continue;
             // What the camera would not draw from its height (details, trees) stays out of the picture too.
-            float above = camera.transform.position.Y - b.Bounds.Max.Y;
-            if ((b.DrawDistance > 0f && b.DrawDistance < above) || b.DrawFrom > above) continue;
+            float above = MathF.Max(0f, camera.transform.position.Y - b.Bounds.Max.Y);
+            if (OutOfSpan(above * above, b.DrawFrom, b.DrawDistance, float.PositiveInfinity)) continue;
             DrawPart(meshes.Get(b.Mesh).Parts[0], b.Material, Matrix4x4.Identity, b.Bounds);
         }
         EndDirectDraws();

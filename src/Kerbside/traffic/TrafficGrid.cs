@@ -41,16 +41,6 @@ internal sealed class TrafficGrid
         Add(car, to);
     }
 
-    /// <summary>Every car in a cell that reaches within <paramref name="radius"/> of <paramref name="point"/> (and some a little further).</summary>
-    public void Near(Vector3 point, float radius, List<TrafficCar> results)
-    {
-        results.Clear();
-        Range(point, radius, out int x0, out int x1, out int z0, out int z1);
-        for (int x = x0; x <= x1; x++)
-            for (int z = z0; z <= z1; z++)
-                if (cells.TryGetValue(GroundSquares.Key(x, z), out var list)) results.AddRange(list);
-    }
-
     /// <summary>
     /// Points <paramref name="view"/> at every cell that reaches within <paramref name="radius"/> of
     /// <paramref name="point"/>; its cars (and some a little further) are then read through it.
