@@ -14,7 +14,7 @@ using Kerbside.shared;
 //   xvfb-run -a -s "-screen 0 1280x720x24" dotnet run -c Release --project tests/Kerbside.Soak -- window [--minutes 10] --data-dir DIR
 //
 // Headless it plays with the flaky ad profile, random keys, holds and clicks every frame and a change to a
-// random scene every --scene-seconds of game time. In a window the keys and clicks come from xdotool, as X
+// random scene every --scene-seconds of real time (game time runs far faster). In a window the keys and clicks come from xdotool, as X
 // events a player's would be. Exit code 0 when nothing went unhandled, 3 otherwise.
 var mode = args.Length > 0 ? args[0] : "";
 double minutes = Option("--minutes", mode == "window" ? 10 : 20);
@@ -78,7 +78,7 @@ void RunHeadless()
         if (random.Next(10) == 0) input.QuickClick(new System.Numerics.Vector2(random.Next(1280), random.Next(720)));
         runtime.Tick(HeadlessHost.FrameSeconds);
         frames++;
-        if (frames * HeadlessHost.FrameSeconds >= nextScene)
+        if (clock.Elapsed.TotalSeconds >= nextScene)
         {
             nextScene += sceneSeconds;
             scenes++;
