@@ -29,7 +29,28 @@ public static class GameLauncher
             Console.Error.WriteLine($"{noDisplay}. {HeadlessHint}");
             return Failure;
         }
+        if (options.Demo && options.DataDirectory == null) return RunDemoOnCopy(options);
         return options.Headless ? RunHeadless(options) : RunInWindow(options);
+    }
+
+    /// <summary>
+    /// A demo pays fares and spends nothing the player earned: with no data folder named, it plays on a
+    /// copy of the player's progress that is thrown away when it ends.
+    /// </summary>
+    static int RunDemoOnCopy(LaunchOptions options)
+    {
+        string copy = Path.Combine(Path.GetTempPath(), $"kerbside-demo-{Guid.NewGuid():N}");
+        PreferenceCopy.Into(PreferenceStore.DefaultDirectory(), copy);
+        Console.WriteLine($"demo: playing on a throwaway copy of the saved progress ({copy}); the player's own is not touched");
+        try
+        {
+            return Run(options with { DataDirectory = copy });
+        }
+        finally
+        {
+            try { Directory.Delete(copy, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"demo: could not remove {copy} ({e.Message})."); }
+        }
     }
 
     static int RunHeadless(LaunchOptions options)
