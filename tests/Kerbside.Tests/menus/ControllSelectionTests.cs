@@ -32,6 +32,9 @@ public class ControllSelectionTests : GameFixture
 
     void ClickOn(Component widget)
     {
+        // Scrolled to first, as a player would.
+        widget.GetComponentInParent<ScrollRect>()?.ScrollIntoView(widget.GetComponent<RectTransform>()!);
+        Step();
         var c = widget.GetComponent<RectTransform>()!.GetScreenRect().Center;
         devices.Click(c.X, c.Y);
         Step(2);
