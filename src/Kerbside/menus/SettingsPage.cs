@@ -7,8 +7,8 @@ using Kerbside.shared;
 namespace Kerbside.menus;
 
 /// <summary>
-/// Builds the settings page: the three steering choices, the music and sound switches and a button to the
-/// controls list, all run by a <see cref="ControllSelection"/> on the page's root.
+/// Builds the settings page: the three steering choices, the music and sound switches, a button to the
+/// controls list and the build's version with a button to the data folder, all run by a <see cref="ControllSelection"/> on the page's root.
 /// </summary>
 public static class SettingsPage
 {
@@ -63,6 +63,7 @@ public static class SettingsPage
             Click();
             help.SetActive(true);
         });
+        AboutRow.Build(panel, 840f, Click);
         return selection;
     }
 
