@@ -63,6 +63,7 @@ public static class GameLauncher
         runtime.Input = new InputSystem(new ScriptedInputBackend());
         runtime.Scenes.LoadNow(first);
         if (options.Demo) StartDemo();
+        CrashDrill.RunIfAsked();
         HeadlessHost.Run(runtime, options.Frames);
         return 0;
     }
@@ -102,13 +103,14 @@ public static class GameLauncher
     static int PlayInWindow(LaunchOptions options, Task<(EngineRuntime Runtime, SceneDefinition? First)> preparing)
     {
         WindowHost window;
+        WindowHost.GivingUp = CannotDraw;
         try
         {
             window = new WindowHost("Kerbside", vsync: !options.Timing, multisampling: options.Antialias ? Multisampling.Auto : Multisampling.Off, show: false);
         }
         catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine($"{e.Message}. {HeadlessHint}");
+            CannotDraw(e.Message);
             return Failure;
         }
         using var openWindow = window;
@@ -128,6 +130,7 @@ public static class GameLauncher
         if (options.Demo) StartDemo();
         renderer.MergeStillSceneryAhead();
         window.Show();
+        CrashDrill.RunIfAsked();
         var timings = options.Timing ? new FrameTimings() : null;
         window.Run(runtime, renderer, options.Frames, options.ScreenshotPath, timings);
         if (timings != null)
@@ -143,11 +146,20 @@ public static class GameLauncher
         return 0;
     }
 
+    // On the console, and for a player who started the game from the desktop's menu, in a dialog.
+    static void CannotDraw(string reason)
+    {
+        Console.Error.WriteLine($"{reason}. {HeadlessHint}");
+        string log = ConsoleTranscript.Current?.FilePath is { } file ? $" The log is in {file}." : "";
+        DesktopDialog.ShowErrorIfUnseen("Kerbside cannot start", $"{reason}.\n\nUpdating the graphics driver may help.{log}");
+    }
+
     // Registers the scenes and finds the one asked for; an unknown name is told with the list of names.
     static SceneDefinition? FirstScene(EngineRuntime runtime, LaunchOptions options)
     {
         SceneCatalog.RegisterAll(runtime.Scenes);
         SaveProblemNotice.Watch(runtime.Preferences!);
+        CrashReportNotice.Watch(runtime.Preferences!);
         var first = options.Scene == null ? runtime.Scenes.Find(0) : runtime.Scenes.Find(options.Scene);
         if (first != null) return first;
         var names = string.Join(", ", runtime.Scenes.Registered.Select(s => s.Name));
