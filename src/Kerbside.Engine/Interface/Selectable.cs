@@ -22,10 +22,11 @@ public abstract class Selectable : Behaviour
     public float hoverScale = 1f;
 
     public bool isHovered { get; internal set; }
-    /// <summary>Held down by the pointer or a bound key or button.</summary>
-    public bool isPressed => pointerHeld || keyHeld;
+    /// <summary>Held down by the pointer or a bound key or button, or latched on by a press.</summary>
+    public bool isPressed => pointerHeld || keyHeld || latchedOn;
 
     internal bool pointerHeld, keyHeld;
+    private protected bool latchedOn;
 
     /// <summary>Interactable itself and not locked by an enclosing canvas group.</summary>
     public bool IsInteractable()
@@ -50,7 +51,7 @@ public abstract class Selectable : Behaviour
     {
         isHovered = false;
         if (isPressed) Release();
-        pointerHeld = keyHeld = false;
+        pointerHeld = keyHeld = latchedOn = false;
     }
 
     /// <summary>The control lost its holders without a click (it was hidden or switched off while held).</summary>
