@@ -13,11 +13,13 @@ namespace Kerbside.popups;
 public static class GameplayPopups
 {
     /// <param name="words">What the pages say about the course; the town's trips by default.</param>
-    public static void Build(GameManager game, CourseWords? words = null)
+    /// <returns>The route map page, which the intro opens too.</returns>
+    public static RouteMapPage Build(GameManager game, CourseWords? words = null)
     {
         words ??= CourseWords.Town;
         var overlay = Widgets.Canvas("Popups", 10);
-        var pause = PausePanel(overlay, game, words);
+        var routeMap = RouteMapPage.Build(overlay);
+        var pause = PausePanel(overlay, game, words, routeMap);
         var fail = FailPanel(overlay, game, words);
         var info = PopupPage.Banner(overlay, "InfoPanel", "You're facing the wrong way: turn the bus round and park nose first.");
         var tutorial = TutorialPages(overlay, Tutorial(words));
@@ -29,8 +31,12 @@ public static class GameplayPopups
         // A trip that is over is not driven on under its page.
         tripEnd.AddComponent<HoldBusWhileShown>();
         fail.AddComponent<HoldBusWhileShown>();
-        var tripCash = Widgets.Label(PopupPage.CardOf(tripEnd), "TripCash", "0", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true);
-        tripCash.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 90), new Vector2(0.5f, 0.5f));
+        PopupPage.MessageOf(tripEnd).gameObject.GetComponent<StackItem>()!.least = 44f;
+        var tripCash = PopupPage.AboveButtons(tripEnd, Widgets.Label(PopupPage.ColumnOf(tripEnd), "TripCash", "0", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true));
+        Widgets.Sized(tripCash, 0f, 90f);
+        // Knocks, fares and cash count the same with assists; the popup says which ones helped.
+        var assisted = PopupPage.AboveButtons(tripEnd, Widgets.Wrapping(Widgets.Label(PopupPage.ColumnOf(tripEnd), "Assists", "", InterfaceTheme.Body, InterfaceTheme.TextDim)));
+        tripEnd.AddComponent(new AssistsNote { text = assisted });
         var loading = PopupPage.Loading();
 
         foreach (var panel in new[] { pause, fail, info, loading, tutorial, tripStart, tripEnd }) panel.SetActive(false);
@@ -53,9 +59,13 @@ public static class GameplayPopups
         back.Add(tutorial, () => tutorial.GetComponent<toturial>()?.ContinueShown());
         back.Add(fail, null);
         var help = pause.transform.Find(ControlsPage.DefaultName)!.gameObject;
+        back.Add(routeMap.gameObject, routeMap.Close);
         back.Add(help, () => PopupPage.Click(help));
         back.Add(pause, game.gameResume);
         back.whenNoPage = game.gamePause;
+        // Over the pause page that opens it.
+        routeMap.transform.SetSiblingIndex(overlay.transform.childCount - 1);
+        return routeMap;
     }
 
     /// <summary>The first-play pages of the town: a greeting, then steering, the pedals, the bay and the passengers.</summary>
@@ -122,13 +132,11 @@ public static class GameplayPopups
     {
         var failReasons = FailReasonsOn(words);
         var page = PopupPage.Dialog(parent, "FailPanel", "Trip failed", "", ("Restart", game.restart, true), ("Menu", game.menu, false));
-        var card = PopupPage.CardOf(page);
-        var message = card.transform.Find("Message")!;
+        var message = PopupPage.MessageOf(page);
         var reasons = new GameObject[failReasons.Length];
         for (int i = 0; i < reasons.Length; i++)
         {
-            var text = Widgets.Label(card, "Reason" + i, failReasons[i], InterfaceTheme.Body, InterfaceTheme.TextColour);
-            text.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(860, 150), new Vector2(0.5f, 0));
+            var text = PopupPage.AboveButtons(page, Widgets.Wrapping(Widgets.Label(PopupPage.ColumnOf(page), "Reason" + i, failReasons[i], InterfaceTheme.Body, InterfaceTheme.TextColour), 150f));
             reasons[i] = text.gameObject;
             reasons[i].SetActive(false);
         }
@@ -137,10 +145,18 @@ public static class GameplayPopups
         return page;
     }
 
-    static GameObject PausePanel(Component parent, GameManager game, CourseWords words)
+    static GameObject PausePanel(Component parent, GameManager game, CourseWords words, RouteMapPage map)
     {
         var page = PopupPage.Dialog(parent, "PausePanel", "Paused", words.Pause,
             ("Resume", game.gameResume, true), ("Restart", game.restart, false), ("Menu", game.menu, false));
+        // On a route: see it whole, or let the bus drive the rest of it.
+        var drive = PopupPage.AddButton(page, "Drive for me", () =>
+        {
+            game.gameResume();
+            GameObject.FindObjectOfType<DriveForMe>()?.Begin();
+        });
+        var look = PopupPage.AddButton(page, "Route map", () => map.Open(holdGame: false));
+        page.AddComponent(new ShownOnRoute { controls = [drive.gameObject, look.gameObject] });
         var help = ControlsPage.Build(page.GetComponent<Image>()!);
         help.SetActive(false);
         var controlsButton = Widgets.IconButton(PopupPage.CardOf(page), "btnControls", "keyboard", InterfaceTheme.PanelRaised, null, 84f);
