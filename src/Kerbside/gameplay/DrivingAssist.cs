@@ -32,6 +32,7 @@ public sealed class DrivingAssist : Behaviour
     int cornersOfLeg = -1;
     List<(int index, int side)> corners = new();
     int takenTurn = -1;
+    bool spentSteer; // the steer that took a turn is not the player taking the wheel
     bool parking;
     int parkingLeg = -1;
 
@@ -70,7 +71,8 @@ public sealed class DrivingAssist : Behaviour
         bool playerParks = !parks && (inBay || !released || bay.Score) && !(pilot!.enabled && pilot.Parked);
         float steer = controls!.steer;
 
-        if (TurnWaiting == 0 && MathF.Abs(steer) > TakeWheel) (manual, letGo) = (true, 0f);
+        if (spentSteer && MathF.Abs(steer) < 0.1f) spentSteer = false;
+        if (!spentSteer && MathF.Abs(steer) > TakeWheel && (TurnWaiting == 0 || MathF.Sign(steer) != TurnWaiting)) (manual, letGo) = (true, 0f);
         else if (manual)
         {
             letGo = MathF.Abs(steer) < 0.1f ? letGo + Time.deltaTime : 0f;
@@ -109,6 +111,7 @@ public sealed class DrivingAssist : Behaviour
             if (MathF.Sign(steer) == side && MathF.Abs(steer) > TakeTurn)
             {
                 takenTurn = index;
+                spentSteer = true;
                 continue;
             }
             TurnWaiting = side;
