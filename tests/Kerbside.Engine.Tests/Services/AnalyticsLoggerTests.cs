@@ -13,7 +13,7 @@ public class AnalyticsLoggerTests
     }
 
     [Fact]
-    public void Each_event_is_one_JSON_line_with_its_name_and_UTC_time()
+    public void Each_event_is_one_JSON_line_with_its_name_UTC_time_and_the_builds_version()
     {
         using var dir = new TempDirectory();
         var clock = new FixedClock(new DateTimeOffset(2026, 12, 23, 18, 5, 9, 250, TimeSpan.FromHours(2)));
@@ -25,6 +25,7 @@ public class AnalyticsLoggerTests
         Assert.Equal(2, lines.Length);
         var first = JsonDocument.Parse(lines[0]).RootElement;
         Assert.Equal(("2026-12-23T16:05:09.250Z", "Splash_Scene"), (first.GetProperty("time").GetString(), first.GetProperty("event").GetString()));
+        Assert.Equal(BuildVersion.Tag, first.GetProperty("version").GetString());
         Assert.Equal("Menu \"Start\"", JsonDocument.Parse(lines[1]).RootElement.GetProperty("event").GetString());
     }
 
