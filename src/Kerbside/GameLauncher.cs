@@ -29,7 +29,28 @@ public static class GameLauncher
             Console.Error.WriteLine($"{noDisplay}. {HeadlessHint}");
             return Failure;
         }
+        if (options.Demo && options.DataDirectory == null) return RunDemoOnCopy(options);
         return options.Headless ? RunHeadless(options) : RunInWindow(options);
+    }
+
+    /// <summary>
+    /// A demo pays fares and spends nothing the player earned: with no data folder named, it plays on a
+    /// copy of the player's progress that is thrown away when it ends.
+    /// </summary>
+    static int RunDemoOnCopy(LaunchOptions options)
+    {
+        string copy = Path.Combine(Path.GetTempPath(), $"kerbside-demo-{Guid.NewGuid():N}");
+        PreferenceCopy.Into(PreferenceStore.DefaultDirectory(), copy);
+        Console.WriteLine($"demo: playing on a throwaway copy of the saved progress ({copy}); the player's own is not touched");
+        try
+        {
+            return Run(options with { DataDirectory = copy });
+        }
+        finally
+        {
+            try { Directory.Delete(copy, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"demo: could not remove {copy} ({e.Message})."); }
+        }
     }
 
     static int RunHeadless(LaunchOptions options)
@@ -39,6 +60,7 @@ public static class GameLauncher
         if (first == null) return CommandLine.UsageError;
         if (options.ScreenshotPath != null) GameConsole.Warning("--screenshot needs a window; ignored with --headless.");
         if (options.Timing) GameConsole.Warning("--timing times drawing in a window; ignored with --headless.");
+        if (options.WindowSize != null) GameConsole.Warning("--window-size sizes the window; ignored with --headless.");
         runtime.Input = new InputSystem(new ScriptedInputBackend());
         runtime.Scenes.LoadNow(first);
         if (options.Demo) StartDemo();
@@ -85,7 +107,8 @@ public static class GameLauncher
         WindowHost.GivingUp = CannotDraw;
         try
         {
-            window = new WindowHost("Kerbside", vsync: !options.Timing, multisampling: options.Antialias ? Multisampling.Auto : Multisampling.Off, show: false);
+            var (width, height) = options.WindowSize ?? (1280, 720);
+            window = new WindowHost("Kerbside", width, height, vsync: !options.Timing, multisampling: options.Antialias ? Multisampling.Auto : Multisampling.Off, show: false);
         }
         catch (WindowUnavailableException e)
         {

@@ -4,7 +4,7 @@ using Kerbside.Engine.Services;
 namespace Kerbside.menus;
 
 /// <summary>
-/// The settings page's last row: which build this is, for a player who reports a problem, and a button that
+/// The settings page's last section: which build this is, for a player who reports a problem, and a button that
 /// shows the data folder, where the log and any crash report are.
 /// </summary>
 public static class AboutRow
@@ -12,22 +12,21 @@ public static class AboutRow
     public const string VersionLabelName = "VersionLabel";
     public const string OpenFolderButtonName = "btnOpenDataFolder";
 
-    /// <summary>The row along the bottom of <paramref name="panel"/>, its top <paramref name="y"/> down.</summary>
-    public static void Build(Component panel, float y, Action click)
+    /// <summary>The page's last section, at the foot of <paramref name="column"/>.</summary>
+    public static void Build(Component column, Action click)
     {
-        var version = Widgets.Label(panel, VersionLabelName, VersionText, InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleLeft);
-        version.rectTransform.Place(new Vector2(0f, 0f), new Vector2(90f, y), new Vector2(640f, 64f), new Vector2(0f, 0f));
+        SettingsRows.Heading(column, "AboutHeading", "About");
+        var row = SettingsRows.Row(column, "AboutRow", VersionText);
+        row.transform.Find("Label")!.gameObject.name = VersionLabelName;
 
         // The folder of the saved progress; a run that keeps nothing on disk has none to show.
         if (DataFolder() is not { } folder) return;
-        var open = Widgets.Button(panel, OpenFolderButtonName, "Open data folder", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour, new Vector2(420f, 64f));
-        open.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-90f, y), new Vector2(420f, 64f));
-        open.onClick.AddListener(() =>
+        SettingsRows.Action(row, OpenFolderButtonName, "Open data folder", () =>
         {
             click();
             Directory.CreateDirectory(folder);
             Application.OpenFolder(folder);
-        });
+        }, 420f);
     }
 
     public static string VersionText => "Version " + BuildVersion.Text;
