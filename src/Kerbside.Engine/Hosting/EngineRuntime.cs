@@ -40,8 +40,30 @@ public sealed class EngineRuntime : IDisposable
     public SceneDirector Scenes { get; }
     public MainThreadQueue MainThread { get; }
 
-    /// <summary>The player's saved preferences; the host opens the store, tests give each runtime a fresh one.</summary>
-    public PreferenceStore? Preferences { get; set; }
+    /// <summary>
+    /// The player's saved preferences; the host opens the store, tests give each runtime a fresh one. The
+    /// settings hear every change of the store in place, and a new store as a change of every setting.
+    /// </summary>
+    public PreferenceStore? Preferences
+    {
+        get => preferences;
+        set
+        {
+            if (ReferenceEquals(preferences, value)) return;
+            if (preferences != null) preferences.Changed -= OnPreferenceChanged;
+            preferences = value;
+            if (value != null) value.Changed += OnPreferenceChanged;
+            OnPreferenceChanged(null);
+        }
+    }
+
+    PreferenceStore? preferences;
+
+    // Settings read the current runtime's store, so only its changes are theirs.
+    void OnPreferenceChanged(string? key)
+    {
+        if (current == this) Setting.StoreChanged(key);
+    }
 
     public IInputSystem? Input { get; set; }
     public IPhysicsSystem? Physics { get; set; }

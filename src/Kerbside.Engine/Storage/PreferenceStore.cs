@@ -29,6 +29,9 @@ public sealed class PreferenceStore : IDisposable
     readonly SqliteCommand? _deleteAll;
     SqliteTransaction? _transaction;
     bool _transactionFailed;
+    // Keys changed inside the open transaction, told once it commits; AllKeys stands for a wipe.
+    readonly List<string?> _changedInTransaction = new();
+    bool _gathering;
     bool _disposed;
 
     PreferenceStore(PreferenceOpening opening, Dictionary<string, PreferenceEntry> cache, string? filePath, Action<string> log)
@@ -80,6 +83,13 @@ public sealed class PreferenceStore : IDisposable
 
     /// <summary>Raised when <see cref="SaveProblem"/> changes.</summary>
     public event Action? SaveProblemChanged;
+
+    /// <summary>
+    /// Raised once a change shows in reads: with the key written or deleted, or null when every key may have
+    /// changed (all deleted). Inside <see cref="SaveTogether"/> the keys are raised after the commit, and not
+    /// at all when the changes are rolled back.
+    /// </summary>
+    public event Action<string?>? Changed;
 
     /// <summary>Where the game keeps its preferences when nothing else is asked for.</summary>
     public static string DefaultDirectory() =>
@@ -163,12 +173,12 @@ public sealed class PreferenceStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         if (_delete is null)
         {
-            _cache.Remove(key);
+            if (_cache.Remove(key)) Tell(key);
             return false;
         }
         _delete.Parameters[0].Value = key;
         if (!TryExecute(_delete, key)) return false;
-        _cache.Remove(key);
+        if (_cache.Remove(key)) Tell(key);
         return true;
     }
 
@@ -179,10 +189,12 @@ public sealed class PreferenceStore : IDisposable
         if (_deleteAll is null)
         {
             _cache.Clear();
+            Tell(null);
             return false;
         }
         if (!TryExecute(_deleteAll, null)) return false;
         _cache.Clear();
+        Tell(null);
         return true;
     }
 
@@ -203,6 +215,9 @@ public sealed class PreferenceStore : IDisposable
 
         var before = new Dictionary<string, PreferenceEntry>(_cache, _cache.Comparer);
         _transactionFailed = false;
+        bool told = false;
+        _gathering = true;
+        _changedInTransaction.Clear();
         try
         {
             using (_transaction = _connection.BeginTransaction())
@@ -226,6 +241,7 @@ public sealed class PreferenceStore : IDisposable
                 {
                     if (!committed) RestoreCache(before);
                 }
+                told = committed;
                 return committed;
             }
         }
@@ -234,6 +250,9 @@ public sealed class PreferenceStore : IDisposable
             SetTransaction(null);
             _transaction = null;
             _transactionFailed = false;
+            _gathering = false;
+            if (told) TellGathered();
+            _changedInTransaction.Clear();
         }
     }
 
@@ -263,6 +282,7 @@ public sealed class PreferenceStore : IDisposable
         {
             // The session runs on it, but it is not saved, and the caller is told so.
             _cache[key] = entry;
+            Tell(key);
             return false;
         }
         _upsert.Parameters[0].Value = key;
@@ -271,7 +291,35 @@ public sealed class PreferenceStore : IDisposable
         // Disk first: a write that failed must not show up in reads as if it were saved.
         if (!TryExecute(_upsert, key)) return false;
         _cache[key] = entry;
+        Tell(key);
         return true;
+    }
+
+    /// <summary>The entry under <paramref name="key"/> whatever its type, for readers that judge what is stored.</summary>
+    internal bool TryGetEntry(string key, out PreferenceEntry entry)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _cache.TryGetValue(key, out entry);
+    }
+
+    void Tell(string? key)
+    {
+        if (_gathering)
+        {
+            _changedInTransaction.Add(key);
+            return;
+        }
+        Changed?.Invoke(key);
+    }
+
+    void TellGathered()
+    {
+        if (_changedInTransaction.Contains(null))
+        {
+            Changed?.Invoke(null);
+            return;
+        }
+        foreach (var key in _changedInTransaction.Distinct()) Changed?.Invoke(key);
     }
 
     bool TryExecute(SqliteCommand command, string? key)

@@ -1,14 +1,13 @@
 using Kerbside.driving;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
-using Kerbside.Engine.Storage;
 using Kerbside.shared;
 
 namespace Kerbside.gameplay;
 
 /// <summary>
 /// Turns the on-screen driving controls into the bus's inputs. The steering source follows the
-/// player's choice in the settings, read again every frame so a change takes effect at once.
+/// player's choice in the settings, taken again the moment it changes.
 /// </summary>
 public class MobileInputManager : Behaviour
 {
@@ -39,6 +38,20 @@ public class MobileInputManager : Behaviour
         FindBus();
         if (inputType is Tilt or Wheel) Arrow?.SetActive(false);
         else if (inputType == Arrows) Arrow?.SetActive(true);
+        GameSettings.ControlType.Changed += FollowControlType;
+        FollowControlType();
+    }
+
+    protected override void OnDestroy() => GameSettings.ControlType.Changed -= FollowControlType;
+
+    void FollowControlType()
+    {
+        switch (GameSettings.ControlType.Value)
+        {
+            case 0: inputType = Wheel; Arrow?.SetActive(false); break;
+            case 1: Arrow?.SetActive(true); inputType = Arrows; break;
+            case 2: Arrow?.SetActive(false); inputType = Tilt; break;
+        }
     }
 
     // The controls drive whichever bus the level controller placed last.
@@ -48,18 +61,23 @@ public class MobileInputManager : Behaviour
         busVersion = PlayerBus.Version;
         vehicleController = PlayerBus.Current?.GetComponent<VehiclePhysics>();
         if (vehicleController == null) GameConsole.Warning("No drivable bus has been placed; the driving controls do nothing.");
+        var bus = vehicleController;
+        busSpeed = bus != null ? () => bus.SpeedKmh : null;
+    }
+
+    Func<float>? busSpeed;
+
+    // The keys and arrows steer more gently the faster the bus goes.
+    void RampWithSpeed()
+    {
+        if (steeringWheel != null) steeringWheel.keyRamp.speedKmh = busSpeed;
+        if (TouchAxes.Ramp is { } arrows) arrows.speedKmh = busSpeed;
     }
 
     protected override void Update()
     {
         FindBus();
-        switch (Preferences.GetInt("ControlType", 0))
-        {
-            case 0: inputType = Wheel; Arrow?.SetActive(false); break;
-            case 1: Arrow?.SetActive(true); inputType = Arrows; break;
-            case 2: Arrow?.SetActive(false); inputType = Tilt; break;
-        }
-
+        RampWithSpeed();
         if (vehicleController != null)
         {
             switch (inputType)

@@ -1,4 +1,5 @@
 using Kerbside.Engine.Storage;
+using Kerbside.shared;
 
 namespace Kerbside.player_data;
 
@@ -54,11 +55,11 @@ public class GameData : Behaviour
         return GetisPurchased(carIndex, mode) == 3;
     }
 
-    public int GetMusic() => Preferences.GetInt("music", 1);
-    public void SetMusic(int msc) => Preferences.SetInt("music", msc);
+    public int GetMusic() => GameSettings.Music.Value;
+    public void SetMusic(int msc) => GameSettings.Music.Value = msc;
 
-    public int GetSound() => Preferences.GetInt("sound", 1);
-    public void SetSound(int snd) => Preferences.SetInt("sound", snd);
+    public int GetSound() => GameSettings.Sound.Value;
+    public void SetSound(int snd) => GameSettings.Sound.Value = snd;
 
     public int getMode() => Preferences.GetInt("mode", 0);
     public void SetMode(int mode) => Preferences.SetInt("mode", mode);
@@ -106,6 +107,6 @@ public class GameData : Behaviour
     public int getisFinishLevel() => Preferences.GetInt("isfinishlevel", 0);
     public void setisFinishLevel(int lvl) => Preferences.SetInt("isfinishlevel", lvl);
 
-    public int getQualitySeting() => Preferences.GetInt("quality", 0);
-    public void setQualitySetting(int qlty) => Preferences.SetInt("quality", qlty);
+    public int getQualitySeting() => GameSettings.Quality.Value;
+    public void setQualitySetting(int qlty) => GameSettings.Quality.Value = qlty;
 }

@@ -32,6 +32,9 @@ public class ControllSelectionTests : GameFixture
 
     void ClickOn(Component widget)
     {
+        // Scrolled to first, as a player would.
+        widget.GetComponentInParent<ScrollRect>()?.ScrollIntoView(widget.GetComponent<RectTransform>()!);
+        Step();
         var c = widget.GetComponent<RectTransform>()!.GetScreenRect().Center;
         devices.Click(c.X, c.Y);
         Step(2);
@@ -59,7 +62,7 @@ public class ControllSelectionTests : GameFixture
     [InlineData(-1, "choice-wheel-off", "choice-arrows-off", "choice-tilt-off")]
     public void The_stored_control_type_shows_on_the_three_choices(int stored, string wheel, string arrow, string tilt)
     {
-        Preferences.SetInt(ControllSelection.ControlTypeKey, stored);
+        Preferences.SetInt(GameSettings.ControlType.Key, stored);
         Assert.Equal((wheel, arrow, tilt), Choices(Open()));
     }
 
@@ -80,7 +83,7 @@ public class ControllSelectionTests : GameFixture
     {
         var s = Open();
         ClickOn(s.tilt!);
-        Assert.Equal(2, Preferences.GetInt(ControllSelection.ControlTypeKey, 0));
+        Assert.Equal(2, Preferences.GetInt(GameSettings.ControlType.Key, 0));
         Assert.Equal(("choice-wheel-off", "choice-arrows-off", "choice-tilt-on"), Choices(s));
 
         ReopenStore();

@@ -1,6 +1,6 @@
 using Kerbside.driving;
 using Kerbside.Engine.Interface;
-using Kerbside.Engine.Storage;
+using Kerbside.player_data;
 using Kerbside.gameplay;
 using Kerbside.scenes.city;
 using Kerbside.shared;
@@ -50,7 +50,7 @@ public sealed class DemoDrive : Behaviour
         // The pilot has the controls now.
         var controls = GameObject.FindObjectOfType<MobileInputManager>();
         if (controls != null) controls.enabled = false;
-        cashBefore = Preferences.GetInt("cash", 0);
+        cashBefore = GameData.Instance.getCash();
         var plan = RoutePlanner.Plan(GameplayScene.City)[game.localLevel];
         pilot = vehicle.gameObject.AddComponent(new TripAutopilot { legs = RouteBuilder.DrivingLegs(GameplayScene.City, plan), route = route });
         GameConsole.Log($"demo: driving route {game.localLevel + 1} in vehicle {game.carIndex + 1}, {route.levelParking.Length} stops");
@@ -69,7 +69,7 @@ public sealed class DemoDrive : Behaviour
         // A second more for the last count-up to store its fare.
         if (settledSince < 0f) settledSince = Time.time;
         if (Time.time - settledSince < 1f) return;
-        int cashAfter = Preferences.GetInt("cash", 0);
+        int cashAfter = GameData.Instance.getCash();
         Console.WriteLine($"demo: route {game.localLevel + 1}, {route.StopsServed} of {route.levelParking.Length} stops served, " +
             $"{route.PassengersOff} passengers off, {game.FaresPaid} fares paid totalling {game.FaresTotal}, cash {cashBefore} -> {cashAfter}, " +
             $"{Time.time:F0} s of game time");

@@ -1,0 +1,27 @@
+using Kerbside.Engine.Storage;
+
+namespace Kerbside.shared;
+
+/// <summary>
+/// Every option the player keeps, each declared here once with its stored key, type, default and range.
+/// Readers take the value from here and listen to <see cref="Setting.Changed"/> rather than asking the store
+/// each frame. The keys that were the game's from the first ("music", "sound", "ControlType", "quality",
+/// "Volume", "Sensitivity") keep their names and read any whole number stored, as before; new ones are judged
+/// against their range.
+/// </summary>
+public static class GameSettings
+{
+    /// <summary>0 the on-screen wheel, 1 the arrow buttons, 2 tilt; any other value is kept and changes nothing.</summary>
+    public static readonly Setting<int> ControlType = new("ControlType", "Steering", 0);
+    /// <summary>1 on, 0 off; the music object plays while it is on.</summary>
+    public static readonly Setting<int> Music = new("music", "Music", 1);
+    /// <summary>1 on, 0 off; off turns the listener down, so the music too.</summary>
+    public static readonly Setting<int> Sound = new("sound", "Sound", 1);
+    /// <summary>The graphics quality the player chose, as a whole number (the quality presets read it).</summary>
+    public static readonly Setting<int> Quality = new("quality", "Quality", 0);
+    public static readonly Setting<float> Volume = new("Volume", "Volume", 1f);
+    public static readonly Setting<float> Sensitivity = new("Sensitivity", "Sensitivity", 2f);
+
+    /// <summary>Every setting, in the order the README lists them.</summary>
+    public static IReadOnlyList<Setting> All { get; } = [ControlType, Music, Sound, Quality, Volume, Sensitivity];
+}
