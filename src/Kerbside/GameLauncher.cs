@@ -60,6 +60,7 @@ public static class GameLauncher
         if (first == null) return CommandLine.UsageError;
         if (options.ScreenshotPath != null) GameConsole.Warning("--screenshot needs a window; ignored with --headless.");
         if (options.Timing) GameConsole.Warning("--timing times drawing in a window; ignored with --headless.");
+        if (options.WindowSize != null) GameConsole.Warning("--window-size sizes the window; ignored with --headless.");
         runtime.Input = new InputSystem(new ScriptedInputBackend());
         runtime.Scenes.LoadNow(first);
         if (options.Demo) StartDemo();
@@ -106,7 +107,8 @@ public static class GameLauncher
         WindowHost.GivingUp = CannotDraw;
         try
         {
-            window = new WindowHost("Kerbside", vsync: !options.Timing, multisampling: options.Antialias ? Multisampling.Auto : Multisampling.Off, show: false);
+            var (width, height) = options.WindowSize ?? (1280, 720);
+            window = new WindowHost("Kerbside", width, height, vsync: !options.Timing, multisampling: options.Antialias ? Multisampling.Auto : Multisampling.Off, show: false);
         }
         catch (WindowUnavailableException e)
         {

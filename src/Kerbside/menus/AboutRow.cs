@@ -16,9 +16,8 @@ public static class AboutRow
     public static void Build(Component column, Action click)
     {
         SettingsRows.Heading(column, "AboutHeading", "About");
-        var row = SettingsRows.Row(column, "AboutRow", "The log and any crash report are kept in the data folder");
-        var version = Widgets.Label(row, VersionLabelName, VersionText, InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleRight);
-        Widgets.Sized(version, 300f, 64f);
+        var row = SettingsRows.Row(column, "AboutRow", VersionText);
+        row.transform.Find("Label")!.gameObject.name = VersionLabelName;
 
         // The folder of the saved progress; a run that keeps nothing on disk has none to show.
         if (DataFolder() is not { } folder) return;
