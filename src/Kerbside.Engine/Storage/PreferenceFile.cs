@@ -311,7 +311,7 @@ internal static class PreferenceFile
             var value = reader.IsDBNull(2) ? null! : reader.GetValue(2);
             // Left in the file untouched (a newer build may understand it); the next Set of the key replaces it.
             if (new StoredRow(key, type, value).TryGetEntry(out var entry)) rows[key] = entry;
-            else log($"Preferences: ignoring '{key}' in {path}: its stored value does not match its type.");
+            else log($"Preferences: ignoring {Diagnostics.ConsoleText.Quote(key, 80)} in {path}: its stored value does not match its type.");
         }
     }
 
