@@ -331,21 +331,7 @@ internal static class PreferenceFile
             {
                 if (CheckAndPrepare(connection, building, _ => { }) is { } damage) throw new InvalidDataException(damage);
                 SetCheckpointOnClose(connection, true);
-                using (var transaction = connection.BeginTransaction())
-                using (var insert = connection.CreateCommand())
-                {
-                    insert.Transaction = transaction;
-                    insert.CommandText = UpsertSql;
-                    var key = insert.Parameters.Add("$key", SqliteType.Text);
-                    var type = insert.Parameters.Add("$type", SqliteType.Integer);
-                    var value = insert.Parameters.Add("$value", SqliteType.Blob);
-                    foreach (var row in salvaged)
-                    {
-                        (key.Value, type.Value, value.Value) = (row.Key, row.Type, row.Value);
-                        insert.ExecuteNonQuery();
-                    }
-                    transaction.Commit();
-                }
+                CopyIn(connection, salvaged);
                 // Into the file itself: the WAL stays behind when the file is renamed.
                 Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
             }
@@ -425,19 +411,7 @@ internal static class PreferenceFile
             if (salvaged.Count == 0) continue;
             try
             {
-                using var transaction = connection.BeginTransaction();
-                using var insert = connection.CreateCommand();
-                insert.Transaction = transaction;
-                insert.CommandText = UpsertSql;
-                var key = insert.Parameters.Add("$key", SqliteType.Text);
-                var type = insert.Parameters.Add("$type", SqliteType.Integer);
-                var value = insert.Parameters.Add("$value", SqliteType.Blob);
-                foreach (var row in salvaged)
-                {
-                    (key.Value, type.Value, value.Value) = (row.Key, row.Type, row.Value);
-                    insert.ExecuteNonQuery();
-                }
-                transaction.Commit();
+                CopyIn(connection, salvaged);
             }
             catch (SqliteException ex)
             {
@@ -449,6 +423,24 @@ internal static class PreferenceFile
             return kept;
         }
         return null;
+    }
+
+    /// <summary>Writes the rows into the file in one transaction.</summary>
+    static void CopyIn(SqliteConnection connection, List<StoredRow> rows)
+    {
+        using var transaction = connection.BeginTransaction();
+        using var insert = connection.CreateCommand();
+        insert.Transaction = transaction;
+        insert.CommandText = UpsertSql;
+        var key = insert.Parameters.Add("$key", SqliteType.Text);
+        var type = insert.Parameters.Add("$type", SqliteType.Integer);
+        var value = insert.Parameters.Add("$value", SqliteType.Blob);
+        foreach (var row in rows)
+        {
+            (key.Value, type.Value, value.Value) = (row.Key, row.Type, row.Value);
+            insert.ExecuteNonQuery();
+        }
+        transaction.Commit();
     }
 
     /// <summary>The moved-aside files beside <paramref name="path"/>, newest first.</summary>
