@@ -1,3 +1,4 @@
+using Kerbside.Engine.Storage;
 using Kerbside.Engine.Diagnostics;
 using Kerbside.Engine.Tests.Storage;
 
@@ -50,7 +51,8 @@ public class ConsoleTranscriptTests
         Assert.InRange(current.Length, 1, 1000);
         Assert.InRange(older.Length, 1, 1000);
         Assert.EndsWith("line 99", File.ReadAllLines(current.FullName).Last());
-        Assert.Equal(2, Directory.GetFiles(dir.Path).Length);
+        // The log and its older copy; the lock file that copies of the game share it by is not a log.
+        Assert.Equal(2, Directory.GetFiles(dir.Path).Count(f => !f.EndsWith(RollingFile.LockSuffix)));
     }
 
     [Fact]
