@@ -56,14 +56,14 @@ public static class GameplayPopups
         back.whenNoPage = game.gamePause;
     }
 
-    /// <summary>The first-play pages: a greeting, then steering, the pedals, the bay and the passengers.</summary>
-    public static readonly (string title, string text, string icon)[] TutorialTexts =
+    /// <summary>The first-play pages: a greeting, then steering, the pedals, the bay and the passengers; the tips name the keys in force.</summary>
+    public static readonly (string title, Func<string> text, string icon)[] TutorialTexts =
     {
-        ("Welcome, driver!", "A few tips before your first trip.", "info"),
-        ("Steer", "Drag the wheel at the bottom left round, or steer with A and D, the arrow keys or the gamepad's d-pad.", "steering-wheel"),
-        ("Accelerate and brake", "Hold the tall pedal (W, up, right trigger) to drive. The other pedal (S, down, left trigger) brakes; held at a standstill it backs up.", "pedal-throttle"),
-        ("Park in the bay", "Follow the yellow chevrons to the stop, drive into the marked bay nose first and stand squarely inside it until the ring fills.", "arrow-up"),
-        ("The passengers", "The door opens by itself: riders get off and pay their fares, the waiting ones board, and the door closes. Then on to the next stop!", "coin"),
+        ("Welcome, driver!", () => "A few tips before your first trip.", "info"),
+        ("Steer", () => $"Drag the wheel at the bottom left round, or steer with {BindingHint.Keys(GameBindings.SteerLeft)} and {BindingHint.Keys(GameBindings.SteerRight)}, or the gamepad's {BindingHint.Pad(GameBindings.SteerLeft)} and {BindingHint.Pad(GameBindings.SteerRight)}.", "steering-wheel"),
+        ("Accelerate and brake", () => $"Hold the tall pedal ({BindingHint.Keys(GameBindings.Throttle)}, {BindingHint.Pad(GameBindings.Throttle)}) to drive. The other pedal ({BindingHint.Keys(GameBindings.Brake)}, {BindingHint.Pad(GameBindings.Brake)}) brakes; held at a standstill it backs up.", "pedal-throttle"),
+        ("Park in the bay", () => "Follow the yellow chevrons to the stop, drive into the marked bay nose first and stand squarely inside it until the ring fills.", "arrow-up"),
+        ("The passengers", () => "The door opens by itself: riders get off and pay their fares, the waiting ones board, and the door closes. Then on to the next stop!", "coin"),
     };
 
     // Cards at the top of the screen, so the bus and the controls they talk about stay in view.
@@ -82,8 +82,10 @@ public static class GameplayPopups
             Widgets.Icon(card, "Icon", icon, InterfaceTheme.Accent, 150f).rectTransform.Place(new Vector2(0, 0), new Vector2(40, 40), new Vector2(150, 150));
             Widgets.Label(card, "Title", title, InterfaceTheme.Heading, InterfaceTheme.Accent, TextAnchor.MiddleLeft, bold: true)
                 .rectTransform.Place(new Vector2(0, 0), new Vector2(230, 30), new Vector2(920, 80));
-            Widgets.Label(card, "Message", text, InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.UpperLeft)
-                .rectTransform.Place(new Vector2(0, 0), new Vector2(230, 115), new Vector2(920, 120));
+            var message = Widgets.Label(card, "Message", "", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.UpperLeft);
+            message.rectTransform.Place(new Vector2(0, 0), new Vector2(230, 115), new Vector2(920, 120));
+            message.bestFit = true;
+            BindingHint.On(message, text);
             if (i > 0)
             {
                 int next = i + 1;

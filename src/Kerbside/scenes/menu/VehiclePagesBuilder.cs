@@ -4,6 +4,8 @@ using Kerbside.menus;
 using Kerbside.models;
 using Kerbside.popups;
 
+using Kerbside.shared;
+
 namespace Kerbside.scenes.menu;
 
 /// <summary>The vehicle selection with its locks, the garage's paint page and the plain garage view.</summary>
@@ -98,10 +100,12 @@ internal static class VehiclePagesBuilder
 
     static void Hint(RectTransform page)
     {
-        var plate = MenuLook.Panel(page, "HintPlate", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 60f));
+        var plate = MenuLook.Panel(page, "HintPlate", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 60f));
         plate.raycastTarget = false;
-        MenuLook.Label(plate, "Hint", "Drag to turn the bus  ·  mouse wheel to zoom", InterfaceTheme.Small, InterfaceTheme.TextColour,
-            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 50f));
+        var hint = MenuLook.Label(plate, "Hint", "", InterfaceTheme.Small, InterfaceTheme.TextColour,
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 50f));
+        hint.bestFit = true;
+        BindingHint.On(hint, () => $"Drag, or {BindingHint.Keys(GameBindings.SteerLeft)} and {BindingHint.Keys(GameBindings.SteerRight)}, to turn the bus  ·  mouse wheel to zoom");
     }
 
     static (Button, GameObject) BusCard(RectTransform page, int i, int n, Func<busSelection?> selection, Main_menu menu)
