@@ -82,9 +82,34 @@ public class GameProcessTests : IDisposable
         Assert.True(File.Exists(Path.Combine(dataDir, "cache", "kerbside", StartupProfile.FileName)), output);
     }
 
-    (int code, string output) RunGame(string? display, params string[] args) => RunGame(display, new(), args);
+    [Fact]
+    public void A_demo_with_no_data_folder_plays_on_a_throwaway_copy_and_the_players_save_is_untouched()
+    {
+        // The player's own progress, where the game keeps it when no folder is named.
+        string data = Path.Combine(dataDir, "data");
+        using (var store = Kerbside.Engine.Storage.PreferenceStore.Open(Path.Combine(data, "kerbside")))
+        {
+            store.SetInt("cash", 3312);
+            store.SetInt("toturial", 2);
+        }
+        var (code, output) = RunGame(null, new Dictionary<string, string> { ["XDG_DATA_HOME"] = data }, useDataDir: false,
+            "--headless", "--scene", "gameplay", "--demo", "--seed", "3");
 
-    (int code, string output) RunGame(string? display, Dictionary<string, string> environment, params string[] args)
+        Assert.True(code == 0, output);
+        var copy = System.Text.RegularExpressions.Regex.Match(output, @"demo: playing on a throwaway copy of the saved progress \((.+?)\)");
+        Assert.True(copy.Success, output);
+        Assert.False(Directory.Exists(copy.Groups[1].Value), "the copy is thrown away at the end");
+        // The trip was paid on the copy, which started from the player's cash.
+        Assert.Matches(@"cash 3312 -> (?!3312\b)\d+", output);
+        using var after = Kerbside.Engine.Storage.PreferenceStore.Open(Path.Combine(data, "kerbside"));
+        Assert.Equal(3312, after.GetInt("cash"));
+    }
+
+    (int code, string output) RunGame(string? display, params string[] args) => RunGame(display, new(), true, args);
+
+    (int code, string output) RunGame(string? display, Dictionary<string, string> environment, params string[] args) => RunGame(display, environment, true, args);
+
+    (int code, string output) RunGame(string? display, Dictionary<string, string> environment, bool useDataDir, params string[] args)
     {
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -94,8 +119,11 @@ public class GameProcessTests : IDisposable
         };
         start.ArgumentList.Add(typeof(GameLauncher).Assembly.Location);
         foreach (var a in args) start.ArgumentList.Add(a);
-        start.ArgumentList.Add("--data-dir");
-        start.ArgumentList.Add(dataDir);
+        if (useDataDir)
+        {
+            start.ArgumentList.Add("--data-dir");
+            start.ArgumentList.Add(dataDir);
+        }
         // The start-up record goes with the data, not into the user's cache.
         start.Environment["XDG_CACHE_HOME"] = Path.Combine(dataDir, "cache");
         start.Environment.Remove("WAYLAND_DISPLAY");
