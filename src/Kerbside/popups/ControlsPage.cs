@@ -38,6 +38,7 @@ public static class ControlsPage
         var resetPad = Widgets.Button(footer, "btnResetGamepad", "Reset gamepad", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour);
         Widgets.Sized(resetPad, 320f, 84f);
 
+        PopupPage.Prefer(page, view.Cell(GameBindings.Table.All[0], 0));
         var rebinder = page.AddComponent(new KeyRebinder { view = view, message = message });
         view.cellPressed = rebinder.Choose;
         resetKeys.onClick.AddListener(rebinder.ResetKeyboard);

@@ -81,6 +81,7 @@ public static class GameplayPopups
             // Each page takes every press while it shows (the game waits); the empty panel before the first takes none.
             var page = Widgets.Rect(panel, "Page" + i);
             page.gameObject.AddComponent<Image>().color = new Colour(0, 0, 0, 60);
+            var scope = page.gameObject.AddComponent(new FocusScope { modal = true });
             var card = Widgets.Panel(page, "Card", InterfaceTheme.Panel, InterfaceTheme.Corner);
             card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(1200, 330), new Vector2(0.5f, 0));
             Widgets.Icon(card, "Icon", icon, InterfaceTheme.Accent, 150f).rectTransform.Place(new Vector2(0, 0), new Vector2(40, 40), new Vector2(150, 150));
@@ -98,6 +99,7 @@ public static class GameplayPopups
                 go.rectTransform.Place(new Vector2(1, 1), new Vector2(-30, -24), new Vector2(280, 84));
                 go.binding = GameBindings.Confirm;
                 go.onClick.AddListener(() => tutorial.Contrinue(next));
+                scope.Prefer(go);
             }
             page.gameObject.SetActive(false);
             tutorial.Objects[i] = page.gameObject;

@@ -36,6 +36,7 @@ public sealed class CrashReportNotice : Behaviour
         store.SetString(SeenKey, newest);
 
         var canvas = Widgets.Canvas("CrashReportNotice", SortOrder);
+        canvas.gameObject.AddComponent<FocusScope>();
         GameObject.DontDestroyOnLoad(canvas.gameObject);
         var back = Widgets.Rect(canvas, "Strip").Place(new Vector2(0.5f, 0f), new Vector2(0f, 68f), new Vector2(1500f, 110f));
         var panel = back.gameObject.AddComponent<Image>();

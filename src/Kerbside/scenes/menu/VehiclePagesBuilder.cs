@@ -54,6 +54,7 @@ internal static class VehiclePagesBuilder
         skin2.onClick.AddListener(() => { painter.changeBusTexture(1); menu.soundManager?.btnClickSound(); });
         var play = MenuLook.Wide(prt, "btnPlay", "DRIVE", "play", MenuLook.Play, Colour.White, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(460f, 130f));
         play.onClick.AddListener(painter.loadScene);
+        MenuLook.Prefer(paint, play);
         Hint(prt);
 
         // The selection page: one card per bus.
@@ -65,6 +66,8 @@ internal static class VehiclePagesBuilder
         var buttons = new Button?[n];
         var locks = new GameObject?[n];
         for (int i = 0; i < n; i++) (buttons[i], locks[i]) = BusCard(rt, i, n, () => selection, menu);
+        // The first bus that opens, or the lock of the first that does not.
+        MenuLook.Prefer(page, buttons.Concat(locks.Select(l => l?.GetComponent<Button>())).ToArray());
         selection = page.AddComponent(new busSelection
         {
             buses = buttons,
