@@ -50,6 +50,20 @@ public sealed class Button : Selectable
         EndHold(inside: true);
     }
 
+    protected internal override void OnSubmitDown()
+    {
+        if (!IsInteractable()) return;
+        submitHeld = true;
+        BeginHold();
+    }
+
+    protected internal override void OnSubmitUp()
+    {
+        if (!submitHeld) return;
+        submitHeld = false;
+        EndHold(inside: true);
+    }
+
     void BeginHold()
     {
         if (downSent) return;

@@ -36,6 +36,7 @@ public sealed class CrashReportNotice : Behaviour
         store.SetString(SeenKey, newest);
 
         var canvas = Widgets.Canvas("CrashReportNotice", SortOrder);
+        canvas.gameObject.AddComponent<FocusScope>();
         GameObject.DontDestroyOnLoad(canvas.gameObject);
         // Along the foot of the window: the pages and the ads keep their close buttons at the top.
         var back = Widgets.Rect(canvas, "Strip").Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1500f, 110f), new Vector2(0.5f, 1f));
