@@ -9,8 +9,9 @@ namespace Kerbside.Engine.Objects;
 /// </summary>
 public sealed class Template(string name, Func<GameObject> build)
 {
-    // Copies built ahead, switched off and asleep, each with its components in the order a fresh copy wakes them.
-    readonly List<(GameObject Root, Component[] WakeOrder)> prepared = new();
+    // Copies built ahead, switched off and asleep, each with its objects in the order they were made and
+    // its components in the order a fresh copy wakes them.
+    readonly List<(GameObject Root, GameObject[] Made, Component[] WakeOrder)> prepared = new();
 
     public string Name { get; } = name;
 
@@ -22,7 +23,7 @@ public sealed class Template(string name, Func<GameObject> build)
             lock (prepared)
             {
                 int n = 0;
-                foreach (var (root, _) in prepared)
+                foreach (var (root, _, _) in prepared)
                     if (Usable(root)) n++;
                 return n;
             }
@@ -36,16 +37,17 @@ public sealed class Template(string name, Func<GameObject> build)
     /// </summary>
     public void Prepare(int copies)
     {
-        var lifecycle = EngineRuntime.Current.Lifecycle;
+        var runtime = EngineRuntime.Current;
+        var lifecycle = runtime.Lifecycle;
         for (int i = 0; i < copies; i++)
         {
             lifecycle.BeginBatch();
-            int from = lifecycle.PendingAwakeCount;
+            int from = lifecycle.PendingAwakeCount, firstMade = runtime.Objects.Count;
             try
             {
                 var root = build();
                 root.SetActive(false);
-                lock (prepared) prepared.Add((root, lifecycle.PendingAwakeSince(from)));
+                lock (prepared) prepared.Add((root, runtime.Objects.Since(firstMade), lifecycle.PendingAwakeSince(from)));
             }
             finally
             {
@@ -60,7 +62,7 @@ public sealed class Template(string name, Func<GameObject> build)
         lifecycle.BeginBatch();
         try
         {
-            var ready = TakePrepared(lifecycle);
+            var ready = TakePrepared();
             var root = ready ?? build();
             if (parent != null) root.transform.SetParent(parent, worldPositionStays: false);
             if (rotation is { } r) root.transform.rotation = r;
@@ -74,17 +76,20 @@ public sealed class Template(string name, Func<GameObject> build)
         }
     }
 
-    GameObject? TakePrepared(Lifecycle lifecycle)
+    // A copy made ahead, in line to wake and last in the scene's lookups as a fresh one would be.
+    GameObject? TakePrepared()
     {
+        var runtime = EngineRuntime.Current;
         lock (prepared)
         {
             for (int i = prepared.Count - 1; i >= 0; i--)
             {
-                var (root, order) = prepared[i];
-                if (root.Runtime != EngineRuntime.Current) continue;
+                var (root, made, order) = prepared[i];
+                if (root.Runtime != runtime) continue;
                 prepared.RemoveAt(i);
                 if (!Usable(root)) continue;
-                lifecycle.QueueAwake(order);
+                runtime.Objects.MoveToEnd(made);
+                runtime.Lifecycle.QueueAwake(order);
                 return root;
             }
         }
