@@ -7,7 +7,7 @@ namespace Kerbside;
 public static class CommandLine
 {
     public const int UsageError = 2;
-    public const string Usage = "Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE.png] [--timing] [--demo] [--no-antialias] [--window-size WxH] [--ads normal|none|flaky|slow]";
+    public const string Usage = "Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE.png] [--timing] [--demo] [--no-antialias] [--window-size WxH] [--ads normal|none|flaky|slow] [--version]";
 
     public static RootCommand Build(out Func<ParseResult, LaunchOptions> read)
     {
@@ -34,6 +34,12 @@ public static class CommandLine
         {
             dataDir, headless, frames, scene, seed, screenshot, timing, demo, noAntialias, windowSize, ads,
         };
+        foreach (var version in root.Options.OfType<VersionOption>())
+        {
+            version.Action = new PrintVersion();
+            // Asked beside other options, it still answers: nothing else runs.
+            version.Validators.Clear();
+        }
         read = r => new LaunchOptions
         {
             DataDirectory = FullPath(r.GetValue(dataDir)),
@@ -72,6 +78,19 @@ public static class CommandLine
             return null;
         }
         return read(result);
+    }
+
+    /// <summary>What --version prints: the number and the commit the build came from.</summary>
+    public static string VersionLine =>
+        $"Kerbside {Engine.Services.BuildVersion.Number} (commit {Engine.Services.BuildVersion.Commit ?? "unknown"})";
+
+    sealed class PrintVersion : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(VersionLine);
+            return 0;
+        }
     }
 
     static Option<int?> WholeNumberOption(string name, string description, int minimum)

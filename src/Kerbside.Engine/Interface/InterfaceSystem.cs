@@ -94,7 +94,14 @@ public sealed class InterfaceSystem
     {
         if (!node.activeInHierarchy) return;
         var frame = parentFrame;
-        if (!isRoot && node.GetComponent<RectTransform>() is { } rt) frame = rt.Layout(parentFrame);
+        if (!isRoot && node.GetComponent<RectTransform>() is { } rt)
+        {
+            // Sizes first: a card that fits its parent, then a stack that fits its children, then the frame.
+            if (node.GetComponent<FitInParent>() is { enabled: true } fit) fit.Fit(parentFrame);
+            if (node.GetComponent<StackLayout>() is { enabled: true } stack) stack.Arrange(parentFrame);
+            frame = rt.Layout(parentFrame);
+        }
+        else if (isRoot && node.GetComponent<StackLayout>() is { enabled: true } rootStack) rootStack.Arrange(frame.Size);
 
         if (node.GetComponent<CanvasGroup>() is { } group)
         {
@@ -109,7 +116,11 @@ public sealed class InterfaceSystem
             owner = control;
             visitor.Control(control);
         }
-        if (node.GetComponent<ScrollRect>() is { enabled: true }) clip = clip.Intersect(frame.Screen);
+        if (node.GetComponent<ScrollRect>() is { enabled: true } scroll)
+        {
+            scroll.Refresh(frame);
+            clip = clip.Intersect(frame.Screen);
+        }
 
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)

@@ -274,5 +274,5 @@ internal sealed class Lifecycle(EngineRuntime runtime)
 
     // A faulty component must not take the frame loop down with it.
     static void Report(Component c, string hook, Exception e) =>
-        GameConsole.Error($"{c} threw in {hook}: {e}");
+        Hosting.FaultGuard.Report($"{c} threw in {hook}: {e}", $"{c.GetType().FullName}.{hook}", e);
 }

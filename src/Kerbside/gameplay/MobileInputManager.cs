@@ -61,11 +61,23 @@ public class MobileInputManager : Behaviour
         busVersion = PlayerBus.Version;
         vehicleController = PlayerBus.Current?.GetComponent<VehiclePhysics>();
         if (vehicleController == null) GameConsole.Warning("No drivable bus has been placed; the driving controls do nothing.");
+        var bus = vehicleController;
+        busSpeed = bus != null ? () => bus.SpeedKmh : null;
+    }
+
+    Func<float>? busSpeed;
+
+    // The keys and arrows steer more gently the faster the bus goes.
+    void RampWithSpeed()
+    {
+        if (steeringWheel != null) steeringWheel.keyRamp.speedKmh = busSpeed;
+        if (TouchAxes.Ramp is { } arrows) arrows.speedKmh = busSpeed;
     }
 
     protected override void Update()
     {
         FindBus();
+        RampWithSpeed();
         if (vehicleController != null)
         {
             switch (inputType)

@@ -19,6 +19,8 @@ public static class PopupPage
         page.gameObject.AddComponent<Image>().color = InterfaceTheme.Backdrop;
         var card = Widgets.Panel(page, "Panel", InterfaceTheme.Panel, InterfaceTheme.Corner);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize, new Vector2(0.5f, 0.5f));
+        // A window with less room than the card has it shrink to fit; what it holds then scrolls or wraps.
+        card.gameObject.AddComponent<FitInParent>();
         return (page.gameObject, card);
     }
 
@@ -87,9 +89,15 @@ public static class PopupPage
     /// <summary>The card of a page made by <see cref="Build"/> or <see cref="Dialog"/>.</summary>
     public static Image CardOf(GameObject page) => page.transform.Find("Panel")!.gameObject.GetComponent<Image>()!;
 
-    /// <summary>Presses the page's button at <paramref name="path"/> under its card (its close cross by default), as a click would.</summary>
-    public static void Click(GameObject page, string path = "btnClose") =>
-        page.transform.Find("Panel/" + path)?.gameObject.GetComponent<Button>()?.onClick.Invoke();
+    /// <summary>
+    /// Presses the page's button at <paramref name="path"/> under its card (its close cross by default), as a click
+    /// would; a plain name is also looked for in the card's rows.
+    /// </summary>
+    public static void Click(GameObject page, string path = "btnClose")
+    {
+        var found = page.transform.Find("Panel/" + path) ?? (path.Contains('/') ? null : page.transform.Find("Panel")?.FindDeep(path));
+        found?.gameObject.GetComponent<Button>()?.onClick.Invoke();
+    }
 
     /// <summary>Presses the dialog's button with <paramref name="caption"/>, as a click would.</summary>
     public static void ClickButton(GameObject page, string caption) => Click(page, ButtonName(caption));

@@ -69,7 +69,7 @@ public class ControlTests : InterfaceFixture
         var wheel = Wheel();
         Devices.Press(Key.D);
         StepSeconds(0.25f);
-        Assert.InRange(wheel.GetValue(), 0.2f, 0.25f);   // slowly out: a tap is a nudge
+        Assert.InRange(wheel.GetValue(), 0.5f, 0.65f);   // out over a few tenths: a tap is a nudge, a hold a turn
         StepSeconds(1f);
         Assert.Equal(1f, wheel.GetValue());
         Devices.Release(Key.D);
@@ -78,8 +78,8 @@ public class ControlTests : InterfaceFixture
     }
 
     [Theory]
-    [InlineData("left alone", true, false, -0.09f)]
-    [InlineData("right alone", false, true, 0.09f)]
+    [InlineData("left alone", true, false, -0.25f)]
+    [InlineData("right alone", false, true, 0.25f)]
     [InlineData("both together cancel", true, true, 0f)]
     public void Arrow_buttons_ramp_the_horizontal_axis(string because, bool holdLeft, bool holdRight, float afterTenthOfASecond)
     {
