@@ -238,6 +238,7 @@ public sealed class InterfaceSystem
                 button.OnBindingDown();
             }
             else if (binding.WentUp(input) || (button.keyHeld && !binding.IsHeld(input))) button.OnBindingUp();
+            else if (button.takesHeldKey && !button.keyHeld && binding.IsHeld(input)) button.OnBindingDown();
         }
     }
 }

@@ -112,7 +112,7 @@ public static class GameplayHud
         // Pedals and hand brake, bottom right; rewind beside them.
         Hold(hud, "btnThrottle", "pedal-throttle", GameBindings.Throttle, new Vector2(-60, -50), new Vector2(170, 250), controls.ThrottleDown, controls.ThrottleUp);
         Hold(hud, "btnBrake", "pedal-brake", GameBindings.Brake, new Vector2(-260, -50), new Vector2(170, 200), controls.BrakeDown, controls.BrakeUp);
-        Hold(hud, "btnHandBrake", "handbrake", GameBindings.HandBrake, new Vector2(-460, -50), new Vector2(130, 130), controls.handBrakeDown, controls.BrakeUp);
+        Hold(hud, "btnHandBrake", "handbrake", GameBindings.HandBrake, new Vector2(-460, -50), new Vector2(130, 130), controls.handBrakeDown, controls.handBrakeUp);
         Hold(hud, "btnRewind", "rewind", GameBindings.Rewind, new Vector2(-460, -210), new Vector2(130, 130), game.StartRewind, game.StopRewind);
         // While a banner shows at the bottom edge, the wheel, the arrows and the pedals sit above it.
         hud.gameObject.AddComponent(new BannerClearance
@@ -145,6 +145,7 @@ public static class GameplayHud
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         button.binding = binding;
+        button.takesHeldKey = true;
         button.onDown.AddListener(down);
         button.onUp.AddListener(up);
         var picture = Widgets.Icon(rt, "Icon", icon, InterfaceTheme.TextColour, Math.Min(size.X, size.Y) * 0.7f);
