@@ -32,6 +32,19 @@ public sealed class InterfaceSystem
 
     public TouchAxisSet Axes { get; } = new();
 
+    public const float SmallestScale = 1f, LargestScale = 2f;
+    float scale = 1f;
+
+    /// <summary>
+    /// How large the interface is drawn, 1 to 2: every canvas that follows it takes this many times the pixels
+    /// per unit, so its text and controls grow together and its layout has that much less room to fill.
+    /// </summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) ? Math.Clamp(value, SmallestScale, LargestScale) : 1f;
+    }
+
     /// <summary>The pointer is over a graphic that takes presses, this frame.</summary>
     public bool PointerOverWidget { get; private set; }
 

@@ -172,7 +172,10 @@ public class MobileInputManager : Behaviour
     public void TrailerAttachDetach()
     {
         if (vehicleController == null) return;
-        vehicleController.TrailerAttached = !vehicleController.TrailerAttached;
+        bool was = vehicleController.TrailerAttached;
+        vehicleController.TrailerAttached = !was;
+        // Out of reach of a trailer nothing couples, and nothing is heard.
+        if (vehicleController.TrailerAttached != was) GameObject.FindObjectOfType<SoundManager>()?.btnCoupling(vehicleController.TrailerAttached);
         if (vehicleController.TrailerAttached && euroTruckLevel.Instance != null) euroTruckLevel.Instance.TrailerAttachecd();
     }
 
