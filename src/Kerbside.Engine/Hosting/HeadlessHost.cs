@@ -11,7 +11,7 @@ public static class HeadlessHost
         Diagnostics.CrashReports.GraphicsRenderer ??= "none (a run without a window)";
         for (int frame = 0; frames == null || frame < frames; frame++)
         {
-            runtime.Tick(FrameSeconds);
+            runtime.RunFrame(FrameSeconds);
             if (runtime.App.QuitRequested) break;
         }
     }
