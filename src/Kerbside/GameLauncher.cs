@@ -116,6 +116,7 @@ public static class GameLauncher
             return Failure;
         }
         using var openWindow = window;
+        window.SetIcon(Engine.Interface.SpriteLibrary.Get(AppIcon.SpriteName));
         using var audio = RaylibAudioBackend.TryOpen();
         _ = GameSounds.WarmUp();
         var (runtime, first) = preparing.GetAwaiter().GetResult();

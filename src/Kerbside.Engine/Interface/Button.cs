@@ -69,6 +69,12 @@ public sealed class Button : Selectable
     /// <summary>A row of the game's binding table, or null for pointer only.</summary>
     public InputBinding? binding;
 
+    /// <summary>
+    /// A hold control (a pedal): its key, already held when the button shows (as a page over it closes), holds it
+    /// as well as one pressed while it shows. Off for buttons that act once, so a held OK does not answer the next page too.
+    /// </summary>
+    public bool takesHeldKey;
+
     protected internal override void OnPointerDown(Vector2 position)
     {
         if (!IsInteractable()) return;
@@ -97,6 +103,20 @@ public sealed class Button : Selectable
         if (!keyHeld) return;
         keyHeld = false;
         if (!latchingOn) EndHold(inside: true);
+    }
+
+    protected internal override void OnSubmitDown()
+    {
+        if (!IsInteractable()) return;
+        submitHeld = true;
+        BeginHold();
+    }
+
+    protected internal override void OnSubmitUp()
+    {
+        if (!submitHeld) return;
+        submitHeld = false;
+        EndHold(inside: true);
     }
 
     void BeginHold()

@@ -117,7 +117,7 @@ public static class GameplayHud
         // Pedals and hand brake, bottom right; rewind beside them.
         var throttle = Hold(hud, "btnThrottle", "pedal-throttle", GameBindings.Throttle, new Vector2(-60, -50), new Vector2(170, 250), controls.ThrottleDown, controls.ThrottleUp);
         var brake = Hold(hud, "btnBrake", "pedal-brake", GameBindings.Brake, new Vector2(-260, -50), new Vector2(170, 200), controls.BrakeDown, controls.BrakeUp);
-        var handBrake = Hold(hud, "btnHandBrake", "handbrake", GameBindings.HandBrake, new Vector2(-460, -50), new Vector2(130, 130), controls.handBrakeDown, controls.BrakeUp);
+        var handBrake = Hold(hud, "btnHandBrake", "handbrake", GameBindings.HandBrake, new Vector2(-460, -50), new Vector2(130, 130), controls.handBrakeDown, controls.handBrakeUp);
         var rewind = Hold(hud, "btnRewind", "rewind", GameBindings.Rewind, new Vector2(-460, -210), new Vector2(130, 130), game.StartRewind, game.StopRewind);
         // One pedal latched at a time; the arrows likewise.
         var arrowButtons = arrows.gameObject.GetComponentsInChildren<Button>(includeInactive: true);
@@ -159,6 +159,7 @@ public static class GameplayHud
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         button.binding = binding;
+        button.takesHeldKey = true;
         button.onDown.AddListener(down);
         button.onUp.AddListener(up);
         var picture = Widgets.Icon(rt, "Icon", icon, InterfaceTheme.TextColour, Math.Min(size.X, size.Y) * 0.7f);

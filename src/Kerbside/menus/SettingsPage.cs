@@ -30,6 +30,7 @@ public static class SettingsPage
         var help = ControlsPage.Build(pageObject.GetComponent<Image>()!);
         help.SetActive(false);
         Sections(column, selection, help);
+        PopupPage.Prefer(pageObject, selection.wheel);
         return selection;
     }
 

@@ -17,6 +17,8 @@ public static class PopupPage
     {
         var page = Widgets.Rect(parent, name);
         page.gameObject.AddComponent<Image>().color = InterfaceTheme.Backdrop;
+        // It covers what is under it from the keyboard's and gamepad's focus as from the pointer.
+        page.gameObject.AddComponent(new FocusScope { modal = true });
         var card = Widgets.Panel(page, "Panel", InterfaceTheme.Panel, InterfaceTheme.Corner);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize, new Vector2(0.5f, 0.5f));
         // A window with less room than the card has it shrink to fit; what it holds then scrolls or wraps.
@@ -74,7 +76,11 @@ public static class PopupPage
             primary ? InterfaceTheme.Accent : InterfaceTheme.PanelRaised, primary ? InterfaceTheme.OnAccent : InterfaceTheme.TextColour);
         Widgets.Sized(button, width, 96f);
         button.onClick.AddListener(act);
-        if (primary) button.binding = GameBindings.Confirm;
+        if (primary)
+        {
+            button.binding = GameBindings.Confirm;
+            row.gameObject.GetComponentInParent<FocusScope>()?.Prefer(button);
+        }
         return button;
     }
 
@@ -125,6 +131,9 @@ public static class PopupPage
         return page;
     }
 
+    /// <summary>The page's main buttons, best first: where the keyboard's and gamepad's focus starts when it opens.</summary>
+    public static void Prefer(GameObject page, params Selectable?[] controls) => page.GetComponent<FocusScope>()?.Prefer(controls);
+
     /// <summary>The card of a page made by <see cref="Build"/> or <see cref="Dialog"/>.</summary>
     public static Image CardOf(GameObject page) => page.transform.Find("Panel")!.gameObject.GetComponent<Image>()!;
 
@@ -170,6 +179,8 @@ public static class PopupPage
     {
         var canvas = Widgets.Canvas(name + "Canvas", LoadingSortOrder);
         var page = Widgets.Panel(canvas, name, new Colour(16, 19, 26));
+        // Nothing under it takes the focus's keys while it is up.
+        page.gameObject.AddComponent(new FocusScope { modal = true });
         Widgets.Label(page, "Title", "KERBSIDE", 120f, InterfaceTheme.Accent, bold: true)
             .rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(1200, 160), new Vector2(0.5f, 0.5f));
         Widgets.Label(page, "Message", "Loading…", InterfaceTheme.Heading, InterfaceTheme.TextColour)

@@ -22,6 +22,13 @@ public static class GameSettings
     public static readonly Setting<float> Volume = new("Volume", "Volume", 1f);
     public static readonly Setting<float> Sensitivity = new("Sensitivity", "Sensitivity", 2f);
 
+    /// <summary>The way the bus will go, drawn on the road while it reverses.</summary>
+    public static readonly Setting<bool> ReversingGuide = new("reversingGuide", "Reversing guide", true);
+    /// <summary>The same guide driving forward below 10 km/h within 30 m of the bay in play.</summary>
+    public static readonly Setting<bool> BayGuide = new("bayGuide", "Guide when slow near a bay", true);
+    /// <summary>The bay camera takes over by itself while the bus reverses near the bay in play.</summary>
+    public static readonly Setting<bool> BayCameraWhenReversing = new("bayCameraWhenReversing", "Bay camera when reversing", false);
+
     /// <summary>How large text and controls are drawn, in percent of their own size.</summary>
     public static readonly Setting<int> TextSize = new("TextSize", "Text and interface size", 100, 100, 200);
     /// <summary>Short words on the screen for every sound that tells the player something.</summary>
@@ -45,7 +52,7 @@ public static class GameSettings
     /// <summary>Every setting, in the order the README lists them.</summary>
     public static IReadOnlyList<Setting> All { get; } =
     [
-        ControlType, Music, Sound, Quality, Volume, Sensitivity,
+        ControlType, Music, Sound, Quality, Volume, Sensitivity, ReversingGuide, BayGuide, BayCameraWhenReversing,
         TextSize, Captions, ToggleHolds, KnockShake, CameraSway, CalmCamera, AssistDriving, AssistParking, GamePace, AutopilotSpeed,
     ];
 }

@@ -131,6 +131,28 @@ public class ControlTests : InterfaceFixture
         Assert.Equal(3, log.Count);
     }
 
+    [Theory]
+    [InlineData(true, new[] { "down" })]
+    [InlineData(false, new string[0])]
+    public void A_hold_button_shown_while_its_key_is_held_takes_the_key_and_a_click_button_waits_for_a_fresh_press(bool takesHeldKey, string[] heard)
+    {
+        var canvas = Widgets.Canvas("Canvas");
+        var button = Widgets.Button(canvas, "Throttle", "Go");
+        button.binding = TestBindings.Throttle;
+        button.takesHeldKey = takesHeldKey;
+        var log = new List<string>();
+        button.onDown.AddListener(() => log.Add("down"));
+        button.onClick.AddListener(() => log.Add("click"));
+        // Held while a page covered it, or while the screen was not up yet.
+        button.gameObject.SetActive(false);
+        Devices.Press(Key.W);
+        Step(3);
+        button.gameObject.SetActive(true);
+        Step(3);
+        Assert.Equal(heard, log);
+        Assert.Equal(takesHeldKey, button.isPressed);
+    }
+
     [Fact]
     public void A_latching_button_holds_from_one_press_to_the_next_by_pointer_or_key_and_lets_go_when_switched_back_or_hidden()
     {
