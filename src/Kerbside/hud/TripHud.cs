@@ -21,7 +21,10 @@ public static class TripHud
         judge.gameObject.SetActive(true);
         var nav = Navigation(canvas);
         nav.SetActive(false);
-        ScoreCard(canvas);
+        var score = ScoreCard(canvas);
+        // The driving screen places these with its own parts when the interface is drawn larger.
+        if (GameObject.FindObjectOfType<DrivingScreenLayout>() is { } layout)
+            (layout.judge, layout.navigation, layout.scoreCard) = (judge.panel!.GetComponent<RectTransform>(), nav.GetComponent<RectTransform>(), score);
         foreach (var route in routes)
             foreach (var bay in route.GetComponentsInChildren<ParkingManager>(includeInactive: true))
                 bay.mapNav = nav;
@@ -102,7 +105,7 @@ public static class TripHud
     }
 
     // Under the navigation, above the horizon: the bay and the road stay clear.
-    static void ScoreCard(Canvas canvas)
+    static RectTransform ScoreCard(Canvas canvas)
     {
         var card = Widgets.Panel(canvas, "StopScore", Glass, 24f);
         card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(900, 172), new Vector2(0.5f, 0));
@@ -116,6 +119,7 @@ public static class TripHud
         foreach (var g in card.gameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.raycastTarget = false;
         card.gameObject.SetActive(false);
         new GameObject("StopScoreWatch").AddComponent(new StopScoreCard { card = card.gameObject, heading = heading, where = where, how = how });
+        return card.rectTransform;
     }
 
     static GameObject Navigation(Canvas canvas)
