@@ -67,7 +67,7 @@ public class GameplaySceneTests : GameFixture
         for (int i = 1; i < pages.Length; i++)
         {
             Assert.True(pages[i]!.activeSelf, $"page {i}");
-            Click(CentreOf(pages[i]!.transform.Find("Card/btnContinue")!.gameObject));
+            Click(CentreOf(pages[i]!.transform.FindDeep("btnContinue")!.gameObject));
         }
         Assert.False(tutorial.activeSelf);
         Assert.Equal(1f, Time.timeScale);
