@@ -8,6 +8,8 @@ public class RouteGuide : Behaviour
 {
     /// <summary>Chevrons of leg k lead to stop k+1.</summary>
     public GameObject[] legs = Array.Empty<GameObject>();
+    /// <summary>Where leg k's chevrons stand on the road, in order along it.</summary>
+    public Vector3[][] marks = Array.Empty<Vector3[]>();
     public GameObject[] mapLines = Array.Empty<GameObject>();
     public Transform? pin;
     /// <summary>Height of the pin over the bay.</summary>
@@ -15,6 +17,9 @@ public class RouteGuide : Behaviour
 
     levelHandler? route;
     ParkingManager? shown;
+
+    /// <summary>The chevrons on the road now, in order along the way; none once the route is served.</summary>
+    public IReadOnlyList<Vector3> ShownMarks => shown != null && shown.parkingNo - 1 is var k && k >= 0 && k < marks.Length ? marks[k] : Array.Empty<Vector3>();
     bool first = true;
 
     protected override void Awake() => route = GetComponent<levelHandler>();

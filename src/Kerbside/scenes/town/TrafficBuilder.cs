@@ -28,6 +28,7 @@ public static class TrafficBuilder
                 distance = start,
                 cruiseSpeed = 8f + (float)rng.NextDouble() * 3f,
                 length = TrafficCarModel.Length,
+                passOffset = city.LaneOffset * 2f,
             });
         }
     }
