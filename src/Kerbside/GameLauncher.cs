@@ -60,9 +60,10 @@ public static class GameLauncher
         if (first == null) return CommandLine.UsageError;
         if (options.ScreenshotPath != null) GameConsole.Warning("--screenshot needs a window; ignored with --headless.");
         if (options.Timing) GameConsole.Warning("--timing times drawing in a window; ignored with --headless.");
-        runtime.Input = new InputSystem(new ScriptedInputBackend());
+        var keys = new ScriptedInputBackend();
+        runtime.Input = new InputSystem(keys);
         runtime.Scenes.LoadNow(first);
-        if (options.Demo) StartDemo();
+        if (options.Demo) StartDemo(options.DemoByKeys ? keys : null);
         HeadlessHost.Run(runtime, options.Frames);
         return 0;
     }
@@ -122,10 +123,12 @@ public static class GameLauncher
         renderer.AddPass(world);
         renderer.AddPass(new InterfaceRenderPass(runtime));
         runtime.Renderer = renderer;
-        runtime.Input = new InputSystem(new RaylibInputBackend());
+        // The keyboard driver of "--demo keys" types over the window's own keyboard.
+        var keys = options.DemoByKeys ? new ScriptedInputBackend() : null;
+        runtime.Input = new InputSystem(keys != null ? new OverlaidInputBackend(new RaylibInputBackend(), keys) : new RaylibInputBackend());
         if (audio != null) AudioSystem.For(runtime).Backend = audio;
         runtime.Scenes.WakeBuilt();
-        if (options.Demo) StartDemo();
+        if (options.Demo) StartDemo(keys);
         renderer.MergeStillSceneryAhead();
         window.Show();
         var timings = options.Timing ? new FrameTimings() : null;
@@ -146,7 +149,7 @@ public static class GameLauncher
     // Registers the scenes and finds the one asked for; an unknown name is told with the list of names.
     static SceneDefinition? FirstScene(EngineRuntime runtime, LaunchOptions options)
     {
-        SceneCatalog.RegisterAll(runtime.Scenes);
+        SceneCatalog.RegisterAll(runtime.Scenes, RouteAndBus(options));
         SaveProblemNotice.Watch(runtime.Preferences!);
         var first = options.Scene == null ? runtime.Scenes.Find(0) : runtime.Scenes.Find(options.Scene);
         if (first != null) return first;
@@ -155,7 +158,19 @@ public static class GameLauncher
         return null;
     }
 
-    static void StartDemo() => new GameObject("DemoDrive").AddComponent(new DemoDrive());
+    static void StartDemo(ScriptedInputBackend? keys) => new GameObject("DemoDrive").AddComponent(new DemoDrive { keys = keys });
+
+    /// <summary>The route and bus asked for on the command line, as the level controller's scene values; null for none.</summary>
+    static Action<gameplay.GameManager>? RouteAndBus(LaunchOptions options)
+    {
+        if (options.Route == null && options.Bus == null) return null;
+        return game =>
+        {
+            game.IsTest = true;
+            game.testlevel = options.Route is { } route ? route - 1 : GameRandom.Range(0, gameplay.GameManager.RouteCount);
+            game.testVehicle = options.Bus is { } bus ? bus - 1 : player_data.GlobalConstant.CarIndex;
+        };
+    }
 
     public static EngineRuntime CreateRuntime(LaunchOptions options)
     {

@@ -36,6 +36,8 @@ public sealed class KeyboardTripDriver : Behaviour
         /// <summary>The judge's lights, bit i for flag i (corners 1 to 4, front end, back end).</summary>
         public int Flags;
         public bool Confirming, Held;
+        /// <summary>The driving screen shows (not the fly-in, not a page over it).</summary>
+        public bool ScreenUp;
         public float CarAhead;
         /// <summary>Metres from the nose to the nearest car in view ahead, straight on or to the sides.</summary>
         public float CarInView;
@@ -140,6 +142,7 @@ public sealed class KeyboardTripDriver : Behaviour
             Kmh = vehicle!.ForwardSpeed * 3.6f,
             Reverse = vehicle.Gear == "R",
             Wheel = wheel!.GetValue(),
+            ScreenUp = wheel.gameObject.activeInHierarchy,
             Steering = steerKey,
             Held = recorder != null && !recorder.enabled,
             CarAhead = TrafficSight.CarAhead(t, vehicle.Body, 30f),
@@ -201,6 +204,8 @@ public sealed class KeyboardTripDriver : Behaviour
         var bay = s.Bay > 0 && s.Bay <= bays.Length ? bays[s.Bay - 1] : null;
         var fit = bay?.GetComponent<ParkingBayFit>();
 
+        // Before the driving screen is up (the fly-in) there is nothing to drive with yet.
+        if (!s.ScreenUp) { Stand(); standingSince = -1f; return; }
         if (s.Bay == 0)
         {
             To(Served > 0 && route!.StopsServed >= bays.Length ? Task.Done : task == Task.Wait ? Task.Wait : Task.Drive);
@@ -306,14 +311,16 @@ public sealed class KeyboardTripDriver : Behaviour
         float wheelBase = MathF.Max(rearAxleZ - frontAxleZ, 1f);
         var pivot = position - forward * rearAxleZ;
         float reach = MathF.Max(wheelBase + 4f, 7f + MathF.Max(kmh, 0f) * 0.25f);
-        var aim = AimPoint(marks, pivot, reach, out float bendAhead);
+        // It looks far enough on to slow for a corner from its speed before it gets there.
+        float look = 12f + MathF.Max(kmh, 0f) / 3.6f * 2.5f;
+        var aim = AimPoint(marks, pivot, forward, reach, look, out float bendAhead);
         var right = Vector3.Normalize(Vector3.Cross(forward, Vector3.UnitY));
         var to = aim - pivot;
         float bearing = MathF.Atan2(Vector3.Dot(to, right), Vector3.Dot(to, forward));
         // A bus turns a little wider than its geometry says (its tyres slip): a driver turns the wheel a little more.
         float steerAngle = 1.3f * MathF.Atan(2f * wheelBase * MathF.Sin(bearing) / MathF.Max(to.Length(), 1f));
         wantedWheel = Math.Clamp(steerAngle / (LockAt(kmh) * Rotations.Deg2Rad), -1f, 1f);
-        bool bending = MathF.Abs(bearing) > 0.2f || bendAhead > 25f;
+        bool bending = MathF.Abs(bearing) > 0.2f || bendAhead > 20f;
         // A long bus takes its corners slower.
         wantedKmh = bending ? bendKmh * Math.Clamp(10f / wheelBase, 0.75f, 1f) : cruiseKmh;
         // Cars: one straight ahead keeps it back; at a corner it gives way to any close by in view. A car that
@@ -333,8 +340,11 @@ public sealed class KeyboardTripDriver : Behaviour
     /// <summary>The steering lock at a road speed, as the driver has learnt its bus.</summary>
     float LockAt(float kmh) => vehicle!.LockDegreesAt(kmh / 3.6f);
 
-    /// <summary>The point <paramref name="reach"/> metres on along the chevrons from the nearest one, and how much the way turns over the next 30 m.</summary>
-    static Vector3 AimPoint(IReadOnlyList<Vector3> marks, Vector3 position, float reach, out float bendDegrees)
+    /// <summary>
+    /// The point <paramref name="reach"/> metres on along the chevrons from where the bus is beside them, and how far
+    /// (degrees) the way turns from <paramref name="forward"/> within <paramref name="look"/> metres on.
+    /// </summary>
+    static Vector3 AimPoint(IReadOnlyList<Vector3> marks, Vector3 position, Vector3 forward, float reach, float look, out float bendDegrees)
     {
         int nearest = 0;
         float best = float.MaxValue;
@@ -345,30 +355,37 @@ public sealed class KeyboardTripDriver : Behaviour
         }
         // From the bus's place between the nearest chevron and its neighbour, on along the line.
         int from = nearest > 0 && Projection(marks[nearest - 1], marks[nearest], position) < 1f ? nearest - 1 : nearest;
-        var point = marks[from];
+        var start = marks[from];
         if (from + 1 < marks.Count)
-            point = Vector3.Lerp(marks[from], marks[from + 1], Math.Clamp(Projection(marks[from], marks[from + 1], position), 0f, 1f));
-        float left = reach;
-        int i2 = from + 1;
-        while (i2 < marks.Count)
-        {
-            float leg = Vector3.Distance(point, marks[i2]);
-            if (leg >= left) { point += (marks[i2] - point) * (left / leg); left = 0f; break; }
-            left -= leg;
-            point = marks[i2];
-            i2++;
-        }
-        if (left > 0f && marks.Count >= 2) point += Vector3.Normalize(marks[^1] - marks[^2]) * left;
+            start = Vector3.Lerp(marks[from], marks[from + 1], Math.Clamp(Projection(marks[from], marks[from + 1], position), 0f, 1f));
 
+        var aim = Along(marks, from, start, reach);
         bendDegrees = 0f;
-        int at = Math.Min(from + 1, marks.Count - 1);
-        if (at + 2 < marks.Count)
+        float flat = MathF.Sqrt(forward.X * forward.X + forward.Z * forward.Z);
+        for (int i = from + 1; i < marks.Count; i++)
         {
-            var a = Vector3.Normalize(marks[at] - marks[Math.Max(at - 1, 0)]);
-            var b = Vector3.Normalize(marks[at + 2] - marks[at + 1]);
-            bendDegrees = MathF.Acos(Math.Clamp(Vector3.Dot(a, b), -1f, 1f)) * Rotations.Rad2Deg;
+            var leg = marks[i] - (i == from + 1 ? start : marks[i - 1]);
+            if (new Vector2(marks[i].X - start.X, marks[i].Z - start.Z).Length() > look) break;
+            float length = new Vector2(leg.X, leg.Z).Length();
+            if (length < 0.5f) continue;
+            float cos = (leg.X * forward.X + leg.Z * forward.Z) / (length * MathF.Max(flat, 1e-3f));
+            bendDegrees = MathF.Max(bendDegrees, MathF.Acos(Math.Clamp(cos, -1f, 1f)) * Rotations.Rad2Deg);
         }
-        return point;
+        return aim;
+    }
+
+    /// <summary>The point <paramref name="metres"/> on from <paramref name="start"/> (between chevron <paramref name="from"/> and the next), past the last straight on.</summary>
+    static Vector3 Along(IReadOnlyList<Vector3> marks, int from, Vector3 start, float metres)
+    {
+        var point = start;
+        for (int i = from + 1; i < marks.Count; i++)
+        {
+            float leg = Vector3.Distance(point, marks[i]);
+            if (leg >= metres) return point + (marks[i] - point) * (metres / leg);
+            metres -= leg;
+            point = marks[i];
+        }
+        return marks.Count >= 2 ? point + Vector3.Normalize(marks[^1] - marks[^2]) * metres : point;
     }
 
     static float Projection(Vector3 a, Vector3 b, Vector3 p)

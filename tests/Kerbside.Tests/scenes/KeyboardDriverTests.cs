@@ -1,91 +1,93 @@
-using Kerbside.Engine.Input;
-using Kerbside.Engine.Physics;
-using Kerbside.Engine.Storage;
-using Kerbside.gameplay;
-using Kerbside.player_data;
+using System.Diagnostics;
+using System.Text.RegularExpressions;
 using Kerbside.scenes.city;
 using Kerbside.scenes.town;
-using Kerbside.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Kerbside.Tests.scenes;
 
 /// <summary>
-/// Every route with every bus, played by the keyboard driver among the traffic: on and off keys only, what the
-/// screen shows, a quarter of a second late. Each trip serves every stop with three knocks at most.
+/// Every route with every bus, played by the keyboard driver among the traffic (on and off keys only, what the
+/// screen shows, a quarter of a second late) through the game's own "--demo keys": each trip serves every stop
+/// with three knocks at most. The trips run side by side, one game each, on the headless stepped clock.
 /// </summary>
-public class KeyboardDriverTests : GameFixture
+public class KeyboardDriverTests(ITestOutputHelper output)
 {
-    readonly ITestOutputHelper output;
+    /// <summary>Twelve minutes of game time at the headless 60 frames a second: a trip takes three or four.</summary>
+    const int FrameLimit = 60 * 60 * 12;
 
-    public KeyboardDriverTests(ITestOutputHelper output)
-    {
-        this.output = output;
-        Runtime.Physics = new PhysicsWorld(Runtime);
-        Preferences.SetInt("toturial", 2);
-    }
+    static readonly Regex Summary = new(@"^demo: route (\d+), (\d+) of (\d+) stops served, .*, ([\d.]+) s of game time, (?:not finished \((.*)\), )?(\d+) knocks?$", RegexOptions.Multiline);
 
-    public static TheoryData<int, int> Trips()
-    {
-        var data = new TheoryData<int, int>();
-        for (int route = 0; route < RoutePlanner.RouteCount; route++)
-            for (int bus = 0; bus < FleetBuilder.Count; bus++)
-                data.Add(route, bus);
-        return data;
-    }
-
-    [Theory]
-    [MemberData(nameof(Trips))]
+    [Fact]
     [Trait("Category", "Slow")]
-    public void The_keyboard_driver_serves_every_stop_with_three_knocks_at_most(int route, int bus)
+    public async Task The_keyboard_driver_serves_every_stop_of_every_route_with_every_bus_with_three_knocks_at_most()
     {
-        var keys = new ScriptedInputBackend();
-        Runtime.Input = new InputSystem(keys);
-        Runtime.Scenes.Register(GameplayScene.Name, 2, () => GameplayScene.Build(g =>
+        var trips = (from route in Enumerable.Range(1, RoutePlanner.RouteCount) from bus in Enumerable.Range(1, FleetBuilder.Count) select (route, bus)).ToList();
+        var results = new (int stops, int of, float minutes, int knocks, string? unfinished)?[trips.Count];
+        var said = new string[trips.Count];
+        await Parallel.ForEachAsync(Enumerable.Range(0, trips.Count), new ParallelOptions { MaxDegreeOfParallelism = Environment.ProcessorCount },
+            async (i, cancel) =>
+            {
+                said[i] = await Play(trips[i].route, trips[i].bus, cancel);
+                var m = Summary.Match(said[i]);
+                if (m.Success)
+                    results[i] = (int.Parse(m.Groups[2].Value), int.Parse(m.Groups[3].Value), float.Parse(m.Groups[4].Value) / 60f,
+                        int.Parse(m.Groups[6].Value), m.Groups[5].Success ? m.Groups[5].Value : null);
+            });
+
+        var failures = new List<string>();
+        output.WriteLine("route  bus  stops  knocks  minutes");
+        for (int i = 0; i < trips.Count; i++)
         {
-            g.IsTest = true;
-            g.testlevel = route;
-            g.testVehicle = bus;
-        }));
-        var said = new StringWriter();
-        var console = Console.Out;
-        Console.SetOut(said);
-        KeyboardTripDriver? driver;
-        levelHandler handler;
-        HitLog hits;
+            var (route, bus) = trips[i];
+            if (results[i] is not { } r)
+            {
+                failures.Add($"route {route}, bus {bus}: no summary line; the game said:\n{said[i]}");
+                continue;
+            }
+            output.WriteLine($"{route,5}  {bus,3}  {r.stops,2}/{r.of,-2}  {r.knocks,6}  {r.minutes,7:0.0}");
+            if (r.stops != r.of || r.unfinished != null || r.knocks > 3)
+                failures.Add($"route {route}, bus {bus}: {r.stops} of {r.of} stops, {r.knocks} knocks{(r.unfinished != null ? $", the driver: {r.unfinished}" : "")}");
+        }
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
+
+    /// <summary>One trip in a game of its own, with a data folder of its own; what it printed.</summary>
+    static async Task<string> Play(int route, int bus, CancellationToken cancel)
+    {
+        string data = Path.Combine(Path.GetTempPath(), $"kerbside-keys-{Guid.NewGuid():N}");
+        var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(typeof(GameLauncher).Assembly.Location);
+        foreach (var a in new[] { "--headless", "--scene", "gameplay", "--demo", "keys", "--route", route.ToString(), "--bus", bus.ToString(),
+                     "--frames", FrameLimit.ToString(), "--data-dir", data })
+            start.ArgumentList.Add(a);
+        start.Environment["XDG_CACHE_HOME"] = Path.Combine(data, "cache");
         try
         {
-            Runtime.Scenes.LoadNow(GameplayScene.Name);
-            new GameObject("DemoDrive").AddComponent(new DemoDrive { keys = keys });
-            Step(2);
-            var game = GameManager.Instance!;
-            driver = game.vehicles[bus].GetComponent<KeyboardTripDriver>();
-            handler = game.levels[route].GetComponent<levelHandler>()!;
-            hits = game.vehicles[bus].AddComponent<HitLog>();
-            for (int frame = 0; frame < 50 * 60 * 12 && !Runtime.App.QuitRequested; frame++) Step(1, 1f / 50f);
+            using var process = Process.Start(start)!;
+            var stdout = process.StandardOutput.ReadToEndAsync(cancel);
+            var stderr = process.StandardError.ReadToEndAsync(cancel);
+            using var timeout = CancellationTokenSource.CreateLinkedTokenSource(cancel);
+            timeout.CancelAfter(TimeSpan.FromMinutes(3));
+            try
+            {
+                await process.WaitForExitAsync(timeout.Token);
+            }
+            catch (OperationCanceledException)
+            {
+                process.Kill(entireProcessTree: true);
+                return "the game did not exit within 3 minutes";
+            }
+            return await stdout + await stderr;
         }
         finally
         {
-            Console.SetOut(console);
-        }
-
-        string trip = $"route {route + 1}, bus {bus + 1}: {handler.StopsServed} of {handler.levelParking.Length} stops, {GlobalConstant.hits} knocks, {Time.time / 60f:0.0} min";
-        output.WriteLine(trip);
-        string why = $"{trip}; the driver: {driver} at {driver?.transform.position}; it touched:\n{string.Join("\n", hits.Hits)}";
-        Assert.True(Runtime.App.QuitRequested, $"the trip did not end. {why}");
-        var summary = said.ToString().Split('\n').Single(l => l.StartsWith("demo: route", StringComparison.Ordinal)).TrimEnd();
-        Assert.Matches(@"^demo: route \d+, (\d+) of \1 stops served, .*, \d+ knocks?$", summary);
-        Assert.True(GlobalConstant.hits <= 3, why);
-    }
-
-    /// <summary>What the bus touched, the kerbs and the road aside.</summary>
-    sealed class HitLog : Behaviour
-    {
-        public List<string> Hits { get; } = new();
-        protected internal override void OnCollisionEnter(Kerbside.Engine.Physics.Collision c)
-        {
-            if (!c.gameObject.CompareTag(Kerbside.shared.SceneNames.StopColliderTag))
-                Hits.Add($"{Time.time:0.0} s: {c.gameObject.name} at {c.transform.position}, the bus at {transform.position}, {c.relativeVelocity.Length():0.0} m/s");
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { }
         }
     }
 }

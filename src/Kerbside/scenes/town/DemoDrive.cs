@@ -55,6 +55,8 @@ public sealed class DemoDrive : Behaviour
             GameObject.Destroy(tutorial);
         }
         cashBefore = Preferences.GetInt("cash", 0);
+        if (vehicle.GetComponent<DeactivateVehicleAtDistance>() is { } counter)
+            counter.Knocked += c => GameConsole.Log($"demo: knock {GlobalConstant.hits} at {Time.time:F0} s, against {c.gameObject.name} at {c.transform.position:F0}, the bus at {vehicle.transform.position:F0}");
         if (keys != null)
         {
             pilot = vehicle.gameObject.AddComponent(new KeyboardTripDriver { keys = keys, route = route });
@@ -86,12 +88,24 @@ public sealed class DemoDrive : Behaviour
         // A second more for the last count-up to store its fare.
         if (settledSince < 0f) settledSince = Time.time;
         if (Time.time - settledSince < 1f) return;
-        int cashAfter = Preferences.GetInt("cash", 0);
-        Console.WriteLine($"demo: route {game.localLevel + 1}, {route.StopsServed} of {route.levelParking.Length} stops served, " +
-            $"{route.PassengersOff} passengers off, {game.FaresPaid} fares paid totalling {game.FaresTotal}, cash {cashBefore} -> {cashAfter}, " +
-            $"{Time.time:F0} s of game time, {Knocks(GlobalConstant.hits)}");
-        pilot = null;
+        Summarise(null);
         Application.Quit();
+    }
+
+    // The run ended first (--frames ran out, the window closed): the line says how far the trip got.
+    protected override void OnDestroy()
+    {
+        if (pilot != null) Summarise($"not finished ({pilot})");
+    }
+
+    /// <summary>The demo's one line, ending with the trip's knocks.</summary>
+    void Summarise(string? unfinished)
+    {
+        int cashAfter = Preferences.GetInt("cash", 0);
+        Console.WriteLine($"demo: route {game!.localLevel + 1}, {route!.StopsServed} of {route.levelParking.Length} stops served, " +
+            $"{route.PassengersOff} passengers off, {game.FaresPaid} fares paid totalling {game.FaresTotal}, cash {cashBefore} -> {cashAfter}, " +
+            $"{Time.time:F0} s of game time, {(unfinished != null ? unfinished + ", " : "")}{Knocks(GlobalConstant.hits)}");
+        pilot = null;
     }
 
     // The tutorial and the trip-start popup wait for a press: the demo reads them for a moment and
