@@ -9,6 +9,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Storage;
 using Kerbside.scenes;
 using Kerbside.scenes.town;
+using Kerbside.options;
 using Kerbside.shared;
 
 namespace Kerbside;
@@ -131,6 +132,11 @@ public static class GameLauncher
         runtime.Scenes.WakeBuilt();
         if (options.Demo) StartDemo();
         renderer.MergeStillSceneryAhead();
+        // The window first shows as the player left it: its mode, place and size (a timed run keeps its own).
+        window.Uncapped = options.Timing;
+        window.Apply(runtime.Display);
+        if (!options.Timing && !options.Demo && options.Frames == null && !GameSettings.Quality.IsStored)
+            new GameObject("QualityProbe").AddComponent(new QualityProbe { scene = SceneCatalog.Gameplay });
         window.Show();
         CrashDrill.RunIfAsked();
         var timings = options.Timing ? new FrameTimings() : null;
@@ -179,6 +185,7 @@ public static class GameLauncher
         runtime.Physics = new PhysicsWorld(runtime);
         DesktopAdNetwork.For(runtime).Profile = AdProfile.Find(options.Ads) ?? AdProfile.Normal;
         runtime.Preferences = opening.GetAwaiter().GetResult();
+        DisplayApplier.Attach(keepWindow: options.Timing || options.WindowSize != null);
         return runtime;
     }
 }

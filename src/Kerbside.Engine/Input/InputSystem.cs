@@ -29,7 +29,27 @@ public sealed class InputSystem(IInputBackend backend) : IInputSystem
         Backend.Read(now);
         KeepQuickPresses();
         HideTaken();
+        RunShortcuts();
         DeliverCapture();
+    }
+
+    readonly List<(Key key, Key[] held, Action act)> shortcuts = new();
+
+    /// <summary>
+    /// <paramref name="key"/>, pressed alone or while one of <paramref name="withAnyOf"/> is held, runs <paramref name="act"/>
+    /// and is hidden from the game until let go (Alt+Enter switches full screen, it presses no OK).
+    /// </summary>
+    public void AddShortcut(Key key, Action act, params Key[] withAnyOf) => shortcuts.Add((key, withAnyOf, act));
+
+    void RunShortcuts()
+    {
+        foreach (var (key, held, act) in shortcuts)
+        {
+            if (!now.Keys[(int)key] || before.Keys[(int)key]) continue;
+            if (held.Length > 0 && !held.Any(k => now.Keys[(int)k])) continue;
+            Hide(hiddenKeys, now.Keys, (int)key);
+            FaultGuard.Invoke(act, "A key shortcut");
+        }
     }
 
     /// <summary>

@@ -1,6 +1,8 @@
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
+using Kerbside.Engine.Hosting;
 using Kerbside.gameplay;
+using Kerbside.options;
 using Kerbside.popups;
 using Kerbside.shared;
 
@@ -76,7 +78,21 @@ public static class SettingsPage
         icon.raycastTarget = false;
         icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f));
         controls.GetComponentInChildren<Text>()!.rectTransform.Stretch(96f, 8f, 16f, 8f);
+        DisplaySection(column);
         AboutRow.Build(column, Click);
+    }
+
+    static void DisplaySection(RectTransform column)
+    {
+        SettingsRows.Heading(column, "DisplayHeading", "Display");
+        SettingsRows.Choices(SettingsRows.Row(column, "ModeRow", "Window (F11 switches)"), GameSettings.DisplayMode,
+            (WindowMode.Windowed, "Window"), (WindowMode.Borderless, "Borderless"), (WindowMode.Fullscreen, "Full screen"));
+        SettingsRows.Choices(SettingsRows.Row(column, "CapRow", "Frame cap"), GameSettings.FrameCap,
+            (30, "30"), (60, "60"), (120, "120"), (0, "Unlimited"));
+        SettingsRows.Switch(SettingsRows.Row(column, "VSyncRow", "Vertical sync"), GameSettings.VSync);
+        SettingsRows.Slider(SettingsRows.Row(column, "ScaleRow", "Render scale"), GameSettings.RenderScale, 5, v => $"{v:0} %");
+        SettingsRows.Choices(SettingsRows.Row(column, "QualityRow", "Quality (draw distance, details, traffic)"), GameSettings.Quality,
+            ((int)QualityPreset.Low, "Low"), ((int)QualityPreset.Medium, "Medium"), ((int)QualityPreset.High, "High"));
     }
 
     /// <summary>Lists the page with <paramref name="back"/>: the controls page over it first, then the page itself, each closed as its cross would.</summary>
