@@ -68,6 +68,15 @@ public sealed class WindowHost : IDisposable
         Environment.Exit(1);
     }
 
+    /// <summary>The picture the desktop shows for the window (its title bar, the task bar).</summary>
+    public unsafe void SetIcon(Interface.Sprite icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.width, Height = icon.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
     /// <summary>Shows the window; do it before the first frame, which is drawn into it.</summary>
     public void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 
@@ -192,6 +201,7 @@ public sealed class WindowHost : IDisposable
     {
         runtime.App.Dpi = MonitorDpi();
         bool shotTaken = false;
+        var clock = new FrameClock();
         for (int frame = 0; frames == null || frame < frames; frame++)
         {
             if (Raylib.WindowShouldClose() || runtime.App.QuitRequested) break;
@@ -204,7 +214,7 @@ public sealed class WindowHost : IDisposable
             // The first frames after the window opens can report a large time; the runtime clamps it.
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            runtime.Tick(Raylib.GetFrameTime());
+            runtime.RunFrame(clock.Next(Raylib.GetFrameTime()));
             var took = System.Diagnostics.Stopwatch.GetElapsedTime(start);
             runtime.Display.LastFrameSeconds = took.TotalSeconds;
             timings?.Add(took.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);

@@ -41,6 +41,7 @@ public sealed class PreferenceStore : IDisposable
         _cache = cache;
         _log = log;
         SaveProblem = opening.Problem;
+        Repair = opening.Repair;
         if (_connection is null) return;
         FilePath = filePath;
 
@@ -73,6 +74,12 @@ public sealed class PreferenceStore : IDisposable
     /// and by a failed write until a later one succeeds.
     /// </summary>
     public string? SaveProblem { get; private set; }
+
+    /// <summary>
+    /// Null unless opening found the file damaged and mended it; then what became of the player's settings, in
+    /// words fit to show them ("the save file was damaged and has been mended, keeping the 350 settings …").
+    /// </summary>
+    public string? Repair { get; }
 
     /// <summary>Raised when <see cref="SaveProblem"/> changes.</summary>
     public event Action? SaveProblemChanged;
@@ -117,7 +124,33 @@ public sealed class PreferenceStore : IDisposable
             log($"Preferences: cannot use folder '{directory}' ({ex.Message}); settings will not be saved this session.");
             return new PreferenceStore(new PreferenceOpening(null, null, PreferenceProblem.Describe(ex)), cache, null, log);
         }
+        if (PreferenceFile.LinkToNonFile(path) is { } target)
+        {
+            log($"Preferences: {path} is a link to {target}, which is not a file; it is left alone and settings will not be saved this session.");
+            return new PreferenceStore(new PreferenceOpening(null, null, PreferenceProblem.NotAFile), cache, null, log);
+        }
         return new PreferenceStore(PreferenceFile.Open(path, cache, log, lockPatience), cache, path, log);
+    }
+
+    /// <summary>
+    /// A store in memory only, holding <paramref name="values"/>: a run that must not touch the player's
+    /// progress (a recorded trip played back) reads and writes this instead. Its writes say they were not saved.
+    /// </summary>
+    public static PreferenceStore InMemory(IEnumerable<StoredValue> values, Action<string>? log = null)
+    {
+        var cache = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+        foreach (var v in values) cache[v.Key] = new PreferenceEntry((PreferenceKind)v.Kind, v.Bits, v.Text);
+        return new PreferenceStore(new PreferenceOpening(null, null, null), cache, null, log ?? GameConsole.Warning);
+    }
+
+    /// <summary>Every stored value, in key order, as it reads now.</summary>
+    public IReadOnlyList<StoredValue> Values()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var all = new List<StoredValue>(_cache.Count);
+        foreach (var (key, entry) in _cache) all.Add(new StoredValue(key, (StoredValueKind)entry.Kind, entry.Bits, entry.Text));
+        all.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
     }
 
     public int GetInt(string key, int defaultValue = 0) =>

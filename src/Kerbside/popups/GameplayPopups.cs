@@ -29,8 +29,7 @@ public static class GameplayPopups
         // A trip that is over is not driven on under its page.
         tripEnd.AddComponent<HoldBusWhileShown>();
         fail.AddComponent<HoldBusWhileShown>();
-        var tripCash = Widgets.Label(PopupPage.CardOf(tripEnd), "TripCash", "0", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true);
-        tripCash.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 90), new Vector2(0.5f, 0.5f));
+        var tripCash = TripEndLayout(tripEnd, game);
         var loading = PopupPage.Loading();
 
         foreach (var panel in new[] { pause, fail, info, loading, tutorial, tripStart, tripEnd }) panel.SetActive(false);
@@ -56,6 +55,19 @@ public static class GameplayPopups
         back.Add(help, () => PopupPage.Click(help));
         back.Add(pause, game.gameResume);
         back.whenNoPage = game.gamePause;
+    }
+
+    // A taller card: the last fare at the top, the table of stops under it, the buttons at the foot.
+    static Text TripEndLayout(GameObject tripEnd, GameManager game)
+    {
+        var card = PopupPage.CardOf(tripEnd);
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 930), new Vector2(0.5f, 0.5f));
+        card.transform.Find("Title")!.gameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(1200, 90), new Vector2(0.5f, 0f));
+        card.transform.Find("Message")!.gameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(-160, 118), new Vector2(400, 70), new Vector2(0.5f, 0f));
+        var tripCash = Widgets.Label(card, "TripCash", "0", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true);
+        tripCash.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(180, 108), new Vector2(400, 90), new Vector2(0.5f, 0f));
+        TripScoreTable.Build(card, 210f, game);
+        return tripCash;
     }
 
     /// <summary>The first-play pages of the town: a greeting, then steering, the pedals, the bay and the passengers.</summary>
