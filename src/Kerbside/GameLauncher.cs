@@ -188,6 +188,7 @@ public static class GameLauncher
         DesktopAdNetwork.For(runtime).Profile = AdProfile.Find(options.Ads) ?? AdProfile.Normal;
         runtime.Preferences = opening.GetAwaiter().GetResult();
         DisplayApplier.Attach(keepWindow: options.Timing || options.WindowSize != null);
+        InputApplier.Attach();
         return runtime;
     }
 }

@@ -16,6 +16,23 @@ public sealed class InputSystem(IInputBackend backend) : IInputSystem
     /// <summary>The input system of the running engine, or null when it has none (then nothing is ever pressed).</summary>
     public static InputSystem? Current => EngineRuntime.TryGetCurrent()?.Input as InputSystem;
 
+    /// <summary>How the sticks' travel becomes their values (the player's dead zone and curve).</summary>
+    public StickResponse Sticks { get; set; } = StickResponse.Default;
+
+    readonly float[] rawAxes = new float[InputFrame.PadAxisCount];
+
+    void ShapeSticks()
+    {
+        var axes = now.PadAxes;
+        Array.Copy(axes, rawAxes, axes.Length);
+        foreach (var stick in StickAxes) axes[(int)stick] = Sticks.Shape(axes[(int)stick]);
+    }
+
+    /// <summary>The axis as the pad reports it, before the dead zone and curve (a settings page shows both).</summary>
+    public float GetRawAxis(PadAxis axis) => rawAxes[(int)axis];
+
+    static readonly PadAxis[] StickAxes = [PadAxis.LeftX, PadAxis.LeftY, PadAxis.RightX, PadAxis.RightY];
+
     Action<Key>? captureKey;
     Action<PadButton>? captureButton;
     readonly bool[] hiddenKeys = new bool[InputFrame.KeyCount];
@@ -27,6 +44,7 @@ public sealed class InputSystem(IInputBackend backend) : IInputSystem
         before.CopyTo(now);
         now.ClearBetweenPolls();
         Backend.Read(now);
+        ShapeSticks();
         KeepQuickPresses();
         HideTaken();
         RunShortcuts();

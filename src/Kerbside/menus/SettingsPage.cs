@@ -53,6 +53,7 @@ public static class SettingsPage
         selection.tiltSpriteEnalbe = SpriteLibrary.Get("choice-tilt-on");
         selection.tiltSpriteDisable = SpriteLibrary.Get("choice-tilt-off");
         SettingsRows.Note(column, "TiltHint", "Tilt steers with a gamepad's left stick, or without one by the mouse's distance from the middle of the window.", 80f);
+        SteeringRows(column);
 
         SettingsRows.Heading(column, "AudioHeading", "Sound");
         var switches = Widgets.Stack(column, "Switches", LayoutAxis.Horizontal, spacing: 40f);
@@ -81,6 +82,20 @@ public static class SettingsPage
         DisplaySection(column);
         AccessibilityRows.Build(column);
         AboutRow.Build(column, Click);
+    }
+
+    // How the keys and the stick steer, with the graphs that show it.
+    static void SteeringRows(RectTransform column)
+    {
+        SettingsRows.Slider(SettingsRows.Row(column, "KeySteerRow", "Keys steer to full lock in"), GameSettings.KeySteerRate, 0.1f,
+            v => $"{1f / v:0.00} s");
+        SettingsRows.Slider(SettingsRows.Row(column, "KeyReturnRow", "…and back to the centre in"), GameSettings.KeyReturnRate, 0.25f,
+            v => $"{1f / v:0.00} s");
+        SettingsRows.Switch(SettingsRows.Row(column, "SpeedSteerRow", "Gentler steering at speed"), GameSettings.SpeedSensitiveSteering);
+        SettingsRows.Slider(SettingsRows.Row(column, "DeadZoneRow", "Stick dead zone"), GameSettings.StickDeadZone, 0.01f, SettingsRows.Percent);
+        SettingsRows.Slider(SettingsRows.Row(column, "CurveRow", "Stick response curve"), GameSettings.StickCurve, 0.1f,
+            v => v <= 1.01f ? "straight" : $"×{v:0.0}");
+        SteeringGraph.Build(column);
     }
 
     static void DisplaySection(RectTransform column)

@@ -23,6 +23,16 @@ public static class GameSettings
     public static readonly Setting<float> Volume = new("Volume", "Volume", 1f);
     public static readonly Setting<float> Sensitivity = new("Sensitivity", "Sensitivity", 2f);
 
+    // Steering by keys (and the arrow buttons) and by the gamepad's stick; the keys' defaults are the ramp's own.
+    /// <summary>How fast a held steering key turns the wheel at a standstill: full lock in 1 / this seconds.</summary>
+    public static readonly Setting<float> KeySteerRate = new("keySteerRate", "Keyboard steering speed", 2.5f, 0.8f, 6f);
+    /// <summary>How fast the wheel runs back when the key is let go: straight in 1 / this seconds.</summary>
+    public static readonly Setting<float> KeyReturnRate = new("keyReturnRate", "Return to centre", 3f, 1f, 8f);
+    public static readonly Setting<bool> SpeedSensitiveSteering = new("speedSensitiveSteering", "Gentler steering at speed", true);
+    public static readonly Setting<float> StickDeadZone = new("stickDeadZone", "Stick dead zone", 0.15f, 0f, 0.5f);
+    /// <summary>1 as the stick reads; more for finer steering near the centre.</summary>
+    public static readonly Setting<float> StickCurve = new("stickCurve", "Stick response curve", 1f, 1f, 3f);
+
     // The window and the drawing.
     public static readonly Setting<WindowMode> DisplayMode = new("displayMode", "Display", WindowMode.Windowed);
     /// <summary>Where F11 and Alt+Enter go from a window: the full-screen kind last chosen.</summary>
@@ -69,6 +79,7 @@ public static class GameSettings
     public static IReadOnlyList<Setting> All { get; } =
     [
         ControlType, Music, Sound, Quality, Volume, Sensitivity,
+        KeySteerRate, KeyReturnRate, SpeedSensitiveSteering, StickDeadZone, StickCurve,
         DisplayMode, FullScreenKind, FrameCap, VSync, RenderScale, WindowX, WindowY, WindowWidth, WindowHeight,
         ReversingGuide, BayGuide, BayCameraWhenReversing,
         TextSize, Captions, ToggleHolds, KnockShake, CameraSway, CalmCamera, AssistDriving, AssistParking, GamePace, AutopilotSpeed,
