@@ -189,6 +189,7 @@ public static class GameLauncher
         runtime.Preferences = opening.GetAwaiter().GetResult();
         DisplayApplier.Attach(keepWindow: options.Timing || options.WindowSize != null);
         InputApplier.Attach();
+        SoundApplier.Attach();
         return runtime;
     }
 }

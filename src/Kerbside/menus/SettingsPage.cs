@@ -66,6 +66,9 @@ public static class SettingsPage
         selection.musicOffSprite = SpriteLibrary.Get("toggle-music-off");
         selection.soundOnSprite = SpriteLibrary.Get("toggle-sound-on");
         selection.soundOffSprite = SpriteLibrary.Get("toggle-sound-off");
+        SettingsRows.Slider(SettingsRows.Row(column, "MusicVolumeRow", "Music volume"), GameSettings.MusicVolume, 0.05f, SettingsRows.Percent);
+        SettingsRows.Slider(SettingsRows.Row(column, "EffectsVolumeRow", "Effects volume"), GameSettings.EffectsVolume, 0.05f, SettingsRows.Percent);
+        SettingsRows.Switch(SettingsRows.Row(column, "BackgroundMuteRow", "Mute when in the background"), GameSettings.MuteWhenUnfocused);
 
         SettingsRows.Heading(column, "ControlsHeading", "Controls");
         var keys = SettingsRows.Row(column, "KeysRow", "Every key and gamepad button, and what each one does", 110f);

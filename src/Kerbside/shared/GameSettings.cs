@@ -23,6 +23,12 @@ public static class GameSettings
     public static readonly Setting<float> Volume = new("Volume", "Volume", 1f);
     public static readonly Setting<float> Sensitivity = new("Sensitivity", "Sensitivity", 2f);
 
+    // Sound, under the switches above.
+    public static readonly Setting<float> MusicVolume = new("musicVolume", "Music volume", 1f, 0f, 1f);
+    public static readonly Setting<float> EffectsVolume = new("effectsVolume", "Effects volume", 1f, 0f, 1f);
+    /// <summary>The game goes quiet while its window is out of focus or minimised.</summary>
+    public static readonly Setting<bool> MuteWhenUnfocused = new("muteWhenUnfocused", "Mute when in the background", false);
+
     // Steering by keys (and the arrow buttons) and by the gamepad's stick; the keys' defaults are the ramp's own.
     /// <summary>How fast a held steering key turns the wheel at a standstill: full lock in 1 / this seconds.</summary>
     public static readonly Setting<float> KeySteerRate = new("keySteerRate", "Keyboard steering speed", 2.5f, 0.8f, 6f);
@@ -79,6 +85,7 @@ public static class GameSettings
     public static IReadOnlyList<Setting> All { get; } =
     [
         ControlType, Music, Sound, Quality, Volume, Sensitivity,
+        MusicVolume, EffectsVolume, MuteWhenUnfocused,
         KeySteerRate, KeyReturnRate, SpeedSensitiveSteering, StickDeadZone, StickCurve,
         DisplayMode, FullScreenKind, FrameCap, VSync, RenderScale, WindowX, WindowY, WindowWidth, WindowHeight,
         ReversingGuide, BayGuide, BayCameraWhenReversing,
