@@ -9,6 +9,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Storage;
 using Kerbside.scenes;
 using Kerbside.scenes.town;
+using Kerbside.options;
 using Kerbside.shared;
 
 namespace Kerbside;
@@ -60,10 +61,12 @@ public static class GameLauncher
         if (first == null) return CommandLine.UsageError;
         if (options.ScreenshotPath != null) GameConsole.Warning("--screenshot needs a window; ignored with --headless.");
         if (options.Timing) GameConsole.Warning("--timing times drawing in a window; ignored with --headless.");
+        if (options.WindowSize != null) GameConsole.Warning("--window-size sizes the window; ignored with --headless.");
         var keys = new ScriptedInputBackend();
         runtime.Input = new InputSystem(keys);
         runtime.Scenes.LoadNow(first);
         if (options.Demo) StartDemo(options.DemoByKeys ? keys : null);
+        CrashDrill.RunIfAsked();
         HeadlessHost.Run(runtime, options.Frames);
         return 0;
     }
@@ -103,16 +106,19 @@ public static class GameLauncher
     static int PlayInWindow(LaunchOptions options, Task<(EngineRuntime Runtime, SceneDefinition? First)> preparing)
     {
         WindowHost window;
+        WindowHost.GivingUp = CannotDraw;
         try
         {
-            window = new WindowHost("Kerbside", vsync: !options.Timing, multisampling: options.Antialias ? Multisampling.Auto : Multisampling.Off, show: false);
+            var (width, height) = options.WindowSize ?? (1280, 720);
+            window = new WindowHost("Kerbside", width, height, vsync: !options.Timing, multisampling: options.Antialias ? Multisampling.Auto : Multisampling.Off, show: false);
         }
         catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine($"{e.Message}. {HeadlessHint}");
+            CannotDraw(e.Message);
             return Failure;
         }
         using var openWindow = window;
+        window.SetIcon(Engine.Interface.SpriteLibrary.Get(AppIcon.SpriteName));
         using var audio = RaylibAudioBackend.TryOpen();
         _ = GameSounds.WarmUp();
         var (runtime, first) = preparing.GetAwaiter().GetResult();
@@ -130,7 +136,13 @@ public static class GameLauncher
         runtime.Scenes.WakeBuilt();
         if (options.Demo) StartDemo(keys);
         renderer.MergeStillSceneryAhead();
+        // The window first shows as the player left it: its mode, place and size (a timed run keeps its own).
+        window.Uncapped = options.Timing;
+        window.Apply(runtime.Display);
+        if (!options.Timing && !options.Demo && options.Frames == null && !GameSettings.Quality.IsStored)
+            new GameObject("QualityProbe").AddComponent(new QualityProbe { scene = SceneCatalog.Gameplay });
         window.Show();
+        CrashDrill.RunIfAsked();
         var timings = options.Timing ? new FrameTimings() : null;
         window.Run(runtime, renderer, options.Frames, options.ScreenshotPath, timings);
         if (timings != null)
@@ -146,11 +158,21 @@ public static class GameLauncher
         return 0;
     }
 
+    // On the console, and for a player who started the game from the desktop's menu, in a dialog.
+    static void CannotDraw(string reason)
+    {
+        Console.Error.WriteLine($"{reason}. {HeadlessHint}");
+        string log = ConsoleTranscript.Current?.FilePath is { } file ? $" The log is in {file}." : "";
+        DesktopDialog.ShowErrorIfUnseen("Kerbside cannot start", $"{reason}.\n\nUpdating the graphics driver may help.{log}");
+    }
+
     // Registers the scenes and finds the one asked for; an unknown name is told with the list of names.
     static SceneDefinition? FirstScene(EngineRuntime runtime, LaunchOptions options)
     {
         SceneCatalog.RegisterAll(runtime.Scenes, RouteAndBus(options));
+        InterfaceSize.Follow(runtime);
         SaveProblemNotice.Watch(runtime.Preferences!);
+        CrashReportNotice.Watch(runtime.Preferences!);
         var first = options.Scene == null ? runtime.Scenes.Find(0) : runtime.Scenes.Find(options.Scene);
         if (first != null) return first;
         var names = string.Join(", ", runtime.Scenes.Registered.Select(s => s.Name));
@@ -180,6 +202,9 @@ public static class GameLauncher
         runtime.Physics = new PhysicsWorld(runtime);
         DesktopAdNetwork.For(runtime).Profile = AdProfile.Find(options.Ads) ?? AdProfile.Normal;
         runtime.Preferences = opening.GetAwaiter().GetResult();
+        DisplayApplier.Attach(keepWindow: options.Timing || options.WindowSize != null);
+        InputApplier.Attach();
+        SoundApplier.Attach();
         return runtime;
     }
 }

@@ -26,6 +26,7 @@ public sealed class EngineRuntime : IDisposable
         DelayedCalls = new DelayedCallScheduler(Time);
         MainThread = new MainThreadQueue(Routines);
         Scenes = new SceneDirector(this);
+        if (Options.Headless) CrashReports.GraphicsRenderer ??= "none (a run without a window)";
         current = this;
     }
 
@@ -40,8 +41,33 @@ public sealed class EngineRuntime : IDisposable
     public SceneDirector Scenes { get; }
     public MainThreadQueue MainThread { get; }
 
-    /// <summary>The player's saved preferences; the host opens the store, tests give each runtime a fresh one.</summary>
-    public PreferenceStore? Preferences { get; set; }
+    /// <summary>
+    /// The player's saved preferences; the host opens the store, tests give each runtime a fresh one. The
+    /// settings hear every change of the store in place, and a new store as a change of every setting.
+    /// </summary>
+    public PreferenceStore? Preferences
+    {
+        get => preferences;
+        set
+        {
+            if (ReferenceEquals(preferences, value)) return;
+            if (preferences != null) preferences.Changed -= OnPreferenceChanged;
+            preferences = value;
+            if (value != null) value.Changed += OnPreferenceChanged;
+            OnPreferenceChanged(null);
+        }
+    }
+
+    PreferenceStore? preferences;
+
+    // Settings read the current runtime's store, so only its changes are theirs.
+    void OnPreferenceChanged(string? key)
+    {
+        if (current == this) Setting.StoreChanged(key);
+    }
+
+    /// <summary>How the game wants its window and drawing; the window host applies it and reports back.</summary>
+    public DisplayOptions Display { get; } = new();
 
     public IInputSystem? Input { get; set; }
     public IPhysicsSystem? Physics { get; set; }
@@ -60,13 +86,50 @@ public sealed class EngineRuntime : IDisposable
 
     double fixedAccumulator;
 
+    /// <summary>The clock as it stands, fixed steps' leftover included.</summary>
+    public ClockState Clock => new(Time.Time, Time.UnscaledTime, Time.FixedTime, Time.FixedSteps, Time.FrameCount, Time.TimeScale, Time.MaximumDeltaTime, fixedAccumulator);
+
+    /// <summary>
+    /// Puts the clock at <paramref name="state"/>, as when a recorded stretch of play began. Routines and
+    /// delayed calls already waiting keep the wait they had left, so whatever outlives scenes is not hurried or held up.
+    /// </summary>
+    public void SetClock(ClockState state)
+    {
+        double scaled = state.Time - Time.Time, real = state.UnscaledTime - Time.UnscaledTime;
+        int frames = state.FrameCount - Time.FrameCount;
+        Routines.Shift(scaled, real, frames);
+        DelayedCalls.Shift(scaled, frames);
+        Time.Restore(state);
+        fixedAccumulator = state.FixedAccumulator;
+    }
+
     /// <summary>Every live object in creation order.</summary>
     public IReadOnlyList<GameObject> AllObjects => Objects.All;
 
+    /// <summary>
+    /// Takes over the host's frames when set: the host hands each frame's real time to it instead of ticking
+    /// the runtime once, so a player of recorded frames can run several to a drawn frame, or none.
+    /// </summary>
+    public IFrameDriver? FrameDriver { get; set; }
+
+    /// <summary>Raised at the start of every frame, once its clock has moved and before input is polled.</summary>
+    public event Action? FrameBegun;
+
+    /// <summary>What a host calls once per frame of its own: the frame driver's frame, or one <see cref="Tick(float)"/>.</summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        if (FrameDriver is { } driver) driver.Frame(this, realDeltaSeconds);
+        else Tick(realDeltaSeconds);
+    }
+
     /// <summary>One frame: input, fixed steps, Update, routines and delayed calls, LateUpdate, drawing, end of frame.</summary>
-    public void Tick(float realDeltaSeconds)
+    public void Tick(float realDeltaSeconds) => Tick(realDeltaSeconds, draw: true);
+
+    /// <param name="draw">False runs the frame without drawing it (a recording played ahead of what is shown).</param>
+    public void Tick(float realDeltaSeconds, bool draw)
     {
         Time.Advance(realDeltaSeconds);
+        FaultGuard.Invoke(FrameBegun, "A frame-start handler");
         Input?.Poll();
         FaultGuard.Invoke(AfterInput, "An after-input handler");
 
@@ -81,15 +144,19 @@ public sealed class EngineRuntime : IDisposable
         Lifecycle.RunLateUpdate();
         FaultGuard.Invoke(AfterLateUpdate, "An after-late-update handler");
 
-        if (Renderer != null)
-        {
-            try { Renderer.Render(); }
-            catch (Exception e) { FaultGuard.Report("The renderer", e); }
-        }
+        if (draw) Draw();
 
         Lifecycle.ProcessDestroys();
         Scenes.AdvanceAsync();
         Scenes.ProcessPendingLoad();
+    }
+
+    /// <summary>Draws the world and the interface as they stand, without running a frame.</summary>
+    public void Draw()
+    {
+        if (Renderer == null) return;
+        try { Renderer.Render(); }
+        catch (Exception e) { FaultGuard.Report("The renderer", e); }
     }
 
     void RunFixedSteps()
@@ -116,6 +183,7 @@ public sealed class EngineRuntime : IDisposable
                 Time.InFixedStep = false;
             }
             Time.FixedTime += TimeState.FixedStep;
+            Time.FixedSteps++;
         }
         if (budget <= 0) fixedAccumulator = 0;
     }
@@ -125,6 +193,7 @@ public sealed class EngineRuntime : IDisposable
         foreach (var obj in Objects.All)
             if (obj.transform.parent == null && !obj.SurvivesLoads) Lifecycle.MarkDestroyed(obj);
         Lifecycle.ProcessDestroys();
+        Physics?.Restart();
     }
 
     /// <summary>Builds the scene's objects inside a batch that stays open, so none wakes until <see cref="WakeBuiltScene"/>.</summary>

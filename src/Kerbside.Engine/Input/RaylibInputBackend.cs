@@ -8,7 +8,6 @@ namespace Kerbside.Engine.Input;
 public sealed class RaylibInputBackend : IInputBackend
 {
     const int Pad = 0;
-    const float StickDeadZone = 0.15f;
 
     static readonly (Key key, KeyboardKey ray)[] Keys = BuildKeyTable();
     static readonly Dictionary<int, Key> KeyOf = Keys.ToDictionary(k => (int)k.ray, k => k.key);
@@ -56,11 +55,8 @@ public sealed class RaylibInputBackend : IInputBackend
         frame.PadAxes[(int)PadAxis.RightTrigger] = (Raylib.GetGamepadAxisMovement(Pad, RayAxis.RightTrigger) + 1f) * 0.5f;
     }
 
-    static float Stick(RayAxis axis)
-    {
-        float v = Raylib.GetGamepadAxisMovement(Pad, axis);
-        return MathF.Abs(v) < StickDeadZone ? 0f : Math.Clamp(v, -1f, 1f);
-    }
+    // As the pad reports it: the input system shapes it (dead zone, curve).
+    static float Stick(RayAxis axis) => Math.Clamp(Raylib.GetGamepadAxisMovement(Pad, axis), -1f, 1f);
 
     static (Key, KeyboardKey)[] BuildKeyTable()
     {

@@ -47,8 +47,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     // Sun and ambient only, for every part no lamp reaches; and the same with the lamps added.
     LitProgram? sunLit, lampLit;
     Shader sky;
-    Raylib_cs.Material skyMaterial;
-    Mesh? dome;
+    SkyDome? dome;
     bool loaded, disposed;
     // Set when the driver rasterises on the CPU: the solids are handed over every so many triangles.
     delegate* unmanaged<void> flush;
@@ -60,6 +59,9 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     int drawCalls, triangles, batchesDrawn, renderersDrawn, culled, lightsUsed;
 
     public int Order => RenderPassOrder.World;
+
+    /// <summary>Whether the sky below the horizon is left out where the ground covers it (on; the benchmark compares).</summary>
+    public bool SkyBehindGroundLeftOut { get; set; } = true;
 
     /// <summary>Counts of the last frame drawn, for the benchmarks and the curious.</summary>
     public RenderStats LastFrame { get; private set; }
@@ -78,7 +80,11 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             if (cameras[i].IsOverlay && cameras[i].CachesStillScenery) RefreshPicture(world, cameras[i]);
 
         var main = world.MainCamera;
-        if (main != null) DrawView(world, main, screenWidth, screenHeight, overlay: false);
+        var display = runtime.Display;
+        spanScale = display.DrawDistanceScale;
+        viewScale = display.ViewDistanceScale;
+        if (main != null && display.RenderScale < 0.999f) DrawScaled(world, main, display.RenderScale);
+        else if (main != null) DrawView(world, main, screenWidth, screenHeight, overlay: false);
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].IsOverlay) DrawView(world, cameras[i], screenWidth, screenHeight, overlay: true);
 
@@ -87,9 +93,40 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         LastFrame = new RenderStats(drawCalls, triangles, batchesDrawn, renderersDrawn, culled, occluded, lightsUsed);
     }
 
-    void DrawView(RenderWorld world, Camera camera, int screenWidth, int screenHeight, bool overlay)
+    // The parts with a draw distance of their own (details, cabs, wheels) reach this much of it: the quality preset's.
+    float spanScale = 1f;
+    // The haze and the view's reach come this much nearer: the quality preset's draw distance.
+    float viewScale = 1f;
+    RenderTexture2D scaledTarget;
+    int scaledWidth, scaledHeight;
+
+    /// <summary>
+    /// The main view at a share of the window's pixels: drawn into a smaller picture, then stretched over its
+    /// place in the window. A weak machine shades a quarter of the pixels at half scale; the interface stays sharp.
+    /// </summary>
+    void DrawScaled(RenderWorld world, Camera camera, float scale)
     {
         var (px, py, pw, ph) = camera.PixelViewport();
+        int w = Math.Max(1, (int)MathF.Round(pw * scale)), h = Math.Max(1, (int)MathF.Round(ph * scale));
+        if (w != scaledWidth || h != scaledHeight)
+        {
+            if (scaledWidth > 0) Raylib.UnloadRenderTexture(scaledTarget);
+            scaledTarget = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(scaledTarget.Texture, TextureFilter.Bilinear);
+            (scaledWidth, scaledHeight) = (w, h);
+        }
+        Raylib.BeginTextureMode(scaledTarget);
+        Raylib.ClearBackground(new Color(24, 28, 36, 255));
+        DrawView(world, camera, w, h, overlay: false, into: (0, 0, w, h));
+        Raylib.EndTextureMode();
+        // Render textures are stored upside down.
+        Raylib.DrawTexturePro(scaledTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(px, py, pw, ph), Vector2.Zero, 0f, Color.White);
+        drawCalls++;
+    }
+
+    void DrawView(RenderWorld world, Camera camera, int screenWidth, int screenHeight, bool overlay, (int x, int y, int w, int h)? into = null)
+    {
+        var (px, py, pw, ph) = into is { } target ? (target.x, target.y, target.w, target.h) : camera.PixelViewport();
         int x = (int)px, y = (int)py, w = (int)pw, h = (int)ph;
         if (overlay)
         {
@@ -101,7 +138,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
 
         var skySettings = world.ActiveSky ?? Sky.Default;
         // Past the end of the fog everything is the colour of the horizon: no need to draw it.
-        float reach = overlay ? camera.farClip : MathF.Min(camera.farClip, MathF.Max(skySettings.fogEnd, skySettings.fogStart + 1f));
+        float reach = overlay ? camera.farClip : MathF.Min(camera.farClip, MathF.Max(skySettings.fogEnd * viewScale, skySettings.fogStart * viewScale + 1f));
         var view = camera.worldToCameraMatrix;
         var projection = camera.projectionMatrix;
         var viewProjection = view * projection;
@@ -133,7 +170,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             // Every batch is on the GPU from the frame it is made until it goes, seen or not, so
             // turning a corner never uploads a block of the town mid-drive.
             var entry = meshes.Get(b.Mesh);
-            if (!frustum.Intersects(b.Bounds) || OutOfSpan(DistanceSquared(b.Bounds, eye), b.DrawFrom, b.DrawDistance, reach)) { culled++; continue; }
+            if (!frustum.Intersects(b.Bounds) || OutOfSpan(DistanceSquared(b.Bounds, eye), b.DrawFrom * spanScale, b.DrawDistance * spanScale, reach)) { culled++; continue; }
             if (occlude && occlusion.IsHidden(b.Bounds)) { occluded++; continue; }
             // Seen from a point, a batch hands over only the facings that may face it (a view from
             // a direction, such as the map's, would need another test; it draws them all).
@@ -157,7 +194,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             var model = r.transform.localToWorldMatrix;
             var box = mesh.bounds.Transformed(model);
             float distanceSquared = DistanceSquared(box, eye);
-            if (!frustum.Intersects(box) || OutOfSpan(distanceSquared, r.drawFrom, r.drawDistance, reach) || IsSpeck(box, distanceSquared, forward, pixelsPerMetre, camera.orthographic)) { culled++; continue; }
+            if (!frustum.Intersects(box) || OutOfSpan(distanceSquared, r.drawFrom * spanScale, r.drawDistance * spanScale, reach) || IsSpeck(box, distanceSquared, forward, pixelsPerMetre, camera.orthographic)) { culled++; continue; }
             if (occlude && occlusion.IsHidden(box)) { occluded++; continue; }
             if (farEntry != null && distanceSquared > r.farDistance * r.farDistance) entry = farEntry;
             for (int s = 0; s < entry.Parts.Length; s++) Queue(entry.Parts[s], r.MaterialAt(s), model, box, eye);
@@ -280,12 +317,19 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         Raylib.SetShaderValue(sky, locSunCos, MathF.Cos(settings.sunSize * 0.5f * MathF.PI / 180f), ShaderUniformDataType.Float);
 
         float radius = (camera.nearClip + camera.farClip) * 0.5f;
-        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
-        var part = meshes.Get(dome!).Parts[0];
+        var modelR = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye));
+        var part = meshes.Get(dome!.Mesh).Parts[0];
+        if (part.VaoId == 0) return;
+        // Below the horizon the ground covers the sky down to where it ends: only the dome above that is drawn.
+        int count = SkyBehindGroundLeftOut ? dome.TrianglesFor(eye.Y - settings.groundHeight) : dome.Mesh.TriangleCount;
         // The dome is pinned to the far plane in its shader; it never writes depth.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(part, skyMaterial, Matrix4x4.Transpose(model));
+        Rlgl.EnableShader(sky.Id);
+        Rlgl.SetUniformMatrix(sky.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(modelR, viewR), projectionR));
+        Rlgl.EnableVertexArray(part.VaoId);
+        Rlgl.DrawVertexArrayElements(0, count * 3, null);
+        EndDirectDraws();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         drawCalls++;
@@ -294,7 +338,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     void SetFrameUniforms(RenderWorld world, Sky settings, Vector3 sunDir, Vector3 sunColour, Vector3 eye, in Frustum frustum, bool overlay)
     {
         // A map seen from high above has no haze.
-        var fog = overlay ? new Vector2(1e8f, 2e8f) : new Vector2(settings.fogStart, MathF.Max(settings.fogEnd, settings.fogStart + 1f));
+        var fog = overlay ? new Vector2(1e8f, 2e8f) : new Vector2(settings.fogStart * viewScale, MathF.Max(settings.fogEnd * viewScale, settings.fogStart * viewScale + 1f));
         var ambientSky = ToVector(settings.ambientSky);
         var ambientGround = ToVector(settings.ambientGround);
         var fogColour = ToVector(settings.horizonColor);
@@ -330,9 +374,6 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         if (!Raylib.IsShaderValid(sky) || sky.Id == Rlgl.GetShaderIdDefault())
             GameConsole.Error("The sky shader did not compile; the sky is drawn flat.");
 
-        skyMaterial = Raylib.LoadMaterialDefault();
-        skyMaterial.Shader = sky;
-
         locZenith = Raylib.GetShaderLocation(sky, "zenith");
         locHorizon = Raylib.GetShaderLocation(sky, "horizon");
         locGround = Raylib.GetShaderLocation(sky, "ground");
@@ -340,7 +381,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         locSkySunColor = Raylib.GetShaderLocation(sky, "sunColor");
         locSunCos = Raylib.GetShaderLocation(sky, "sunCos");
 
-        dome = new MeshBuilder().Sphere(Vector3.Zero, 1f, 24, 12, Colour.White, smooth: true).ToMesh("sky dome");
+        dome = new SkyDome();
     }
 
     /// <summary>
@@ -380,7 +421,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         meshes.Dispose();
         sunLit!.Unload();
         lampLit!.Unload();
-        // The sky material owns nothing of ours but its default maps; its shader goes with it.
-        Raylib.UnloadMaterial(skyMaterial);
+        Raylib.UnloadShader(sky);
+        if (scaledWidth > 0) Raylib.UnloadRenderTexture(scaledTarget);
     }
 }

@@ -29,6 +29,9 @@ public sealed class PreferenceStore : IDisposable
     readonly SqliteCommand? _deleteAll;
     SqliteTransaction? _transaction;
     bool _transactionFailed;
+    // Keys changed inside the open transaction, told once it commits; AllKeys stands for a wipe.
+    readonly List<string?> _changedInTransaction = new();
+    bool _gathering;
     bool _disposed;
 
     PreferenceStore(PreferenceOpening opening, Dictionary<string, PreferenceEntry> cache, string? filePath, Action<string> log)
@@ -38,6 +41,7 @@ public sealed class PreferenceStore : IDisposable
         _cache = cache;
         _log = log;
         SaveProblem = opening.Problem;
+        Repair = opening.Repair;
         if (_connection is null) return;
         FilePath = filePath;
 
@@ -71,8 +75,21 @@ public sealed class PreferenceStore : IDisposable
     /// </summary>
     public string? SaveProblem { get; private set; }
 
+    /// <summary>
+    /// Null unless opening found the file damaged and mended it; then what became of the player's settings, in
+    /// words fit to show them ("the save file was damaged and has been mended, keeping the 350 settings …").
+    /// </summary>
+    public string? Repair { get; }
+
     /// <summary>Raised when <see cref="SaveProblem"/> changes.</summary>
     public event Action? SaveProblemChanged;
+
+    /// <summary>
+    /// Raised once a change shows in reads: with the key written or deleted, or null when every key may have
+    /// changed (all deleted). Inside <see cref="SaveTogether"/> the keys are raised after the commit, and not
+    /// at all when the changes are rolled back.
+    /// </summary>
+    public event Action<string?>? Changed;
 
     /// <summary>Where the game keeps its preferences when nothing else is asked for.</summary>
     public static string DefaultDirectory() =>
@@ -107,7 +124,33 @@ public sealed class PreferenceStore : IDisposable
             log($"Preferences: cannot use folder '{directory}' ({ex.Message}); settings will not be saved this session.");
             return new PreferenceStore(new PreferenceOpening(null, null, PreferenceProblem.Describe(ex)), cache, null, log);
         }
+        if (PreferenceFile.LinkToNonFile(path) is { } target)
+        {
+            log($"Preferences: {path} is a link to {target}, which is not a file; it is left alone and settings will not be saved this session.");
+            return new PreferenceStore(new PreferenceOpening(null, null, PreferenceProblem.NotAFile), cache, null, log);
+        }
         return new PreferenceStore(PreferenceFile.Open(path, cache, log, lockPatience), cache, path, log);
+    }
+
+    /// <summary>
+    /// A store in memory only, holding <paramref name="values"/>: a run that must not touch the player's
+    /// progress (a recorded trip played back) reads and writes this instead. Its writes say they were not saved.
+    /// </summary>
+    public static PreferenceStore InMemory(IEnumerable<StoredValue> values, Action<string>? log = null)
+    {
+        var cache = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+        foreach (var v in values) cache[v.Key] = new PreferenceEntry((PreferenceKind)v.Kind, v.Bits, v.Text);
+        return new PreferenceStore(new PreferenceOpening(null, null, null), cache, null, log ?? GameConsole.Warning);
+    }
+
+    /// <summary>Every stored value, in key order, as it reads now.</summary>
+    public IReadOnlyList<StoredValue> Values()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var all = new List<StoredValue>(_cache.Count);
+        foreach (var (key, entry) in _cache) all.Add(new StoredValue(key, (StoredValueKind)entry.Kind, entry.Bits, entry.Text));
+        all.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
     }
 
     public int GetInt(string key, int defaultValue = 0) =>
@@ -151,12 +194,12 @@ public sealed class PreferenceStore : IDisposable
         ArgumentNullException.ThrowIfNull(key);
         if (_delete is null)
         {
-            _cache.Remove(key);
+            if (_cache.Remove(key)) Tell(key);
             return false;
         }
         _delete.Parameters[0].Value = key;
         if (!TryExecute(_delete, key)) return false;
-        _cache.Remove(key);
+        if (_cache.Remove(key)) Tell(key);
         return true;
     }
 
@@ -167,10 +210,12 @@ public sealed class PreferenceStore : IDisposable
         if (_deleteAll is null)
         {
             _cache.Clear();
+            Tell(null);
             return false;
         }
         if (!TryExecute(_deleteAll, null)) return false;
         _cache.Clear();
+        Tell(null);
         return true;
     }
 
@@ -191,6 +236,9 @@ public sealed class PreferenceStore : IDisposable
 
         var before = new Dictionary<string, PreferenceEntry>(_cache, _cache.Comparer);
         _transactionFailed = false;
+        bool told = false;
+        _gathering = true;
+        _changedInTransaction.Clear();
         try
         {
             using (_transaction = _connection.BeginTransaction())
@@ -214,6 +262,7 @@ public sealed class PreferenceStore : IDisposable
                 {
                     if (!committed) RestoreCache(before);
                 }
+                told = committed;
                 return committed;
             }
         }
@@ -222,6 +271,9 @@ public sealed class PreferenceStore : IDisposable
             SetTransaction(null);
             _transaction = null;
             _transactionFailed = false;
+            _gathering = false;
+            if (told) TellGathered();
+            _changedInTransaction.Clear();
         }
     }
 
@@ -251,6 +303,7 @@ public sealed class PreferenceStore : IDisposable
         {
             // The session runs on it, but it is not saved, and the caller is told so.
             _cache[key] = entry;
+            Tell(key);
             return false;
         }
         _upsert.Parameters[0].Value = key;
@@ -259,7 +312,35 @@ public sealed class PreferenceStore : IDisposable
         // Disk first: a write that failed must not show up in reads as if it were saved.
         if (!TryExecute(_upsert, key)) return false;
         _cache[key] = entry;
+        Tell(key);
         return true;
+    }
+
+    /// <summary>The entry under <paramref name="key"/> whatever its type, for readers that judge what is stored.</summary>
+    internal bool TryGetEntry(string key, out PreferenceEntry entry)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        return _cache.TryGetValue(key, out entry);
+    }
+
+    void Tell(string? key)
+    {
+        if (_gathering)
+        {
+            _changedInTransaction.Add(key);
+            return;
+        }
+        Changed?.Invoke(key);
+    }
+
+    void TellGathered()
+    {
+        if (_changedInTransaction.Contains(null))
+        {
+            Changed?.Invoke(null);
+            return;
+        }
+        foreach (var key in _changedInTransaction.Distinct()) Changed?.Invoke(key);
     }
 
     bool TryExecute(SqliteCommand command, string? key)

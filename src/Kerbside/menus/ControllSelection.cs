@@ -1,19 +1,18 @@
 using Kerbside.Engine.Audio;
 using Kerbside.Engine.Interface;
-using Kerbside.Engine.Storage;
 using Kerbside.player_data;
+using Kerbside.shared;
 
 namespace Kerbside.menus;
 
 /// <summary>
-/// The settings page: the steering choice (stored under "ControlType", read by the vehicle's touch input every
-/// frame) and the music and sound switches. It is also the one place the stored switches are applied, whenever
-/// a page with it starts: sound acts on the listener volume (so it silences music too), music on the music object.
+/// The settings page: the steering choice (the vehicle's touch input follows it as it changes) and the music
+/// and sound switches. Whenever a page with it starts it applies the stored switches too (as the whole run's
+/// sound settings and each scene's sound manager do from the start): sound acts on the listener volume (so it
+/// silences music too), music on the music object.
 /// </summary>
 public class ControllSelection : Behaviour
 {
-    public const string ControlTypeKey = "ControlType";
-
     public Button? wheel, arrow, tilt;
     public Sprite? wheelSpriteDisable, arrowSpriteDisable, tiltSpriteDisable;
     public Sprite? wheelSpriteEnalbe, arrowSpriteEnalbe, tiltSpriteEnalbe;
@@ -32,7 +31,7 @@ public class ControllSelection : Behaviour
     /// <summary>0 wheel, 1 arrows, 2 tilt; stored as given.</summary>
     public void SelectControl(int id)
     {
-        Preferences.SetInt(ControlTypeKey, id);
+        GameSettings.ControlType.Value = id;
         ShowControl();
     }
 
@@ -70,7 +69,7 @@ public class ControllSelection : Behaviour
 
     void ShowControl()
     {
-        switch (Preferences.GetInt(ControlTypeKey, 0))
+        switch (GameSettings.ControlType.Value)
         {
             case 0: Show(wheelSpriteEnalbe, arrowSpriteDisable, tiltSpriteDisable); break;
             case 1: Show(wheelSpriteDisable, arrowSpriteEnalbe, tiltSpriteDisable); break;

@@ -1,5 +1,6 @@
 using Kerbside.Engine.Storage;
 using Kerbside.popups;
+using Kerbside.shared;
 
 namespace Kerbside.player_data;
 
@@ -44,14 +45,14 @@ public partial class Constants : Behaviour
 
     public static float Volume
     {
-        get => Preferences.GetFloat("Volume", defaultVolume);
-        set => Preferences.SetFloat("Volume", value);
+        get => GameSettings.Volume.Value;
+        set => GameSettings.Volume.Value = value;
     }
 
     public static float Sensitivity
     {
-        get => Preferences.GetFloat("Sensitivity", defualtSensitivity);
-        set => Preferences.SetFloat("Sensitivity", value);
+        get => GameSettings.Sensitivity.Value;
+        set => GameSettings.Sensitivity.Value = value;
     }
 
     /// <summary>Level 0 is always open; any other level opens once its key holds a non-zero value.</summary>

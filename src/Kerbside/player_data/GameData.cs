@@ -1,4 +1,6 @@
+using System.Globalization;
 using Kerbside.Engine.Storage;
+using Kerbside.shared;
 
 namespace Kerbside.player_data;
 
@@ -24,11 +26,41 @@ public class GameData : Behaviour
         CashChanged?.Invoke();
     }
 
-    public int GetMusic() => Preferences.GetInt("music", 1);
-    public void SetMusic(int msc) => Preferences.SetInt("music", msc);
+    /// <summary>
+    /// Adds to the stored cash, held between 0 and <see cref="int.MaxValue"/>: a big total never wraps negative,
+    /// and a total that an older build left below 0 counts as 0. Returns the new total.
+    /// </summary>
+    public int AddCash(int amount)
+    {
+        long total = Math.Max(0, getCash()) + (long)amount;
+        int kept = (int)Math.Clamp(total, 0, int.MaxValue);
+        setCash(kept);
+        return kept;
+    }
 
-    public int GetSound() => Preferences.GetInt("sound", 1);
-    public void SetSound(int snd) => Preferences.SetInt("sound", snd);
+    /// <summary>
+    /// Pays <paramref name="price"/> for a vehicle: the cash and the ownership are written in one transaction,
+    /// so a failed write keeps both as they were. True when the vehicle is now owned.
+    /// </summary>
+    public bool BuyVehicle(int carIndex, int mode, int price)
+    {
+        int cash = getCash();
+        if (price < 0 || cash < price) return false;
+        Preferences.SaveTogether(() =>
+        {
+            Preferences.SetInt("cash", cash - price);
+            SetisPurchased(carIndex, mode);
+        });
+        // After the transaction, whatever it kept: a rolled-back purchase shows the cash as it is.
+        CashChanged?.Invoke();
+        return GetisPurchased(carIndex, mode) == 3;
+    }
+
+    public int GetMusic() => GameSettings.Music.Value;
+    public void SetMusic(int msc) => GameSettings.Music.Value = msc;
+
+    public int GetSound() => GameSettings.Sound.Value;
+    public void SetSound(int snd) => GameSettings.Sound.Value = snd;
 
     public int getMode() => Preferences.GetInt("mode", 0);
     public void SetMode(int mode) => Preferences.SetInt("mode", mode);
@@ -76,6 +108,18 @@ public class GameData : Behaviour
     public int getisFinishLevel() => Preferences.GetInt("isfinishlevel", 0);
     public void setisFinishLevel(int lvl) => Preferences.SetInt("isfinishlevel", lvl);
 
-    public int getQualitySeting() => Preferences.GetInt("quality", 0);
-    public void setQualitySetting(int qlty) => Preferences.SetInt("quality", qlty);
+    /// <summary>The best trip score on route <paramref name="route"/> in bus <paramref name="bus"/>; 0 before the first trip.</summary>
+    public int GetBestTrip(int route, int bus) => Preferences.GetInt(BestTripKey(route, bus), 0);
+    public void SetBestTrip(int route, int bus, int score) => Preferences.SetInt(BestTripKey(route, bus), score);
+
+    /// <summary>The best score of the yard's parking lesson in bus <paramref name="bus"/>.</summary>
+    public int GetBestLesson(int bus) => Preferences.GetInt(BestLessonKey(bus), 0);
+    public void SetBestLesson(int bus, int score) => Preferences.SetInt(BestLessonKey(bus), score);
+
+    // Parted by underscores, unlike the old composed keys: route 1 in bus 12 and route 11 in bus 2 must not meet.
+    public static string BestTripKey(int route, int bus) => string.Create(CultureInfo.InvariantCulture, $"bestTrip_{route}_{bus}");
+    public static string BestLessonKey(int bus) => string.Create(CultureInfo.InvariantCulture, $"bestLesson_{bus}");
+
+    public int getQualitySeting() => GameSettings.Quality.Value;
+    public void setQualitySetting(int qlty) => GameSettings.Quality.Value = qlty;
 }

@@ -32,6 +32,9 @@ public class ControllSelectionTests : GameFixture
 
     void ClickOn(Component widget)
     {
+        // Scrolled to first, as a player would.
+        widget.GetComponentInParent<ScrollRect>()?.ScrollIntoView(widget.GetComponent<RectTransform>()!);
+        Step();
         var c = widget.GetComponent<RectTransform>()!.GetScreenRect().Center;
         devices.Click(c.X, c.Y);
         Step(2);
@@ -59,7 +62,7 @@ public class ControllSelectionTests : GameFixture
     [InlineData(-1, "choice-wheel-off", "choice-arrows-off", "choice-tilt-off")]
     public void The_stored_control_type_shows_on_the_three_choices(int stored, string wheel, string arrow, string tilt)
     {
-        Preferences.SetInt(ControllSelection.ControlTypeKey, stored);
+        Preferences.SetInt(GameSettings.ControlType.Key, stored);
         Assert.Equal((wheel, arrow, tilt), Choices(Open()));
     }
 
@@ -80,7 +83,7 @@ public class ControllSelectionTests : GameFixture
     {
         var s = Open();
         ClickOn(s.tilt!);
-        Assert.Equal(2, Preferences.GetInt(ControllSelection.ControlTypeKey, 0));
+        Assert.Equal(2, Preferences.GetInt(GameSettings.ControlType.Key, 0));
         Assert.Equal(("choice-wheel-off", "choice-arrows-off", "choice-tilt-on"), Choices(s));
 
         ReopenStore();
@@ -124,5 +127,29 @@ public class ControllSelectionTests : GameFixture
         Assert.Equal(GameBindings.Table.All.Count, GameBindings.Table.All.Count(b => help.transform.FindDeep(b.Name) != null));
         ClickOn(help.transform.FindDeep("btnClose")!.gameObject.GetComponent<Button>()!);
         Assert.False(help.activeSelf);
+    }
+
+    sealed class FolderRecorder(List<string> opened) : Engine.Services.IUrlOpener
+    {
+        public bool Open(string url) => false;
+
+        public bool OpenFolder(string path)
+        {
+            opened.Add(path);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void The_page_shows_the_builds_version_and_its_button_shows_the_data_folder()
+    {
+        var opened = new List<string>();
+        Runtime.App.UrlOpener = new FolderRecorder(opened);
+        Open();
+
+        var version = GameObject.Find(AboutRow.VersionLabelName)!.GetComponent<Text>()!;
+        Assert.Equal($"Version {Engine.Services.BuildVersion.Text}", version.text);
+        ClickOn(GameObject.Find(AboutRow.OpenFolderButtonName)!.GetComponent<Button>()!);
+        Assert.Equal(DataDirectory, Assert.Single(opened));
     }
 }

@@ -40,10 +40,9 @@ internal static class MenuPopupsBuilder
     // A different goodbye each time, and one promotional tile: the game's own store page, to rate it.
     static void ExitExtras(GameObject quit)
     {
-        var card = PopupPage.CardOf(quit);
-        quit.AddComponent(new popupExit { descritions = ExitLines, showRandomDescriptions = true, descriptionText = card.transform.Find("Message")?.gameObject.GetComponent<Text>() });
-        var tile = Widgets.Button(card, "TileRate", "Enjoying Kerbside? Rate it in the store", InterfaceTheme.PanelRaised, InterfaceTheme.Accent, new Vector2(700, 90));
-        tile.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(700, 90), new Vector2(0.5f, 0));
+        quit.AddComponent(new popupExit { descritions = ExitLines, showRandomDescriptions = true, descriptionText = PopupPage.MessageOf(quit) });
+        var tile = PopupPage.AboveButtons(quit, Widgets.Button(PopupPage.ColumnOf(quit), "TileRate", "Enjoying Kerbside? Rate it in the store", InterfaceTheme.PanelRaised, InterfaceTheme.Accent));
+        Widgets.Sized(tile, 0f, 90f);
         var tiles = quit.AddComponent(new QuitGame_Manager { Games = [tile.gameObject] });
         tile.onClick.AddListener(() => tiles.OpenLink(StorePage.Address(Application.identifier)));
     }
@@ -81,7 +80,7 @@ internal static class MenuPopupsBuilder
         T? prompt = null;
         var page = PopupPage.Dialog(overlay, name, title, texts[0],
             ("No", () => prompt?.btnNo(), false), ("Open", () => Yes(prompt), true));
-        var message = PopupPage.CardOf(page).transform.Find("Message")!.gameObject.GetComponent<Text>()!;
+        var message = PopupPage.MessageOf(page);
         page.SetActive(false);
         prompt = page.AddComponent(new T { descritions = texts, showRandomDescriptions = true, descriptionText = message });
         return page;
@@ -102,11 +101,13 @@ internal static class MenuPopupsBuilder
     static GameObject FreeCashPopup(Canvas overlay)
     {
         var (page, card) = PopupPage.Build(overlay, "FreeCash", new Vector2(1000f, 560f));
+        var mains = new List<Selectable?>();
         PopupPage.Title(card, "Free cash", 40f, new Vector2(900f, 90f), colour: InterfaceTheme.Accent);
         FreeCash? popup = null;
-        var confirm = Step(card, "Confirm", "Watch a short video and get 300 cash?", ("Not now", () => popup?.btnClosePopup(), false), ("Watch", () => popup?.btnViewAdd(), true));
-        var got = Step(card, "GetReward", "", ("OK", () => popup?.btnClosePopup(), true));
-        var none = Step(card, "NotAvailable", "No video is ready just now. Try again in a little while.", ("OK", () => popup?.btnClosePopup(), true));
+        var confirm = Step(card, "Confirm", "Watch a short video and get 300 cash?", mains, ("Not now", () => popup?.btnClosePopup(), false), ("Watch", () => popup?.btnViewAdd(), true));
+        var got = Step(card, "GetReward", "", mains, ("OK", () => popup?.btnClosePopup(), true));
+        var none = Step(card, "NotAvailable", "No video is ready just now. Try again in a little while.", mains, ("OK", () => popup?.btnClosePopup(), true));
+        PopupPage.Prefer(page, mains.ToArray());
         var amount = got.transform.Find("Message")!.gameObject.GetComponent<Text>()!;
         amount.fontSize = 96f;
         amount.bold = true;
@@ -126,7 +127,7 @@ internal static class MenuPopupsBuilder
     }
 
     // One state of a popup card: its message and buttons, shown or hidden as a whole.
-    static GameObject Step(Image card, string name, string message, params (string caption, Action act, bool primary)[] buttons)
+    static GameObject Step(Image card, string name, string message, List<Selectable?> mains, params (string caption, Action act, bool primary)[] buttons)
     {
         var step = Widgets.Rect(card, name).gameObject;
         var rt = step.GetComponent<RectTransform>()!;
@@ -140,6 +141,7 @@ internal static class MenuPopupsBuilder
                 primary ? InterfaceTheme.OnAccent : InterfaceTheme.TextColour, new Vector2(width, 96f));
             b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(start + i * (width + gap), -44f), new Vector2(width, 96f), new Vector2(0.5f, 1f));
             b.onClick.AddListener(act);
+            if (primary) mains.Add(b);
         }
         return step;
     }
@@ -169,6 +171,7 @@ internal static class MenuPopupsBuilder
         var later = Widgets.Button(card, "btnNotNow", "Not now", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour, new Vector2(300f, 96f));
         later.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(300f, 96f), new Vector2(0.5f, 1f));
         later.onClick.AddListener(() => popup?.btnNoClick());
+        PopupPage.Prefer(page, later);
         page.SetActive(false);
         popup = canvas.gameObject.AddComponent(new RateUS_Popup { popUp = page });
         return page;

@@ -2,7 +2,6 @@ using System.Globalization;
 using Kerbside.driving;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
-using Kerbside.Engine.Storage;
 using Kerbside.gameplay;
 using Kerbside.player_data;
 using Kerbside.scenes.city;
@@ -54,7 +53,7 @@ public sealed class DemoDrive : Behaviour
             tutorial.SetActive(false);
             GameObject.Destroy(tutorial);
         }
-        cashBefore = Preferences.GetInt("cash", 0);
+        cashBefore = GameData.Instance.getCash();
         if (vehicle.GetComponent<DeactivateVehicleAtDistance>() is { } counter)
             counter.Knocked += c => GameConsole.Log($"demo: knock {GlobalConstant.hits} at {Time.time:F0} s, against {c.gameObject.name} at {c.transform.position:F0}, the bus at {vehicle.transform.position:F0}");
         if (keys != null)
@@ -79,7 +78,7 @@ public sealed class DemoDrive : Behaviour
     {
         if (pilot == null || game == null || route == null) return;
         CloseTripStart();
-        bool over = game.TripEndPopUp is { activeSelf: true } && GameObject.FindObjectOfType<passengerDrop>() == null;
+        bool over = game.TripEndPopUp is { activeSelf: true } && !passengerDrop.AnyWalking;
         if (!over)
         {
             settledSince = -1f;
@@ -101,7 +100,7 @@ public sealed class DemoDrive : Behaviour
     /// <summary>The demo's one line, ending with the trip's knocks.</summary>
     void Summarise(string? unfinished)
     {
-        int cashAfter = Preferences.GetInt("cash", 0);
+        int cashAfter = GameData.Instance.getCash();
         Console.WriteLine($"demo: route {game!.localLevel + 1}, {route!.StopsServed} of {route.levelParking.Length} stops served, " +
             $"{route.PassengersOff} passengers off, {game.FaresPaid} fares paid totalling {game.FaresTotal}, cash {cashBefore} -> {cashAfter}, " +
             $"{Time.time:F0} s of game time, {(unfinished != null ? unfinished + ", " : "")}{Knocks(GlobalConstant.hits)}");

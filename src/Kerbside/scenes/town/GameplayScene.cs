@@ -1,6 +1,7 @@
 using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
 using Kerbside.hud;
+using Kerbside.player_data;
 using Kerbside.popups;
 using Kerbside.scenes.city;
 
@@ -36,15 +37,23 @@ public static class GameplayScene
         // The things that run only once a route is on: the traffic (and the minimap, which the controller switches).
         var levelManager = new GameObject("LevelManager");
         levelManager.SetActive(false);
-        TrafficBuilder.Build(City, levelManager, CitySeed);
+        // A weak machine's preset drives fewer of them.
+        TrafficBuilder.Build(City, levelManager, CitySeed, options.QualityPresets.TrafficCars(options.QualityPresets.Current, TrafficBuilder.CarCount));
 
         foreach (var bus in buses) CollisionCounter(bus);
 
         var controls = new MobileInputManager();
         var game = new GameManager { levels = routes, vehicles = buses, levelManager = levelManager };
         var hud = GameplayHud.Build(game, controls, sounds);
-        GameplayPopups.Build(game);
+        var routeMap = GameplayPopups.Build(game);
         TripHud.Build(routes);
+        ParkingAids(FleetBuilder.ViewDistance);
+        // Each trip's best is kept per route and bus.
+        new GameObject("StopScorer").AddComponent(new StopScorer
+        {
+            readBest = () => GameData.Instance.GetBestTrip(game.localLevel, game.carIndex),
+            writeBest = score => GameData.Instance.SetBestTrip(game.localLevel, game.carIndex, score),
+        });
 
         configure?.Invoke(game);
         new GameObject("MobileInputManager").AddComponent(controls);
@@ -52,8 +61,15 @@ public static class GameplayScene
 
         ScreenHelpers.Screenshots();
         // After the bus is placed: the fly-in starts over it and hands over to its chase view.
-        IntroBuilder.Build(hud.gameObject, FleetBuilder.ViewDistance);
+        IntroBuilder.Build(hud.gameObject, FleetBuilder.ViewDistance, routeMap: routeMap);
         if (game.toturialPanel?.GetComponent<toturial>() is { } tutorial) tutorial.ready = () => hud.gameObject.activeInHierarchy;
+    }
+
+    /// <summary>The reversing guide on the road and the bay camera over the bay in play.</summary>
+    public static void ParkingAids(float viewDistance)
+    {
+        ReversingGuide.Create();
+        BayCamera.Create(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = viewDistance });
     }
 
     // Knocks count on every bus; the view shakes on a counted one.

@@ -52,7 +52,7 @@ public static class RouteBuilder
 
         var legs = RouteLegs.Build(city, route);
         var guides = new GameObject[legs.Count];
-        var marks = new Vector3[legs.Count][];
+        var chevronSpots = new Vector3[legs.Count][];
         var mapLines = new GameObject[legs.Count];
         var chevrons = new Material("route guide", GuideColour) { unlit = true };
         var mapInk = new Material("route map line", MapColour) { unlit = true };
@@ -61,14 +61,15 @@ public static class RouteBuilder
             guides[k] = new GameObject("Guide" + (k + 1));
             guides[k].transform.SetParent(root.transform, worldPositionStays: false);
             var spots = ChevronSpots(legs[k]);
-            marks[k] = spots.Select(c => c.at).ToArray();
+            chevronSpots[k] = spots.Select(c => c.at).ToArray();
             guides[k].AddComponent(new MeshRenderer(ChevronMesh(spots, $"route guide {route.Index} {k}"), chevrons));
             mapLines[k] = new GameObject("MapLine" + (k + 1));
             mapLines[k].transform.SetParent(root.transform, worldPositionStays: false);
             mapLines[k].AddComponent(new MeshRenderer(MapLineMesh(legs[k], $"route map {route.Index} {k}"), mapInk));
         }
         root.AddComponent(handler);
-        root.AddComponent(new RouteGuide { legs = guides, marks = marks, mapLines = mapLines, pin = MapPin(root) });
+        var (map, marks) = RouteMap.Paint(city, route, legs);
+        root.AddComponent(new RouteGuide { legs = guides, chevronSpots = chevronSpots, mapLines = mapLines, pin = MapPin(root), lines = legs, map = map, mapMarks = marks });
         return root;
     }
 
