@@ -55,6 +55,7 @@ public static class GameplayPopups
         back.Add(help, () => PopupPage.Click(help));
         back.Add(pause, game.gameResume);
         back.whenNoPage = game.gamePause;
+        overlay.gameObject.AddComponent(new AwayPause { back = back });
     }
 
     // A taller card: the last fare at the top, the table of stops under it, the buttons at the foot.
