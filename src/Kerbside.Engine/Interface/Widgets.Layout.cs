@@ -70,6 +70,17 @@ public static partial class Widgets
         return widget;
     }
 
+    /// <summary>A text in a column that takes the height its words need at the column's width.</summary>
+    public static Text Wrapping(Text text, float least = 0f)
+    {
+        var item = text.gameObject.GetComponent<StackItem>() ?? text.gameObject.AddComponent<StackItem>();
+        item.fitText = true;
+        item.least = least;
+        var rt = text.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
+        return text;
+    }
+
     /// <summary>Gives a widget the size a stack keeps for it.</summary>
     public static T Sized<T>(T widget, float width, float height) where T : Component
     {

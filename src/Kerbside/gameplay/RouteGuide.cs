@@ -1,3 +1,5 @@
+using Kerbside.Engine.Interface;
+
 namespace Kerbside.gameplay;
 
 /// <summary>
@@ -10,6 +12,12 @@ public class RouteGuide : Behaviour
     public GameObject[] legs = Array.Empty<GameObject>();
     public GameObject[] mapLines = Array.Empty<GameObject>();
     public Transform? pin;
+    /// <summary>Leg k's points down the lane to bay k+1: what the chevrons and the map line follow, and the autopilot.</summary>
+    public IReadOnlyList<IReadOnlyList<Vector3>> lines = Array.Empty<IReadOnlyList<Vector3>>();
+    /// <summary>The whole route seen from above (the streets, the way, the stops), for the route map page.</summary>
+    public Sprite? map;
+    /// <summary>Where the start and each stop sit on <see cref="map"/> (0 to 1 from its top left), start first.</summary>
+    public Vector2[] mapMarks = Array.Empty<Vector2>();
     /// <summary>Height of the pin over the bay.</summary>
     public float pinHeight = 56f;
 

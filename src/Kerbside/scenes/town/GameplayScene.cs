@@ -45,7 +45,7 @@ public static class GameplayScene
         var controls = new MobileInputManager();
         var game = new GameManager { levels = routes, vehicles = buses, levelManager = levelManager };
         var hud = GameplayHud.Build(game, controls, sounds);
-        GameplayPopups.Build(game);
+        var routeMap = GameplayPopups.Build(game);
         TripHud.Build(routes);
         ParkingAids(FleetBuilder.ViewDistance);
         // Each trip's best is kept per route and bus.
@@ -61,7 +61,7 @@ public static class GameplayScene
 
         ScreenHelpers.Screenshots();
         // After the bus is placed: the fly-in starts over it and hands over to its chase view.
-        IntroBuilder.Build(hud.gameObject, FleetBuilder.ViewDistance);
+        IntroBuilder.Build(hud.gameObject, FleetBuilder.ViewDistance, routeMap: routeMap);
         if (game.toturialPanel?.GetComponent<toturial>() is { } tutorial) tutorial.ready = () => hud.gameObject.activeInHierarchy;
     }
 

@@ -2,6 +2,7 @@ using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
 using Kerbside.hud;
+using Kerbside.popups;
 using Kerbside.shared;
 
 namespace Kerbside.scenes.town;
@@ -14,7 +15,7 @@ public static class IntroBuilder
 {
     public const float FlySeconds = 4f;
 
-    public static destroyGameObject Build(GameObject controls, float farClip, float flySeconds = FlySeconds)
+    public static destroyGameObject Build(GameObject controls, float farClip, float flySeconds = FlySeconds, RouteMapPage? routeMap = null)
     {
         UIFade.Create();
         var root = new GameObject("Intro");
@@ -38,6 +39,13 @@ public static class IntroBuilder
         skip.onClick.AddListener(intro.skipCameraMove);
         canvas.GetComponent<FocusScope>()!.Prefer(skip);
         intro.skipButton = skip.gameObject;
+        if (routeMap != null)
+        {
+            // The whole route before it is driven; the fly-in waits while the map is up.
+            var look = Widgets.Button(skip, "btnRouteMap", "Route map", new Colour(22, 26, 34, 200), InterfaceTheme.TextColour, new Vector2(300, 96));
+            look.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(-24, 0), new Vector2(300, 96), new Vector2(1, 0.5f));
+            look.onClick.AddListener(() => routeMap.Open(holdGame: true));
+        }
 
         intro.signalIndicator = Signal(canvas);
         controls.SetActive(false);

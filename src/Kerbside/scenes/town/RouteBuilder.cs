@@ -65,7 +65,8 @@ public static class RouteBuilder
             mapLines[k].AddComponent(new MeshRenderer(MapLineMesh(legs[k], $"route map {route.Index} {k}"), mapInk));
         }
         root.AddComponent(handler);
-        root.AddComponent(new RouteGuide { legs = guides, mapLines = mapLines, pin = MapPin(root) });
+        var (map, marks) = RouteMap.Paint(city, route, legs);
+        root.AddComponent(new RouteGuide { legs = guides, mapLines = mapLines, pin = MapPin(root), lines = legs, map = map, mapMarks = marks });
         return root;
     }
 
