@@ -26,6 +26,8 @@ public static class GameSettings
     // Sound, under the switches above.
     public static readonly Setting<float> MusicVolume = new("musicVolume", "Music volume", 1f, 0f, 1f);
     public static readonly Setting<float> EffectsVolume = new("effectsVolume", "Effects volume", 1f, 0f, 1f);
+    /// <summary>A drive pauses when its window goes out of focus or is minimised.</summary>
+    public static readonly Setting<bool> PauseWhenUnfocused = new("pauseWhenUnfocused", "Pause when in the background", true);
     /// <summary>The game goes quiet while its window is out of focus or minimised.</summary>
     public static readonly Setting<bool> MuteWhenUnfocused = new("muteWhenUnfocused", "Mute when in the background", false);
 
@@ -85,7 +87,7 @@ public static class GameSettings
     public static IReadOnlyList<Setting> All { get; } =
     [
         ControlType, Music, Sound, Quality, Volume, Sensitivity,
-        MusicVolume, EffectsVolume, MuteWhenUnfocused,
+        MusicVolume, EffectsVolume, MuteWhenUnfocused, PauseWhenUnfocused,
         KeySteerRate, KeyReturnRate, SpeedSensitiveSteering, StickDeadZone, StickCurve,
         DisplayMode, FullScreenKind, FrameCap, VSync, RenderScale, WindowX, WindowY, WindowWidth, WindowHeight,
         ReversingGuide, BayGuide, BayCameraWhenReversing,
