@@ -52,8 +52,12 @@ public static class GameplayHud
         bar.fillMethod = FillMethod.Horizontal;
 
         var hitsBox = Widgets.Panel(readouts, "HitsBox", Glass, 20f);
-        Widgets.Sized(hitsBox, 200, 72);
-        Widgets.Icon(hitsBox, "Icon", "crash", Stop, 48f).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(48, 48));
+        Widgets.Sized(hitsBox, 330, 72);
+        var hitsIcon = Widgets.Icon(hitsBox, "Icon", "crash", Stop, 48f);
+        hitsIcon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(48, 48));
+        var left = Widgets.Label(hitsBox, "Left", "", InterfaceTheme.Small, Colour.White, TextAnchor.MiddleRight, bold: true);
+        left.rectTransform.Stretch(170, 0, 16, 0);
+        hitsBox.gameObject.AddComponent(new KnockWarning { box = hitsBox, icon = hitsIcon, left = left, usual = Glass });
         var hits = Widgets.Label(hitsBox, "Hits", DeactivateVehicleAtDistance.Label(0), InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
         hits.rectTransform.Stretch(76, 0, 12, 0);
         foreach (var bus in game.vehicles)
