@@ -1,6 +1,7 @@
 using Kerbside.driving;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
+using Kerbside.options;
 using Kerbside.shared;
 
 namespace Kerbside.gameplay;
@@ -78,9 +79,22 @@ public class MobileInputManager : Behaviour
         else if (inputType == Arrows) Arrow?.SetActive(true);
         GameSettings.ControlType.Changed += FollowControlType;
         FollowControlType();
+        foreach (var s in SteeringTuning.RampSettings) s.Changed += TuneRamps;
+        TuneRamps();
     }
 
-    protected override void OnDestroy() => GameSettings.ControlType.Changed -= FollowControlType;
+    protected override void OnDestroy()
+    {
+        GameSettings.ControlType.Changed -= FollowControlType;
+        foreach (var s in SteeringTuning.RampSettings) s.Changed -= TuneRamps;
+    }
+
+    // The keys' and the arrow buttons' ramps follow the player's steering settings.
+    void TuneRamps()
+    {
+        SteeringTuning.Apply(steeringWheel?.keyRamp);
+        SteeringTuning.Apply(TouchAxes.Ramp);
+    }
 
     void FollowControlType()
     {

@@ -10,6 +10,8 @@ public class RouteGuide : Behaviour
 {
     /// <summary>Chevrons of leg k lead to stop k+1.</summary>
     public GameObject[] legs = Array.Empty<GameObject>();
+    /// <summary>Where leg k's chevrons stand on the road, in order along it.</summary>
+    public Vector3[][] chevronSpots = Array.Empty<Vector3[]>();
     public GameObject[] mapLines = Array.Empty<GameObject>();
     public Transform? pin;
     /// <summary>Leg k's points down the lane to bay k+1: what the chevrons and the map line follow, and the autopilot.</summary>
@@ -23,6 +25,9 @@ public class RouteGuide : Behaviour
 
     levelHandler? route;
     ParkingManager? shown;
+
+    /// <summary>The chevrons on the road now, in order along the way; none once the route is served.</summary>
+    public IReadOnlyList<Vector3> ShownMarks => shown != null && shown.parkingNo - 1 is var k && k >= 0 && k < chevronSpots.Length ? chevronSpots[k] : Array.Empty<Vector3>();
     bool first = true;
 
     protected override void Awake() => route = GetComponent<levelHandler>();

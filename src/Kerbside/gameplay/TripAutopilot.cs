@@ -39,8 +39,6 @@ public sealed class TripAutopilot : Behaviour
     const float PatienceSeconds = 4f;
     const float BackUpSeconds = 2.5f;
     const float SteerGain = 2.2f;
-    /// <summary>Braking this gently, the bus stops where it means to.</summary>
-    const float StopDeceleration = 0.7f;
     /// <summary>Stopped this long in a bay that does not complete, it edges to where the bay wants it.</summary>
     const float NudgeAfterSeconds = 3f;
 
@@ -153,11 +151,11 @@ public sealed class TripAutopilot : Behaviour
 
         vehicle.Horizontal = inBay ? AlongBay(stopAt, ahead) : Math.Clamp(bearing * SteerGain, -1f, 1f);
         float wanted = MathF.Abs(bearing) > 0.25f ? bendKmh : cruiseKmh;
-        if (next >= line.Count - 12) wanted = MathF.Min(wanted, 3.6f * MathF.Sqrt(2f * StopDeceleration * MathF.Max(toStop, 0f)) + 2f);
+        if (next >= line.Count - 12) wanted = MathF.Min(wanted, BayLine.ApproachKmh(toStop));
         lastCarAhead = watchTraffic && CarAhead(t);
         if (lastCarAhead) wanted = 0f;
         if (stopBefore >= 0 && stopBefore < line.Count)
-            wanted = MathF.Min(wanted, 3.6f * MathF.Sqrt(2f * StopDeceleration * MathF.Max(AlongLine(line, stopBefore) - StopShortMetres, 0f)));
+            wanted = MathF.Min(wanted, 3.6f * MathF.Sqrt(2f * BayLine.StopDeceleration * MathF.Max(AlongLine(line, stopBefore) - StopShortMetres, 0f)));
         if (mayGo != null && !mayGo())
         {
             wanted = 0f;
@@ -175,27 +173,9 @@ public sealed class TripAutopilot : Behaviour
         Pedal(wanted);
     }
 
-    /// <summary>
-    /// Steering down the bay's middle line: the front axle is steered onto the line and the bus
-    /// turned to its heading, so a long bus stops straight as well as on the line.
-    /// </summary>
-    float AlongBay(Vector3 onLine, Vector3 direction)
-    {
-        var t = transform;
-        var d = t.InverseTransformDirection(direction);
-        var p = t.InverseTransformPoint(onLine);
-        float headingError = MathF.Atan2(d.X, -d.Z);
-        float frontZ = frontAxleZ;
-        float lateral = MathF.Abs(d.Z) > 1e-3f ? p.X + d.X * (frontZ - p.Z) / d.Z : p.X;
-        float speed = MathF.Abs(vehicle!.ForwardSpeed);
-        // Back onto the line at a gentle slant, so the long buses do not swing their tails into the kerb.
-        float towardLine = Math.Clamp(MathF.Atan(StanleyGain * lateral / (speed + 2f)), -MaxSlant, MaxSlant);
-        float angle = headingError + towardLine;
-        return Math.Clamp(angle / (vehicle.maxSteerAngle * Rotations.Deg2Rad), -1f, 1f);
-    }
+    float AlongBay(Vector3 onLine, Vector3 direction) =>
+        BayLine.Steer(transform.position, transform.forward, frontAxleZ, vehicle!.ForwardSpeed, vehicle.maxSteerAngle, onLine, direction);
 
-    const float StanleyGain = 1.2f;
-    const float MaxSlant = 0.3f;
     float frontAxleZ = -3f;
 
     // Stopped in the bay: hold still while the stop runs, edge into place if the bay is not happy,
@@ -269,12 +249,7 @@ public sealed class TripAutopilot : Behaviour
         return d;
     }
 
-    bool CarAhead(Transform t)
-    {
-        var nose = t.position + t.forward * 6.5f + Vector3.UnitY;
-        return Engine.Physics.Physics.Raycast(nose, t.forward, out var hit, 14f, vehicle!.Body)
-            && hit.collider.CompareTag(SceneNames.TrafficTag);
-    }
+    bool CarAhead(Transform t) => TrafficSight.CarAhead(t, vehicle!.Body, 14f) < 14f;
 
     /// <summary>On the bay's street and roughly along it: from here on, the pilot steers for the bay's middle line.</summary>
     public static bool InBayZone(Transform bus, ParkingManager bay)

@@ -58,6 +58,7 @@ public static class GameplayPopups
         back.Add(help, () => PopupPage.Click(help));
         back.Add(pause, game.gameResume);
         back.whenNoPage = game.gamePause;
+        overlay.gameObject.AddComponent(new AwayPause { back = back });
         // Over the pause page that opens it.
         routeMap.transform.SetSiblingIndex(overlay.transform.childCount - 1);
         return routeMap;

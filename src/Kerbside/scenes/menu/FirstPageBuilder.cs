@@ -30,22 +30,23 @@ internal static class FirstPageBuilder
         }
         MenuLook.Prefer(page, play);
 
-        var links = new (string name, string icon, string caption, Action act)[]
+        // The dispatcher's own rows click as its table says (rate us once, quit not at all); the popups' openers click here.
+        var links = new (string name, string icon, string caption, Action act, bool click)[]
         {
-            ("btnRateUs", "star", "Rate us", () => menu.BtnClick("btnRateUs")),
-            ("btnMoreGames", "menu-games", "More games", popups.OnClickMoreGames),
-            ("btnPrivacy", "menu-shield", "Privacy", popups.OnClickPrivcyPolicy),
-            ("btnSocial", "menu-globe", "Follow us", popups.OnclickFacebook),
-            ("btnQuit", "menu-exit", "Quit", () => menu.BtnClick("btnQuit")),
+            ("btnRateUs", "star", "Rate us", () => menu.BtnClick("btnRateUs"), false),
+            ("btnMoreGames", "menu-games", "More games", popups.OnClickMoreGames, true),
+            ("btnPrivacy", "menu-shield", "Privacy", popups.OnClickPrivcyPolicy, true),
+            ("btnSocial", "menu-globe", "Follow us", popups.OnclickFacebook, true),
+            ("btnQuit", "menu-exit", "Quit", () => menu.BtnClick("btnQuit"), false),
         };
         // Bottom right, under the free-cash button: the left column is full down to the practice yard.
         var row = MenuLook.Part(rt, "Links", Vector2.One, new Vector2(-45f, -26f), new Vector2(4 * 150f + 96f + 90f, 140f));
         for (int i = 0; i < links.Length; i++)
         {
-            var (name, icon, caption, act) = links[i];
+            var (name, icon, caption, act, click) = links[i];
             var button = MenuLook.Round(row, name, icon, caption, Vector2.Zero, new Vector2(45f + i * 150f, 0f), 96f);
             button.onClick.AddListener(act);
-            button.onClick.AddListener(() => menu.soundManager?.btnClickSound());
+            if (click) button.onClick.AddListener(() => menu.soundManager?.btnClickSound());
         }
 
         var side = MenuLook.Part(rt, "Side", new Vector2(1f, 0f), new Vector2(-60f, 150f), new Vector2(440f, 490f));

@@ -37,7 +37,8 @@ public static class GameplayScene
         // The things that run only once a route is on: the traffic (and the minimap, which the controller switches).
         var levelManager = new GameObject("LevelManager");
         levelManager.SetActive(false);
-        TrafficBuilder.Build(City, levelManager, CitySeed);
+        // A weak machine's preset drives fewer of them.
+        TrafficBuilder.Build(City, levelManager, CitySeed, options.QualityPresets.TrafficCars(options.QualityPresets.Current, TrafficBuilder.CarCount));
 
         foreach (var bus in buses) CollisionCounter(bus);
 

@@ -56,6 +56,7 @@ public static class RouteBuilder
 
         var legs = RouteLegs.Build(city, route);
         var guides = new GameObject[legs.Count];
+        var chevronSpots = new Vector3[legs.Count][];
         var mapLines = new GameObject[legs.Count];
         var chevrons = new Material("route guide", GuideColour) { unlit = true };
         // White vertices for the core take the ink's orange; the edge's dark vertices stay dark.
@@ -64,14 +65,16 @@ public static class RouteBuilder
         {
             guides[k] = new GameObject("Guide" + (k + 1));
             guides[k].transform.SetParent(root.transform, worldPositionStays: false);
-            guides[k].AddComponent(new MeshRenderer(ChevronMesh(legs[k], $"route guide {route.Index} {k}"), chevrons));
+            var spots = ChevronSpots(legs[k]);
+            chevronSpots[k] = spots.Select(c => c.at).ToArray();
+            guides[k].AddComponent(new MeshRenderer(ChevronMesh(spots, $"route guide {route.Index} {k}"), chevrons));
             mapLines[k] = new GameObject("MapLine" + (k + 1));
             mapLines[k].transform.SetParent(root.transform, worldPositionStays: false);
             mapLines[k].AddComponent(new MeshRenderer(MapLineMesh(legs[k], $"route map {route.Index} {k}"), mapInk));
         }
         root.AddComponent(handler);
         var (map, marks) = RouteMap.Paint(city, route, legs);
-        root.AddComponent(new RouteGuide { legs = guides, mapLines = mapLines, pin = MapPin(root), lines = legs, map = map, mapMarks = marks });
+        root.AddComponent(new RouteGuide { legs = guides, chevronSpots = chevronSpots, mapLines = mapLines, pin = MapPin(root), lines = legs, map = map, mapMarks = marks });
         return root;
     }
 
@@ -81,28 +84,34 @@ public static class RouteBuilder
     /// <summary>The whole route as one line, its stops driven past.</summary>
     public static List<Vector3> DrivingLine(CityPlan city, RoutePlan route) => RouteLegs.Build(city, route).SelectMany(leg => leg).ToList();
 
-    // Chevrons pointing the way along a leg, about every 12 m, the last just short of the bay.
-    static Mesh ChevronMesh(IReadOnlyList<Vector3> leg, string name)
+    /// <summary>Where the chevrons of a leg stand and which way each points: about every 12 m, the last just short of the bay.</summary>
+    public static List<(Vector3 at, Vector3 heading)> ChevronSpots(IReadOnlyList<Vector3> leg)
     {
-        var b = new MeshBuilder();
+        var spots = new List<(Vector3, Vector3)>();
         float travelled = 0f, next = 4f;
         for (int i = 1; i < leg.Count; i++)
         {
             var step = leg[i] - leg[i - 1];
             float length = step.Length();
             if (length < 1e-3f) continue;
-            var rotation = Rotations.LookRotation(step / length, Vector3.UnitY);
             while (next <= travelled + length)
             {
-                var at = leg[i - 1] + step * ((next - travelled) / length) + new Vector3(0, 0.03f, 0);
-                using (b.At(at, rotation))
-                    foreach (float side in new[] { -1f, 1f })
-                        using (b.At(new Vector3(side * 0.55f, 0, 0.35f), Rotations.Euler(0, side * 40f, 0)))
-                            b.Box(Vector3.Zero, new Vector3(0.28f, 0.02f, 1.5f), GuideColour);
+                spots.Add((leg[i - 1] + step * ((next - travelled) / length), step / length));
                 next += ChevronSpacing;
             }
             travelled += length;
         }
+        return spots;
+    }
+
+    static Mesh ChevronMesh(List<(Vector3 at, Vector3 heading)> spots, string name)
+    {
+        var b = new MeshBuilder();
+        foreach (var (at, heading) in spots)
+            using (b.At(at + new Vector3(0, 0.03f, 0), Rotations.LookRotation(heading, Vector3.UnitY)))
+                foreach (float side in new[] { -1f, 1f })
+                    using (b.At(new Vector3(side * 0.55f, 0, 0.35f), Rotations.Euler(0, side * 40f, 0)))
+                        b.Box(Vector3.Zero, new Vector3(0.28f, 0.02f, 1.5f), GuideColour);
         return b.ToMesh(name);
     }
 
