@@ -7,7 +7,7 @@ namespace Kerbside;
 public static class CommandLine
 {
     public const int UsageError = 2;
-    public const string Usage = "Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE.png] [--timing] [--demo] [--no-antialias] [--window-size WxH] [--ads normal|none|flaky|slow] [--version]";
+    public const string Usage = "Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE.png] [--timing] [--demo] [--replay FILE] [--no-antialias] [--window-size WxH] [--ads normal|none|flaky|slow] [--version]";
 
     public static RootCommand Build(out Func<ParseResult, LaunchOptions> read)
     {
@@ -19,6 +19,7 @@ public static class CommandLine
         var screenshot = PathOption("--screenshot", "FILE.png", "Write a PNG of the last frame to this file before quitting (window only).", CheckScreenshot);
         var timing = new Option<bool>("--timing") { Description = "Draw as fast as possible (no vsync) and print the frame times when the game ends (window only)." };
         var demo = new Option<bool>("--demo") { Description = "The bus drives its route by itself among the traffic, and the game ends at the route's end (time it with --timing)." };
+        var replay = PathOption("--replay", "FILE", "Open the replay viewer on this recorded trip; with --headless, play it to its end and print its summary line.", CheckReplay);
         var noAntialias = new Option<bool>("--no-antialias") { Description = "Draw without multisampling (it is on by default unless the graphics driver draws on the CPU)." };
         var windowSize = WindowSizeOption();
         var ads = new Option<string>("--ads")
@@ -32,7 +33,7 @@ public static class CommandLine
 
         var root = new RootCommand("Kerbside: drive the bus, park in the bay, pick up the passengers.")
         {
-            dataDir, headless, frames, scene, seed, screenshot, timing, demo, noAntialias, windowSize, ads,
+            dataDir, headless, frames, scene, seed, screenshot, timing, demo, replay, noAntialias, windowSize, ads,
         };
         foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
         read = r => new LaunchOptions
@@ -45,6 +46,7 @@ public static class CommandLine
             ScreenshotPath = FullPath(r.GetValue(screenshot)),
             Timing = r.GetValue(timing),
             Demo = r.GetValue(demo),
+            Replay = FullPath(r.GetValue(replay)),
             Antialias = !r.GetValue(noAntialias),
             WindowSize = r.GetValue(windowSize),
             Ads = r.GetValue(ads) ?? Engine.Ads.AdProfile.Normal.Name,
@@ -165,6 +167,13 @@ public static class CommandLine
         if (ResolveOrProblem(name, value, out string full) is { } problem) return problem;
         if (File.Exists(full)) return $"{name} names a file, not a folder: '{value}'.";
         return BlockedBelow(name, full, value);
+    }
+
+    // Whether the file is a replay that plays is the viewer's to say, with the reason; here only the path itself.
+    static string? CheckReplay(string name, string value)
+    {
+        if (ResolveOrProblem(name, value, out string full) is { } problem) return problem;
+        return Directory.Exists(full) ? $"{name} names a folder, not a replay file: '{value}'." : null;
     }
 
     static string? CheckScreenshot(string name, string value)

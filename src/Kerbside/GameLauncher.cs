@@ -8,6 +8,7 @@ using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Storage;
 using Kerbside.scenes;
+using Kerbside.replays;
 using Kerbside.scenes.town;
 using Kerbside.shared;
 
@@ -28,6 +29,14 @@ public static class GameLauncher
         {
             Console.Error.WriteLine($"{noDisplay}. {HeadlessHint}");
             return Failure;
+        }
+        if (options.Replay != null)
+        {
+            if (options.Demo) GameConsole.Warning("--demo drives a trip of its own; ignored with --replay.");
+            if (options.Scene != null) GameConsole.Warning("--replay opens the replay viewer; --scene is ignored.");
+            ReplayRequest.File = options.Replay;
+            ReplayRequest.ReturnTo = null;
+            options = options with { Demo = false, Scene = SceneNames.Replay };
         }
         if (options.Demo && options.DataDirectory == null) return RunDemoOnCopy(options);
         return options.Headless ? RunHeadless(options) : RunInWindow(options);
@@ -66,7 +75,8 @@ public static class GameLauncher
         if (options.Demo) StartDemo();
         CrashDrill.RunIfAsked();
         HeadlessHost.Run(runtime, options.Frames);
-        return 0;
+        TripRecorder.SaveOnClose();
+        return runtime.App.ExitCode;
     }
 
     static int RunInWindow(LaunchOptions options)
@@ -135,6 +145,7 @@ public static class GameLauncher
         CrashDrill.RunIfAsked();
         var timings = options.Timing ? new FrameTimings() : null;
         window.Run(runtime, renderer, options.Frames, options.ScreenshotPath, timings);
+        TripRecorder.SaveOnClose();
         if (timings != null)
         {
             var last = world.LastFrame;
@@ -145,7 +156,7 @@ public static class GameLauncher
             Console.Error.WriteLine(renderer.ScreenshotError);
             return Failure;
         }
-        return 0;
+        return runtime.App.ExitCode;
     }
 
     // On the console, and for a player who started the game from the desktop's menu, in a dialog.

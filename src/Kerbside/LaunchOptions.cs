@@ -11,6 +11,8 @@ public sealed record LaunchOptions
     public string? ScreenshotPath { get; init; }
     public bool Timing { get; init; }
     public bool Demo { get; init; }
+    /// <summary>A replay file to open the viewer on (with --headless: to play to its end and sum up).</summary>
+    public string? Replay { get; init; }
     public bool Antialias { get; init; } = true;
     /// <summary>The window's size in pixels; null opens the default.</summary>
     public (int Width, int Height)? WindowSize { get; init; }

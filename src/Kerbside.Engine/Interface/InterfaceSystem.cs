@@ -82,7 +82,7 @@ public sealed class InterfaceSystem
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas || canvas.playedBack) continue;
+            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas || (PlayPresses != null && !canvas.liveDuringPlayback)) continue;
             var frame = canvas.RootFrame();
             if (canvas.modal) visitor.Modal();
             Visit(canvas.gameObject, frame, 1f, true, null, frame.Screen, visitor, isRoot: true);

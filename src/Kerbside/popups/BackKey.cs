@@ -23,10 +23,23 @@ public sealed class BackKey : Behaviour
     /// <summary>A page looked up at each press: one that outlives scenes, or is made after the list.</summary>
     public void Add(Func<GameObject?> page, Action? close) => pages.Add((page, close));
 
+    /// <summary>Set while a recording plays: whether its back key was pressed this frame. The devices' key is not read then.</summary>
+    public static Func<bool>? PlayedPress { get; set; }
+
+    /// <summary>Heard when the devices' back key is pressed (and taken), so a recording can keep it.</summary>
+    public static event Action? KeyPressed;
+
     protected override void Update()
     {
+        if (PlayedPress is { } played)
+        {
+            if (played()) Press();
+            return;
+        }
         // While a full-window ad covers the screen the key is the ad's (it closes it), not the page's underneath.
-        if (Input.GetBindingDown(GameBindings.Pause) && !AdService.Network.CoversWindow) Press();
+        if (!Input.GetBindingDown(GameBindings.Pause) || AdService.Network.CoversWindow) return;
+        KeyPressed?.Invoke();
+        Press();
     }
 
     /// <summary>One press of the back key.</summary>

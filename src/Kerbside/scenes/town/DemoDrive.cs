@@ -1,7 +1,7 @@
 using Kerbside.driving;
 using Kerbside.Engine.Interface;
-using Kerbside.player_data;
 using Kerbside.gameplay;
+using Kerbside.replays;
 using Kerbside.scenes.city;
 using Kerbside.shared;
 
@@ -14,11 +14,16 @@ namespace Kerbside.scenes.town;
 /// </summary>
 public sealed class DemoDrive : Behaviour
 {
+    /// <summary>
+    /// A recorded demo played back: the demo's own steps (no fly-in, no tutorial, the trip-start card read and
+    /// closed) run again as they did, while the bus follows the recording instead of a pilot; nothing is printed.
+    /// </summary>
+    public bool replaying;
+
     TripAutopilot? pilot;
     levelHandler? route;
     GameManager? game;
-    int cashBefore;
-    float settledSince = -1f;
+    bool started, printed;
     bool closedTripStart;
 
     /// <summary>Seconds the trip-start popup stays up before the demo presses its OK, as a player would.</summary>
@@ -50,7 +55,10 @@ public sealed class DemoDrive : Behaviour
         // The pilot has the controls now.
         var controls = GameObject.FindObjectOfType<MobileInputManager>();
         if (controls != null) controls.enabled = false;
-        cashBefore = GameData.Instance.getCash();
+        if (TripWatch.Current is { } watch) watch.prefix = "demo";
+        TripRecorder.Current?.MarkDemo();
+        started = true;
+        if (replaying) return;
         var plan = RoutePlanner.Plan(GameplayScene.City)[game.localLevel];
         pilot = vehicle.gameObject.AddComponent(new TripAutopilot { legs = RouteBuilder.DrivingLegs(GameplayScene.City, plan), route = route });
         GameConsole.Log($"demo: driving route {game.localLevel + 1} in vehicle {game.carIndex + 1}, {route.levelParking.Length} stops");
@@ -58,21 +66,12 @@ public sealed class DemoDrive : Behaviour
 
     protected override void Update()
     {
-        if (pilot == null || game == null || route == null) return;
+        if (!started || game == null || route == null) return;
         CloseTripStart();
-        bool over = game.TripEndPopUp is { activeSelf: true } && GameObject.FindObjectOfType<passengerDrop>() == null;
-        if (!over)
-        {
-            settledSince = -1f;
-            return;
-        }
-        // A second more for the last count-up to store its fare.
-        if (settledSince < 0f) settledSince = Time.time;
-        if (Time.time - settledSince < 1f) return;
-        int cashAfter = GameData.Instance.getCash();
-        Console.WriteLine($"demo: route {game.localLevel + 1}, {route.StopsServed} of {route.levelParking.Length} stops served, " +
-            $"{route.PassengersOff} passengers off, {game.FaresPaid} fares paid totalling {game.FaresTotal}, cash {cashBefore} -> {cashAfter}, " +
-            $"{Time.time:F0} s of game time");
+        // The trip's watch sums it up (the same line its recording keeps); the demo prints it and ends.
+        if (printed || replaying || TripWatch.Current is not { Summary: { } line }) return;
+        printed = true;
+        Console.WriteLine(line);
         pilot = null;
         Application.Quit();
     }

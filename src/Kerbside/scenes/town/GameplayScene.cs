@@ -2,6 +2,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
 using Kerbside.hud;
 using Kerbside.popups;
+using Kerbside.replays;
 using Kerbside.scenes.city;
 
 namespace Kerbside.scenes.town;
@@ -20,8 +21,11 @@ public static class GameplayScene
     public static void Build() => Build(null);
 
     /// <summary>Builds the scene; <paramref name="configure"/> may set the level controller's scene values (the tests pick a route and bus by them).</summary>
-    public static void Build(Action<GameManager>? configure)
+    /// <param name="record">False builds it for a recorded trip to be played again in, which records nothing.</param>
+    public static void Build(Action<GameManager>? configure, bool record = true)
     {
+        // First of all: what the trip starts from is taken before anything of it can read or draw.
+        if (record) TripRecorder.Begin(Name);
         Environment();
         var plans = RoutePlanner.Plan(City);
         var clear = BayClearance.Of(City, plans);
@@ -44,6 +48,7 @@ public static class GameplayScene
         var game = new GameManager { levels = routes, vehicles = buses, levelManager = levelManager };
         var hud = GameplayHud.Build(game, controls, sounds);
         GameplayPopups.Build(game);
+        new GameObject("TripWatch").AddComponent(new TripWatch { endPage = game.TripEndPopUp, failPage = game.failPanel });
         TripHud.Build(routes);
 
         configure?.Invoke(game);
