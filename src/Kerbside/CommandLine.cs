@@ -35,7 +35,12 @@ public static class CommandLine
         {
             dataDir, headless, frames, scene, seed, screenshot, timing, demo, replay, noAntialias, windowSize, ads,
         };
-        foreach (var version in root.Options.OfType<VersionOption>()) version.Action = new PrintVersion();
+        foreach (var version in root.Options.OfType<VersionOption>())
+        {
+            version.Action = new PrintVersion();
+            // Asked beside other options, it still answers: nothing else runs.
+            version.Validators.Clear();
+        }
         read = r => new LaunchOptions
         {
             DataDirectory = FullPath(r.GetValue(dataDir)),

@@ -126,6 +126,7 @@ public static class GameLauncher
             return Failure;
         }
         using var openWindow = window;
+        window.SetIcon(Engine.Interface.SpriteLibrary.Get(AppIcon.SpriteName));
         using var audio = RaylibAudioBackend.TryOpen();
         _ = GameSounds.WarmUp();
         var (runtime, first) = preparing.GetAwaiter().GetResult();
@@ -171,6 +172,7 @@ public static class GameLauncher
     static SceneDefinition? FirstScene(EngineRuntime runtime, LaunchOptions options)
     {
         SceneCatalog.RegisterAll(runtime.Scenes);
+        InterfaceSize.Follow(runtime);
         SaveProblemNotice.Watch(runtime.Preferences!);
         CrashReportNotice.Watch(runtime.Preferences!);
         var first = options.Scene == null ? runtime.Scenes.Find(0) : runtime.Scenes.Find(options.Scene);

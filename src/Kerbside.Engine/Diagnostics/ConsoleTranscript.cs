@@ -16,7 +16,7 @@ public sealed class ConsoleTranscript
     public const int RecentLineCount = 300;
 
     readonly object gate = new();
-    readonly Queue<string> recent = new(RecentLineCount);
+    readonly RecentRecords<string> recent = new(RecentLineCount);
     readonly RollingFile? file;
     readonly TimeProvider clock;
     bool fileFailed;
@@ -68,8 +68,7 @@ public sealed class ConsoleTranscript
         bool justFailed = false;
         lock (gate)
         {
-            if (recent.Count == RecentLineCount) recent.Dequeue();
-            recent.Enqueue(stamped);
+            recent.Add(stamped);
             if (file == null || fileFailed) return;
             try
             {

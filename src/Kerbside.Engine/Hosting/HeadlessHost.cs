@@ -8,7 +8,6 @@ public static class HeadlessHost
     /// <summary>Runs until the game quits or <paramref name="frames"/> frames have passed.</summary>
     public static void Run(EngineRuntime runtime, int? frames)
     {
-        Diagnostics.CrashReports.GraphicsRenderer ??= "none (a run without a window)";
         for (int frame = 0; frames == null || frame < frames; frame++)
         {
             runtime.RunFrame(FrameSeconds);

@@ -59,6 +59,15 @@ public sealed class WindowHost : IDisposable
         Environment.Exit(1);
     }
 
+    /// <summary>The picture the desktop shows for the window (its title bar, the task bar).</summary>
+    public unsafe void SetIcon(Interface.Sprite icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.width, Height = icon.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
+    }
+
     /// <summary>Shows the window; do it before the first frame, which is drawn into it.</summary>
     public void Show() => Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
 

@@ -26,11 +26,25 @@ public sealed class InterfaceSystem
     {
         this.runtime = runtime;
         runtime.AfterInput += Dispatch;
+        focus.Pressing = Tell;
     }
 
     public static InterfaceSystem For(EngineRuntime runtime) => Systems.GetValue(runtime, static rt => new InterfaceSystem(rt));
 
     public TouchAxisSet Axes { get; } = new();
+
+    public const float SmallestScale = 1f, LargestScale = 2f;
+    float scale = 1f;
+
+    /// <summary>
+    /// How large the interface is drawn, 1 to 2: every canvas that follows it takes this many times the pixels
+    /// per unit, so its text and controls grow together and its layout has that much less room to fill.
+    /// </summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) ? Math.Clamp(value, SmallestScale, LargestScale) : 1f;
+    }
 
     /// <summary>The pointer is over a graphic that takes presses, this frame.</summary>
     public bool PointerOverWidget { get; private set; }
@@ -85,12 +99,12 @@ public sealed class InterfaceSystem
             if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas || (PlayPresses != null && !canvas.liveDuringPlayback)) continue;
             var frame = canvas.RootFrame();
             if (canvas.modal) visitor.Modal();
-            Visit(canvas.gameObject, frame, 1f, true, null, frame.Screen, visitor, isRoot: true);
+            Visit(canvas.gameObject, frame, 1f, true, null, frame.Screen, visitor, null, isRoot: true);
         }
     }
 
     static void Visit(GameObject node, LayoutFrame parentFrame, float alpha, bool blocks, Selectable? owner,
-        ScreenRect clip, IWidgetVisitor visitor, bool isRoot = false)
+        ScreenRect clip, IWidgetVisitor visitor, FocusScope? scope, bool isRoot = false)
     {
         if (!node.activeInHierarchy) return;
         var frame = parentFrame;
@@ -111,10 +125,15 @@ public sealed class InterfaceSystem
         // An invisible subtree is as good as absent: it draws nothing and takes nothing.
         if (alpha <= 0f) return;
 
+        if (node.GetComponent<FocusScope>() is { enabled: true } page)
+        {
+            scope = page;
+            visitor.Scope(page);
+        }
         if (node.GetComponent<Selectable>() is { enabled: true } control)
         {
             owner = control;
-            visitor.Control(control);
+            visitor.Control(control, scope);
         }
         if (node.GetComponent<ScrollRect>() is { enabled: true } scroll)
         {
@@ -129,7 +148,7 @@ public sealed class InterfaceSystem
 
         var children = node.transform.Children;
         for (int i = 0; i < children.Count; i++)
-            Visit(children[i].gameObject, frame, alpha, blocks, owner, clip, visitor);
+            Visit(children[i].gameObject, frame, alpha, blocks, owner, clip, visitor, scope);
     }
 
     /// <summary>The control that takes a press at this window position now, and whether any widget is there.</summary>
@@ -149,6 +168,23 @@ public sealed class InterfaceSystem
 
     /// <summary>A shown button took this binding's press this frame.</summary>
     public bool Took(InputBinding binding) => taken.Contains(binding);
+
+    readonly FocusNavigator focus = new();
+
+    /// <summary>The control the keyboard's and gamepad's focus is on, or null (no page on screen).</summary>
+    public Selectable? Focused => focus.Focused;
+
+    /// <summary>The focus ring shows (the player moved the focus since they last used the mouse).</summary>
+    public bool FocusRingVisible => focus.RingVisible && focus.Focused is { isActiveAndEnabled: true };
+
+    /// <summary>This frame the gamepad's B asked the page on top to close, as the back key would.</summary>
+    public bool BackRequested => focus.BackRequested;
+
+    /// <summary>This frame Enter or the gamepad's A pressed the focused control.</summary>
+    public bool FocusPressed => focus.Submitted;
+
+    /// <summary>Puts the focus on <paramref name="control"/> (a page that opens on another control than its main one).</summary>
+    public void Focus(Selectable control) => focus.Focus(control);
 
     /// <summary>Heard before every press the devices deliver to a control, so a recording can keep them.</summary>
     public event Action<Selectable, ControlPress>? Pressed;
@@ -173,6 +209,8 @@ public sealed class InterfaceSystem
                 control.OnBindingDown();
                 break;
             case ControlPress.BindingUp: control.OnBindingUp(); break;
+            case ControlPress.SubmitDown: control.OnSubmitDown(); break;
+            case ControlPress.SubmitUp: control.OnSubmitUp(); break;
         }
     }
 
@@ -236,6 +274,7 @@ public sealed class InterfaceSystem
         }
         if (input.ScrollWheel != 0f && hits.TopScroll(pointer) is { } scroll) scroll.Scroll(input.ScrollWheel);
 
+        focus.Update(input, hits, dt);
         DispatchBindings(input);
         if (PlayPresses is { } play) FaultGuard.Invoke(play, "A recording's presses");
         Axes.Tick(dt);
@@ -250,6 +289,8 @@ public sealed class InterfaceSystem
             var binding = button.binding!;
             if (binding.WentDown(input))
             {
+                // The focus used this press (Enter on the focused button, an arrow that moved it): no button takes it too.
+                if (focus.Used(binding, input)) continue;
                 taken.Add(binding);
                 Tell(button, ControlPress.BindingDown);
                 button.OnBindingDown();
@@ -258,6 +299,11 @@ public sealed class InterfaceSystem
             {
                 Tell(button, ControlPress.BindingUp);
                 button.OnBindingUp();
+            }
+            else if (button.takesHeldKey && !button.keyHeld && binding.IsHeld(input))
+            {
+                Tell(button, ControlPress.BindingDown);
+                button.OnBindingDown();
             }
         }
     }

@@ -20,7 +20,10 @@ public sealed class ScrollRect : Selectable
     /// <summary>A handle inside a track along the right edge; its anchors follow the view's place in the content.</summary>
     public RectTransform? scrollbar;
 
-    public ScrollRect() => transition = Transition.None;
+    public ScrollRect() {
+        transition = Transition.None;
+        navigable = false;
+    }
 
     /// <summary>The content is taller (or wider) than the view, so there is something to scroll to.</summary>
     public bool CanScroll { get; private set; }

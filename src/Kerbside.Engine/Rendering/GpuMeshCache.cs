@@ -16,6 +16,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         public readonly Mesh Mesh = mesh;
         public readonly Raylib_cs.Mesh[] Parts = parts;
         public int LastUsed;
+        public int Version = mesh.Version;
     }
 
     const int IdleFrames = 600;
@@ -32,6 +33,7 @@ internal sealed unsafe class GpuMeshCache : IDisposable
             mesh.Gpu = entry;
             entries.Add(entry);
         }
+        else if (entry.Version != mesh.Version) Refresh(entry);
         entry.LastUsed = frame;
         return entry;
     }
@@ -63,10 +65,48 @@ internal sealed unsafe class GpuMeshCache : IDisposable
         e.Mesh.Gpu = null;
     }
 
+    // An editable mesh keeps every vertex in order on the GPU, so its buffers take the new arrays as they are.
+    static void Refresh(Entry entry)
+    {
+        var mesh = entry.Mesh;
+        entry.Version = mesh.Version;
+        var part = entry.Parts[0];
+        if (part.VaoId == 0) return;
+        fixed (Vector3* positions = mesh.Positions)
+        fixed (Colour* colours = mesh.Colours)
+        {
+            Raylib_cs.Raylib.UpdateMeshBuffer(part, 0, positions, mesh.vertexCount * sizeof(Vector3), 0);
+            Raylib_cs.Raylib.UpdateMeshBuffer(part, 3, colours, mesh.vertexCount * sizeof(Colour), 0);
+        }
+    }
+
+    static Entry UploadEditable(Mesh mesh)
+    {
+        var indices = mesh.GetIndices(0);
+        var m = new Raylib_cs.Mesh(mesh.vertexCount, indices.Length / 3);
+        m.AllocIndices();
+        var gpuIndices = new Span<ushort>(m.Indices, indices.Length);
+        for (int i = 0; i < indices.Length; i++) gpuIndices[i] = (ushort)indices[i];
+        fixed (Vector3* positions = mesh.Positions, normals = mesh.Normals)
+        fixed (Colour* colours = mesh.Colours)
+        {
+            m.Vertices = (float*)positions;
+            m.Normals = (float*)normals;
+            m.Colors = (byte*)colours;
+            Raylib_cs.Raylib.UploadMesh(ref m, true);
+            m.Vertices = null;
+            m.Normals = null;
+            m.Colors = null;
+        }
+        if (m.VaoId == 0) GameConsole.Error($"Could not upload mesh '{mesh.name}' to the GPU; it is not drawn.");
+        return new Entry(mesh, [m]);
+    }
+
     // Fully optimised from the first call: a town's worth of vertices goes through here in the first frame.
     [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     static Entry Upload(Mesh mesh)
     {
+        if (mesh.IsEditable) return UploadEditable(mesh);
         var parts = new Raylib_cs.Mesh[mesh.subMeshCount];
         // Pooled: a merged batch's map is big enough to be garbage the collector stops everything for.
         int[] pooled = ArrayPool<int>.Shared.Rent(mesh.vertexCount);

@@ -52,6 +52,7 @@ internal static class PreferenceFile
     {
         var waited = Stopwatch.StartNew();
         List<StoredRow>? carried = null; // the rows of a file moved aside this time, once a fresh one was started
+        string? repair = null; // what this start mended, for the player
         while (true)
         {
             var shared = PreferenceFileLock.TryTake(path, exclusive: false, out var busy);
@@ -72,7 +73,7 @@ internal static class PreferenceFile
                     Thread.Sleep(LockRetryMilliseconds);
                     continue;
                 }
-                if (finishing is not null) FinishRepair(path, log);
+                if (finishing is not null && FinishRepair(path, log)) repair = PreferenceProblem.RepairFinished;
                 if (File.Exists(path)) continue;
                 // Still cut short: play on the fresh file's rows, which a later run puts in place.
                 var ready = PreferenceSalvage.Fill(rows, PreferenceSalvage.ReadRows(path + BuiltSuffix));
@@ -84,8 +85,9 @@ internal static class PreferenceFile
             var attempt = TryOpen(path, rows, log);
             if (attempt.Connection is not null)
             {
-                if (rows.Count == 0 && carried is null) CarryOverFromMovedAside(attempt.Connection, path, rows, log);
-                return new PreferenceOpening(attempt.Connection, shared, null);
+                if (rows.Count == 0 && carried is null && CarryOverFromMovedAside(attempt.Connection, path, rows, log) is int kept)
+                    repair = PreferenceProblem.Repaired(kept);
+                return new PreferenceOpening(attempt.Connection, shared, null, repair);
             }
             shared?.Dispose();
             if (carried is not null)
@@ -146,8 +148,32 @@ internal static class PreferenceFile
                 return new PreferenceOpening(null, null, PreferenceProblem.FreshUnusable);
             }
             carried = salvaged;
+            repair = PreferenceProblem.Repaired(salvaged.Count);
             log($"Preferences: {path} was damaged ({recheck.Damage}); moved it to {target} and started fresh preferences, " +
                     $"keeping the {salvaged.Count} settings that could still be read.");
+        }
+    }
+
+    /// <summary>
+    /// Where <paramref name="path"/> leads when it is a link to something that is not a file (a device, a folder):
+    /// SQLite would put its journals beside that, so such a store is refused. Null for anything else.
+    /// </summary>
+    internal static string? LinkToNonFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget is null || info.ResolveLinkTarget(returnFinalTarget: true) is not { } final) return null;
+            var target = final.FullName;
+            if (Directory.Exists(target)) return target;
+            if (!File.Exists(target)) return null; // a dangling link: SQLite makes the file it points to
+            bool device = target.StartsWith("/dev/", StringComparison.Ordinal)
+                || new DriveInfo(Path.GetDirectoryName(target)!).DriveFormat is "devtmpfs" or "devfs" or "devpts" or "proc" or "sysfs";
+            return device ? target : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
         }
     }
 
@@ -285,7 +311,7 @@ internal static class PreferenceFile
             var value = reader.IsDBNull(2) ? null! : reader.GetValue(2);
             // Left in the file untouched (a newer build may understand it); the next Set of the key replaces it.
             if (new StoredRow(key, type, value).TryGetEntry(out var entry)) rows[key] = entry;
-            else log($"Preferences: ignoring '{key}' in {path}: its stored value does not match its type.");
+            else log($"Preferences: ignoring {Diagnostics.ConsoleText.Quote(key, 80)} in {path}: its stored value does not match its type.");
         }
     }
 
@@ -305,21 +331,7 @@ internal static class PreferenceFile
             {
                 if (CheckAndPrepare(connection, building, _ => { }) is { } damage) throw new InvalidDataException(damage);
                 SetCheckpointOnClose(connection, true);
-                using (var transaction = connection.BeginTransaction())
-                using (var insert = connection.CreateCommand())
-                {
-                    insert.Transaction = transaction;
-                    insert.CommandText = UpsertSql;
-                    var key = insert.Parameters.Add("$key", SqliteType.Text);
-                    var type = insert.Parameters.Add("$type", SqliteType.Integer);
-                    var value = insert.Parameters.Add("$value", SqliteType.Blob);
-                    foreach (var row in salvaged)
-                    {
-                        (key.Value, type.Value, value.Value) = (row.Key, row.Type, row.Value);
-                        insert.ExecuteNonQuery();
-                    }
-                    transaction.Commit();
-                }
+                CopyIn(connection, salvaged);
                 // Into the file itself: the WAL stays behind when the file is renamed.
                 Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
             }
@@ -365,9 +377,9 @@ internal static class PreferenceFile
     /// The damaged file went aside but the fresh one was not yet renamed into place: a journal left beside the
     /// name goes after the file it belongs to (it would be replayed into the fresh one), then the fresh one goes in.
     /// </summary>
-    static void FinishRepair(string path, Action<string> log)
+    static bool FinishRepair(string path, Action<string> log)
     {
-        if (File.Exists(path) || !File.Exists(path + BuiltSuffix)) return;
+        if (File.Exists(path) || !File.Exists(path + BuiltSuffix)) return false;
         try
         {
             var owner = MovedAside(path).FirstOrDefault(f => !File.Exists(f + "-wal")) ?? NewTarget(path);
@@ -377,10 +389,12 @@ internal static class PreferenceFile
             }
             if (Install(path) is { } failure) throw new IOException(failure);
             log($"Preferences: finished a repair of {path} that was cut short; the damaged file is {owner}.");
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             log($"Preferences: could not finish a repair of {path} that was cut short ({ex.Message}).");
+            return false;
         }
     }
 
@@ -388,7 +402,8 @@ internal static class PreferenceFile
     /// An empty store beside a moved-aside one is what a repair cut short by an older build left: the newest
     /// moved-aside file that still has rows gives them to the store.
     /// </summary>
-    static void CarryOverFromMovedAside(SqliteConnection connection, string path, Dictionary<string, PreferenceEntry> rows, Action<string> log)
+    /// <returns>How many settings were carried over; null when none were.</returns>
+    static int? CarryOverFromMovedAside(SqliteConnection connection, string path, Dictionary<string, PreferenceEntry> rows, Action<string> log)
     {
         foreach (var damaged in MovedAside(path))
         {
@@ -396,29 +411,36 @@ internal static class PreferenceFile
             if (salvaged.Count == 0) continue;
             try
             {
-                using var transaction = connection.BeginTransaction();
-                using var insert = connection.CreateCommand();
-                insert.Transaction = transaction;
-                insert.CommandText = UpsertSql;
-                var key = insert.Parameters.Add("$key", SqliteType.Text);
-                var type = insert.Parameters.Add("$type", SqliteType.Integer);
-                var value = insert.Parameters.Add("$value", SqliteType.Blob);
-                foreach (var row in salvaged)
-                {
-                    (key.Value, type.Value, value.Value) = (row.Key, row.Type, row.Value);
-                    insert.ExecuteNonQuery();
-                }
-                transaction.Commit();
+                CopyIn(connection, salvaged);
             }
             catch (SqliteException ex)
             {
                 log($"Preferences: could not carry the settings of {damaged} into the empty {path} ({ex.Message}).");
-                return;
+                return null;
             }
             int kept = PreferenceSalvage.Fill(rows, salvaged);
             log($"Preferences: {path} was empty beside {damaged}, which a repair had moved aside; carried its {kept} settings over.");
-            return;
+            return kept;
         }
+        return null;
+    }
+
+    /// <summary>Writes the rows into the file in one transaction.</summary>
+    static void CopyIn(SqliteConnection connection, List<StoredRow> rows)
+    {
+        using var transaction = connection.BeginTransaction();
+        using var insert = connection.CreateCommand();
+        insert.Transaction = transaction;
+        insert.CommandText = UpsertSql;
+        var key = insert.Parameters.Add("$key", SqliteType.Text);
+        var type = insert.Parameters.Add("$type", SqliteType.Integer);
+        var value = insert.Parameters.Add("$value", SqliteType.Blob);
+        foreach (var row in rows)
+        {
+            (key.Value, type.Value, value.Value) = (row.Key, row.Type, row.Value);
+            insert.ExecuteNonQuery();
+        }
+        transaction.Commit();
     }
 
     /// <summary>The moved-aside files beside <paramref name="path"/>, newest first.</summary>

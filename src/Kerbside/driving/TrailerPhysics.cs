@@ -16,6 +16,18 @@ public sealed class TrailerPhysics : Behaviour
 
     Rigidbody? body;
 
+    /// <summary>The middle of the trailer's wheels in its own space: the point it turns about.</summary>
+    public Vector3 AxleLocal
+    {
+        get
+        {
+            if (wheels.Count == 0) return Vector3.Zero;
+            var sum = Vector3.Zero;
+            foreach (var w in wheels) sum += w.localPosition;
+            return sum / wheels.Count;
+        }
+    }
+
     protected override void Awake()
     {
         body = GetComponent<Rigidbody>();

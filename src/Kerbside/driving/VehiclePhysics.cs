@@ -49,6 +49,7 @@ public sealed class VehiclePhysics : Behaviour
     Rigidbody? body;
     float steer;                // radians at the front axle's centre, + right
     float wheelBase = 6f;
+    float rearAxleZ = 3f;
     float halfTrack = 1f;
     (int left, int right)[] axles = Array.Empty<(int, int)>();
     bool lowBeams, highBeams, trailerAttached;
@@ -64,6 +65,16 @@ public sealed class VehiclePhysics : Behaviour
     /// <summary>Speed along the bus (m/s), negative when rolling backwards.</summary>
     public float ForwardSpeed { get; private set; }
     public float SteerAngleDegrees => steer * Rotations.Rad2Deg;
+    /// <summary>The steering at the front axle's centre (radians, + right), as the wheels stand now.</summary>
+    public float SteerAngle => steer;
+    /// <summary>From the steered axle to the fixed axles' middle, about which the bus turns.</summary>
+    public float WheelBase => wheelBase;
+    /// <summary>Where along the bus (local Z) the fixed axles' middle sits: the point that never slides sideways.</summary>
+    public float RearAxleZ => rearAxleZ;
+    /// <summary>In reverse, or rolling backwards however it is geared.</summary>
+    public bool IsReversing => (drivetrain.Running && drivetrain.Gear < 0) || ForwardSpeed < -0.3f;
+    /// <summary>The trailer coupled behind, if there is one.</summary>
+    public Rigidbody? CoupledTrailer => trailerAttached && coupling is { isConnected: true } ? trailer : null;
 
     public bool LowBeams
     {
@@ -122,6 +133,7 @@ public sealed class VehiclePhysics : Behaviour
             else { fixedZ += w.localPosition.Z; fixedCount++; }
         }
         if (steered > 0 && fixedCount > 0) wheelBase = MathF.Max(MathF.Abs(fixedZ / fixedCount - steerZ / steered), 0.5f);
+        if (fixedCount > 0) rearAxleZ = fixedZ / fixedCount;
         if (track > 0f) halfTrack = track;
 
         // Left and right wheels of one axle share an anti-roll bar.

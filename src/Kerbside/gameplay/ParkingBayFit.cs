@@ -17,6 +17,10 @@ public class ParkingBayFit : Behaviour
     public GameObject? frontArrow;
     public GameObject? backArrow;
     public MeshRenderer? marking;
+    /// <summary>What the bay is laid out for when it is not the player's bus: a trailer to be backed in.</summary>
+    public GameObject? parks;
+    /// <summary>Where the kerb runs, in metres to the kerb side (+X) of the bay's centre line; NaN where there is none.</summary>
+    public float kerb = float.NaN;
 
     /// <summary>Length of the bus the bay is laid out for.</summary>
     public float Length { get; private set; }
@@ -25,6 +29,37 @@ public class ParkingBayFit : Behaviour
     public Vector3 ParkedLocal { get; private set; }
 
     public Vector3 ParkedPosition => transform.TransformPoint(ParkedLocal);
+
+    /// <summary>The middle of the body the bay is laid out for, in that body's own space.</summary>
+    public Vector3 MiddleLocal { get; private set; }
+
+    /// <summary>The bay's middle on the road.</summary>
+    public Vector3 Centre => transform.TransformPoint(new Vector3(0, 0, Length / 2));
+
+    /// <summary>The vehicle the bay judges: the trailer it was laid out for, or else the player's bus.</summary>
+    public GameObject? Subject => parks != null ? parks : PlayerBus.Current;
+
+    /// <summary>
+    /// How far <see cref="Subject"/> stands from where it parks squarely, in the bay's terms: how far it must go
+    /// on towards the bay's front end, how far towards the kerb side, and how many degrees its nose must turn
+    /// to the left. Null while there is nothing to judge.
+    /// </summary>
+    public BayOffset? Offset()
+    {
+        var subject = Subject;
+        if (subject == null || Length <= 0f) return null;
+        var t = subject.transform;
+        var middle = t.TransformPoint(MiddleLocal);
+        var toSquare = Centre - middle;
+        float along = Vector3.Dot(toSquare, transform.forward);
+        float across = Vector3.Dot(toSquare, transform.right);
+        // The nose's heading against the bay's, both flat on the road: positive when it points right of the bay.
+        var nose = t.forward;
+        var bay = transform.forward;
+        float right = MathF.Atan2(Vector3.Dot(Vector3.Cross(bay, nose), -Vector3.UnitY), Vector3.Dot(new Vector3(nose.X, 0, nose.Z), new Vector3(bay.X, 0, bay.Z)));
+        float kerbGap = float.IsNaN(kerb) ? float.NaN : kerb + across - Width / 2;
+        return new BayOffset(along, across, right * Rotations.Rad2Deg, kerbGap);
+    }
 
     static readonly Colour Paint = new(255, 255, 255);
     const float Line = 0.16f;
@@ -40,19 +75,19 @@ public class ParkingBayFit : Behaviour
     void Refit()
     {
         fittedVersion = PlayerBus.Version;
-        if (PlayerBus.Current is { } bus) Fit(bus);
+        if (Subject is { } bus) Fit(bus);
     }
 
     /// <summary>Sizes the bay for <paramref name="bus"/>, read from its body collider and end markers.</summary>
     public void Fit(GameObject bus)
     {
-        var hull = bus.transform.Find(SceneNames.BodyCollider);
-        var box = hull?.gameObject.GetComponent<BoxCollider>();
-        if (hull == null || box == null)
+        var box = Hull(bus);
+        if (box == null)
         {
             GameConsole.Warning($"{bus.name} has no {SceneNames.BodyCollider}; bay {gameObject.name} keeps its layout.");
             return;
         }
+        var hull = box.transform;
         var size = box.size;
         var middle = hull.localPosition + box.center;
         var frontMarker = Marker(bus, SceneNames.FrontTag);
@@ -63,6 +98,7 @@ public class ParkingBayFit : Behaviour
 
         Length = size.Z;
         Width = size.X;
+        MiddleLocal = middle;
         float centreZ = Length / 2;
         ParkedLocal = new Vector3(0, 0, centreZ - middle.Z);
         float halfWidth = BayTolerance.EndHalfWidth((frontArm + backArm) / 2, markerHalf);
@@ -80,6 +116,16 @@ public class ParkingBayFit : Behaviour
         if (frontArrow != null) frontArrow.transform.localPosition = new Vector3(0, 0, 1.8f);
         if (backArrow != null) backArrow.transform.localPosition = new Vector3(0, 0, Length - 1.8f);
         if (marking != null) marking.mesh = MarkingMesh(Width + 0.9f, Length + 1.0f);
+    }
+
+    // The bus's body collider by name; a trailer's is its solid box tagged as a body.
+    static BoxCollider? Hull(GameObject vehicle)
+    {
+        if (vehicle.transform.Find(SceneNames.BodyCollider)?.gameObject.GetComponent<BoxCollider>() is { } named) return named;
+        var t = vehicle.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).gameObject.CompareTag(SceneNames.BodyTag) && t.GetChild(i).gameObject.GetComponent<BoxCollider>() is { isTrigger: false } box) return box;
+        return null;
     }
 
     static BoxCollider? Marker(GameObject bus, string tag)

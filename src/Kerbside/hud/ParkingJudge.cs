@@ -8,7 +8,8 @@ namespace Kerbside.hud;
 /// <summary>
 /// Shows the player why a bay does or does not complete: a small plan of the bay lights each of
 /// its six position flags (four corners, front end, back end) while it holds, and a ring fills over
-/// the one second the bay waits with all six held. Shown while the bus is near the active bay.
+/// the one second the bay waits with all six held. Below them one short hint says what to do next,
+/// and the flag it would bring in is framed and marked "!". Shown while the bus is near the active bay.
 /// </summary>
 public sealed class ParkingJudge : Behaviour
 {
@@ -17,6 +18,9 @@ public sealed class ParkingJudge : Behaviour
     public Image? ring;
     public Text? status;
     public GameObject? panel;
+    public Text? hint;
+    /// <summary>The frame and "!" laid over the flag that is out; moved onto it, hidden when none is.</summary>
+    public RectTransform? mark;
     /// <summary>Within this many metres of the active bay's front end, the judge shows.</summary>
     public float showWithin = 45f;
 
@@ -24,6 +28,7 @@ public sealed class ParkingJudge : Behaviour
     public static readonly Colour Unlit = new(92, 98, 112);
 
     int shownState = -1;
+    int markedFlag = -2;
 
     protected override void LateUpdate()
     {
@@ -40,6 +45,7 @@ public sealed class ParkingJudge : Behaviour
         Light(3, bay.t3);
         Light(4, bay.tFront);
         Light(5, bay.tBack);
+        Hint(bay);
         float fill = bay.FinisheD ? 1f : bay.IsConfirming ? Math.Clamp(Time.time - bay.ConfirmStartedAt, 0f, 1f) : 0f;
         if (ring != null) ring.fillAmount = fill;
 
@@ -65,8 +71,31 @@ public sealed class ParkingJudge : Behaviour
     static bool PastTheMark(ParkingManager bay, GameObject bus)
     {
         var fit = bay.GetComponent<ParkingBayFit>();
-        return fit != null && Vector3.Dot(bus.transform.position - fit.ParkedPosition, bay.transform.forward) > PastTheMarkMetres;
+        var parked = fit?.Subject ?? bus; // a trailer's bay judges the trailer
+        return fit != null && Vector3.Dot(parked.transform.position - fit.ParkedPosition, bay.transform.forward) > PastTheMarkMetres;
     }
+
+    // Nothing to say once all six hold: the ring and "Hold still" say it.
+    void Hint(ParkingManager bay)
+    {
+        var fit = bay.GetComponent<ParkingBayFit>();
+        var offset = fit?.Offset();
+        var words = offset is { } o && !bay.FinisheD && !bay.AllFlags ? ParkingHint.For(o, kerb: !float.IsNaN(fit!.kerb)) : ParkingHint.None;
+        if (hint != null) hint.text = words.Text;
+        Span<bool> held = stackalloc bool[6];
+        (held[0], held[1], held[2], held[3], held[4], held[5]) = (bay.t0, bay.t1, bay.t2, bay.t3, bay.tFront, bay.tBack);
+        int marked = words.Kind == HintKind.None ? -1 : words.MarkedFlag(held);
+        if (marked == markedFlag || mark == null) return;
+        markedFlag = marked;
+        bool shown = marked >= 0 && marked < flags.Length && flags[marked] != null;
+        if (mark.gameObject.activeSelf != shown) mark.gameObject.SetActive(shown);
+        if (!shown) return;
+        var flag = flags[marked].rectTransform;
+        mark.Place(flag.anchorMin, flag.anchoredPosition - new Vector2(MarkMargin, MarkMargin), flag.sizeDelta + new Vector2(MarkMargin * 2, MarkMargin * 2), flag.pivot);
+    }
+
+    /// <summary>How far the mark's frame stands out round the flag it marks.</summary>
+    public const float MarkMargin = 5f;
 
     void Light(int i, bool on)
     {

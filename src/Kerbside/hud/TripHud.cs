@@ -21,6 +21,7 @@ public static class TripHud
         judge.gameObject.SetActive(true);
         var nav = Navigation(canvas);
         nav.SetActive(false);
+        ScoreCard(canvas);
         foreach (var route in routes)
             foreach (var bay in route.GetComponentsInChildren<ParkingManager>(includeInactive: true))
                 bay.mapNav = nav;
@@ -30,7 +31,7 @@ public static class TripHud
     {
         var panel = Widgets.Panel(canvas, "ParkingJudge", Glass, 20f);
         // Beside the speed and knock boxes, not under them: below, the wheel rises to meet it over a banner.
-        panel.rectTransform.Place(new Vector2(0, 0), new Vector2(390, 186), new Vector2(330, 330));
+        panel.rectTransform.Place(new Vector2(0, 0), new Vector2(390, 186), new Vector2(330, 384));
         Widgets.Label(panel, "Title", "BAY", InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleCenter, bold: true)
             .rectTransform.Place(new Vector2(0, 0), new Vector2(30, 14), new Vector2(120, 34));
 
@@ -58,10 +59,55 @@ public static class TripHud
         ring.fillAmount = 0f;
         var status = Widgets.Label(panel, "Status", "Pull in", InterfaceTheme.Small, InterfaceTheme.TextColour, TextAnchor.MiddleCenter, bold: true);
         status.rectTransform.Place(new Vector2(0, 0), new Vector2(150, 230), new Vector2(170, 44));
+        // Across the foot of the panel: the longest hint ("Closer to the kerb 0.4 m") fits on one line.
+        var hint = Widgets.Label(panel, "Hint", "", InterfaceTheme.Small, InterfaceTheme.Accent, TextAnchor.MiddleCenter, bold: true);
+        hint.rectTransform.Place(new Vector2(0, 0), new Vector2(12, 320), new Vector2(306, 50));
+        hint.bestFit = true;
+        var mark = Mark(bay);
 
         panel.gameObject.SetActive(false);
         var holder = new GameObject("ParkingJudgeWatch");
-        return holder.AddComponent(new ParkingJudge { flags = flags, ring = ring, status = status, panel = panel.gameObject });
+        return holder.AddComponent(new ParkingJudge { flags = flags, ring = ring, status = status, panel = panel.gameObject, hint = hint, mark = mark });
+    }
+
+    /// <summary>A frame and a "!" that the judge lays over the flag that is out: by shape and sign, not only by colour.</summary>
+    static RectTransform Mark(Component plan)
+    {
+        var mark = Widgets.Rect(plan, "Mark");
+        const float bar = 4f;
+        // Four bars along the mark's edges, each anchored to its own side.
+        foreach (var (name, min, max) in new[] { ("Top", new Vector2(0, 0), new Vector2(1, 0)), ("Bottom", new Vector2(0, 1), new Vector2(1, 1)), ("Left", new Vector2(0, 0), new Vector2(0, 1)), ("Right", new Vector2(1, 0), new Vector2(1, 1)) })
+        {
+            var edge = Widgets.Panel(mark, name, InterfaceTheme.Accent).rectTransform;
+            bool across = min.Y == max.Y;
+            edge.anchorMin = min;
+            edge.anchorMax = max;
+            edge.pivot = new Vector2(across ? 0.5f : min.X, across ? min.Y : 0.5f);
+            edge.anchoredPosition = Vector2.Zero;
+            edge.sizeDelta = across ? new Vector2(0, bar) : new Vector2(bar, 0);
+        }
+        var sign = Widgets.Label(mark, "Sign", "!", InterfaceTheme.Small, Colour.White, TextAnchor.MiddleCenter, bold: true);
+        sign.rectTransform.Stretch();
+        sign.raycastTarget = false;
+        mark.gameObject.SetActive(false);
+        return mark;
+    }
+
+    // Under the navigation, above the horizon: the bay and the road stay clear.
+    static void ScoreCard(Canvas canvas)
+    {
+        var card = Widgets.Panel(canvas, "StopScore", Glass, 24f);
+        card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(900, 172), new Vector2(0.5f, 0));
+        var heading = Widgets.Label(card, "Heading", "", InterfaceTheme.Heading, InterfaceTheme.Accent, TextAnchor.MiddleCenter, bold: true);
+        heading.rectTransform.Place(new Vector2(0, 0), new Vector2(20, 10), new Vector2(860, 64));
+        var where = Widgets.Label(card, "Where", "", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleCenter);
+        where.rectTransform.Place(new Vector2(0, 0), new Vector2(20, 74), new Vector2(860, 46));
+        where.bestFit = true;
+        var how = Widgets.Label(card, "How", "", InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleCenter);
+        how.rectTransform.Place(new Vector2(0, 0), new Vector2(20, 120), new Vector2(860, 40));
+        foreach (var g in card.gameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.raycastTarget = false;
+        card.gameObject.SetActive(false);
+        new GameObject("StopScoreWatch").AddComponent(new StopScoreCard { card = card.gameObject, heading = heading, where = where, how = how });
     }
 
     static GameObject Navigation(Canvas canvas)

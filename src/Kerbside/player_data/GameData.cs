@@ -1,3 +1,4 @@
+using System.Globalization;
 using Kerbside.Engine.Storage;
 using Kerbside.shared;
 
@@ -106,6 +107,18 @@ public class GameData : Behaviour
 
     public int getisFinishLevel() => Preferences.GetInt("isfinishlevel", 0);
     public void setisFinishLevel(int lvl) => Preferences.SetInt("isfinishlevel", lvl);
+
+    /// <summary>The best trip score on route <paramref name="route"/> in bus <paramref name="bus"/>; 0 before the first trip.</summary>
+    public int GetBestTrip(int route, int bus) => Preferences.GetInt(BestTripKey(route, bus), 0);
+    public void SetBestTrip(int route, int bus, int score) => Preferences.SetInt(BestTripKey(route, bus), score);
+
+    /// <summary>The best score of the yard's parking lesson in bus <paramref name="bus"/>.</summary>
+    public int GetBestLesson(int bus) => Preferences.GetInt(BestLessonKey(bus), 0);
+    public void SetBestLesson(int bus, int score) => Preferences.SetInt(BestLessonKey(bus), score);
+
+    // Parted by underscores, unlike the old composed keys: route 1 in bus 12 and route 11 in bus 2 must not meet.
+    public static string BestTripKey(int route, int bus) => string.Create(CultureInfo.InvariantCulture, $"bestTrip_{route}_{bus}");
+    public static string BestLessonKey(int bus) => string.Create(CultureInfo.InvariantCulture, $"bestLesson_{bus}");
 
     public int getQualitySeting() => GameSettings.Quality.Value;
     public void setQualitySetting(int qlty) => GameSettings.Quality.Value = qlty;

@@ -1,5 +1,6 @@
 using Kerbside.Engine.Ads;
 using Kerbside.Engine.Input;
+using Kerbside.Engine.Interface;
 using Kerbside.shared;
 
 namespace Kerbside.popups;
@@ -37,7 +38,9 @@ public sealed class BackKey : Behaviour
             return;
         }
         // While a full-window ad covers the screen the key is the ad's (it closes it), not the page's underneath.
-        if (!Input.GetBindingDown(GameBindings.Pause) || AdService.Network.CoversWindow) return;
+        // The gamepad's B closes a page too (never on the driving screen, where it is a control).
+        bool asked = Input.GetBindingDown(GameBindings.Pause) || UserInterface.BackRequested;
+        if (!asked || AdService.Network.CoversWindow) return;
         KeyPressed?.Invoke();
         Press();
     }

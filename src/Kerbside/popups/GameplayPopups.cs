@@ -29,8 +29,7 @@ public static class GameplayPopups
         // A trip that is over is not driven on under its page.
         tripEnd.AddComponent<HoldBusWhileShown>();
         fail.AddComponent<HoldBusWhileShown>();
-        var tripCash = Widgets.Label(PopupPage.CardOf(tripEnd), "TripCash", "0", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true);
-        tripCash.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(600, 90), new Vector2(0.5f, 0.5f));
+        var tripCash = TripEndLayout(tripEnd, game);
         var loading = PopupPage.Loading();
 
         foreach (var panel in new[] { pause, fail, info, loading, tutorial, tripStart, tripEnd }) panel.SetActive(false);
@@ -58,20 +57,33 @@ public static class GameplayPopups
         back.whenNoPage = game.gamePause;
     }
 
-    /// <summary>The first-play pages of the town: a greeting, then steering, the pedals, the bay and the passengers.</summary>
-    public static readonly (string title, string text, string icon)[] TutorialTexts = Tutorial(CourseWords.Town);
+    // A taller card: the last fare at the top, the table of stops under it, the buttons at the foot.
+    static Text TripEndLayout(GameObject tripEnd, GameManager game)
+    {
+        var card = PopupPage.CardOf(tripEnd);
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 930), new Vector2(0.5f, 0.5f));
+        card.transform.Find("Title")!.gameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(1200, 90), new Vector2(0.5f, 0f));
+        card.transform.Find("Message")!.gameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(-160, 118), new Vector2(400, 70), new Vector2(0.5f, 0f));
+        var tripCash = Widgets.Label(card, "TripCash", "0", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true);
+        tripCash.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(180, 108), new Vector2(400, 90), new Vector2(0.5f, 0f));
+        TripScoreTable.Build(card, 210f, game);
+        return tripCash;
+    }
 
-    /// <summary>A greeting, steering and the pedals, then what the course is about.</summary>
-    public static (string title, string text, string icon)[] Tutorial(CourseWords words) =>
+    /// <summary>The first-play pages of the town: a greeting, then steering, the pedals, the bay and the passengers.</summary>
+    public static readonly (string title, Func<string> text, string icon)[] TutorialTexts = Tutorial(CourseWords.Town);
+
+    /// <summary>A greeting, steering and the pedals (naming the keys in force), then what the course is about.</summary>
+    public static (string title, Func<string> text, string icon)[] Tutorial(CourseWords words) =>
     [
-        ("Welcome, driver!", "A few tips before your first trip.", "info"),
-        ("Steer", "Drag the wheel at the bottom left round, or steer with A and D, the arrow keys or the gamepad's d-pad.", "steering-wheel"),
-        ("Accelerate and brake", "Hold the tall pedal (W, up, right trigger) to drive. The other pedal (S, down, left trigger) brakes; held at a standstill it backs up.", "pedal-throttle"),
-        .. words.LastTips,
+        ("Welcome, driver!", () => "A few tips before your first trip.", "info"),
+        ("Steer", () => $"Drag the wheel at the bottom left round, or steer with {BindingHint.Keys(GameBindings.SteerLeft)} and {BindingHint.Keys(GameBindings.SteerRight)}, or the gamepad's {BindingHint.Pad(GameBindings.SteerLeft)} and {BindingHint.Pad(GameBindings.SteerRight)}.", "steering-wheel"),
+        ("Accelerate and brake", () => $"Hold the tall pedal ({BindingHint.Keys(GameBindings.Throttle)}, {BindingHint.Pad(GameBindings.Throttle)}) to drive. The other pedal ({BindingHint.Keys(GameBindings.Brake)}, {BindingHint.Pad(GameBindings.Brake)}) brakes; held at a standstill it backs up.", "pedal-throttle"),
+        .. words.LastTips.Select(t => (t.title, (Func<string>)(() => t.text), t.icon)),
     ];
 
     // Cards at the top of the screen, so the bus and the controls they talk about stay in view.
-    static GameObject TutorialPages(Component parent, (string title, string text, string icon)[] texts)
+    static GameObject TutorialPages(Component parent, (string title, Func<string> text, string icon)[] texts)
     {
         var panel = Widgets.Rect(parent, "TutorialPanel");
         var tutorial = new toturial { Objects = new GameObject?[texts.Length] };
@@ -81,13 +93,16 @@ public static class GameplayPopups
             // Each page takes every press while it shows (the game waits); the empty panel before the first takes none.
             var page = Widgets.Rect(panel, "Page" + i);
             page.gameObject.AddComponent<Image>().color = new Colour(0, 0, 0, 60);
+            var scope = page.gameObject.AddComponent(new FocusScope { modal = true });
             var card = Widgets.Panel(page, "Card", InterfaceTheme.Panel, InterfaceTheme.Corner);
             card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(1200, 330), new Vector2(0.5f, 0));
             Widgets.Icon(card, "Icon", icon, InterfaceTheme.Accent, 150f).rectTransform.Place(new Vector2(0, 0), new Vector2(40, 40), new Vector2(150, 150));
             Widgets.Label(card, "Title", title, InterfaceTheme.Heading, InterfaceTheme.Accent, TextAnchor.MiddleLeft, bold: true)
                 .rectTransform.Place(new Vector2(0, 0), new Vector2(230, 30), new Vector2(920, 80));
-            Widgets.Label(card, "Message", text, InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.UpperLeft)
-                .rectTransform.Place(new Vector2(0, 0), new Vector2(230, 115), new Vector2(920, 120));
+            var message = Widgets.Label(card, "Message", "", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.UpperLeft);
+            message.rectTransform.Place(new Vector2(0, 0), new Vector2(230, 115), new Vector2(920, 120));
+            message.bestFit = true;
+            BindingHint.On(message, text);
             if (i > 0)
             {
                 int next = i + 1;
@@ -96,6 +111,7 @@ public static class GameplayPopups
                 go.rectTransform.Place(new Vector2(1, 1), new Vector2(-30, -24), new Vector2(280, 84));
                 go.binding = GameBindings.Confirm;
                 go.onClick.AddListener(() => tutorial.Contrinue(next));
+                scope.Prefer(go);
             }
             page.gameObject.SetActive(false);
             tutorial.Objects[i] = page.gameObject;

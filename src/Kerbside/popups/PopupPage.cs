@@ -17,6 +17,8 @@ public static class PopupPage
     {
         var page = Widgets.Rect(parent, name);
         page.gameObject.AddComponent<Image>().color = InterfaceTheme.Backdrop;
+        // It covers what is under it from the keyboard's and gamepad's focus as from the pointer.
+        page.gameObject.AddComponent(new FocusScope { modal = true });
         var card = Widgets.Panel(page, "Panel", InterfaceTheme.Panel, InterfaceTheme.Corner);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize, new Vector2(0.5f, 0.5f));
         // A window with less room than the card has it shrink to fit; what it holds then scrolls or wraps.
@@ -54,6 +56,7 @@ public static class PopupPage
             .rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(860, 150), new Vector2(0.5f, 0));
         float width = 280f, gap = 30f;
         float start = -(buttons.Length * width + (buttons.Length - 1) * gap) / 2f + width / 2f;
+        var scope = page.GetComponent<FocusScope>()!;
         for (int i = 0; i < buttons.Length; i++)
         {
             var (caption, act, primary) = buttons[i];
@@ -61,7 +64,11 @@ public static class PopupPage
                 primary ? InterfaceTheme.Accent : InterfaceTheme.PanelRaised, primary ? InterfaceTheme.OnAccent : InterfaceTheme.TextColour, new Vector2(width, 96));
             button.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(start + i * (width + gap), -44), new Vector2(width, 96), new Vector2(0.5f, 1));
             button.onClick.AddListener(act);
-            if (primary) button.binding = GameBindings.Confirm;
+            if (primary)
+            {
+                button.binding = GameBindings.Confirm;
+                scope.Prefer(button);
+            }
         }
         return page;
     }
@@ -85,6 +92,9 @@ public static class PopupPage
             .Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(240, 96), new Vector2(1, 0.5f));
         return page;
     }
+
+    /// <summary>The page's main buttons, best first: where the keyboard's and gamepad's focus starts when it opens.</summary>
+    public static void Prefer(GameObject page, params Selectable?[] controls) => page.GetComponent<FocusScope>()?.Prefer(controls);
 
     /// <summary>The card of a page made by <see cref="Build"/> or <see cref="Dialog"/>.</summary>
     public static Image CardOf(GameObject page) => page.transform.Find("Panel")!.gameObject.GetComponent<Image>()!;
@@ -130,6 +140,8 @@ public static class PopupPage
     {
         var canvas = Widgets.Canvas(name + "Canvas", LoadingSortOrder);
         var page = Widgets.Panel(canvas, name, new Colour(16, 19, 26));
+        // Nothing under it takes the focus's keys while it is up.
+        page.gameObject.AddComponent(new FocusScope { modal = true });
         Widgets.Label(page, "Title", "KERBSIDE", 120f, InterfaceTheme.Accent, bold: true)
             .rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(1200, 160), new Vector2(0.5f, 0.5f));
         Widgets.Label(page, "Message", "Loading…", InterfaceTheme.Heading, InterfaceTheme.TextColour)

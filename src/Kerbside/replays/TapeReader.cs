@@ -49,7 +49,7 @@ public sealed class TapeReader
                 int control = bytes.Count(controls.Count, "controls");
                 if (control == controls.Count) controls.Add(bytes.Text());
                 byte press = bytes.Byte();
-                if (press is < (byte)ControlPress.PointerDown or > (byte)ControlPress.BindingUp) throw ReplayFileException.Damaged($"frame {Read + 1} has a press of no known kind");
+                if (press is < (byte)ControlPress.PointerDown or > (byte)ControlPress.SubmitUp) throw ReplayFileException.Damaged($"frame {Read + 1} has a press of no known kind");
                 frame.Presses.Add((control, (ControlPress)press));
             }
         }

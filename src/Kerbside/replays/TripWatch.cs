@@ -59,7 +59,7 @@ public sealed class TripWatch : Behaviour
             Finish(TripOutcome.Failed);
             return;
         }
-        bool over = endPage is { activeInHierarchy: true } && (course != null || GameObject.FindObjectOfType<passengerDrop>() == null);
+        bool over = endPage is { activeInHierarchy: true } && (course != null || !passengerDrop.AnyWalking);
         if (!over)
         {
             settledSince = -1f;

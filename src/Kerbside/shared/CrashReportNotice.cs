@@ -17,7 +17,7 @@ public sealed class CrashReportNotice : Behaviour
     /// <summary>The newest report already told, so the same one is not told at every start.</summary>
     public const string SeenKey = "crashReportSeen";
     public const float ShownSeconds = 30f;
-    // Just under the save strip, which matters more while it shows.
+    // Under the save strip, which matters more while it shows.
     public const int SortOrder = SaveProblemNotice.SortOrder - 1;
 
     GameObject? strip;
@@ -36,8 +36,10 @@ public sealed class CrashReportNotice : Behaviour
         store.SetString(SeenKey, newest);
 
         var canvas = Widgets.Canvas("CrashReportNotice", SortOrder);
+        canvas.gameObject.AddComponent<FocusScope>();
         GameObject.DontDestroyOnLoad(canvas.gameObject);
-        var back = Widgets.Rect(canvas, "Strip").Place(new Vector2(0.5f, 0f), new Vector2(0f, 68f), new Vector2(1500f, 110f));
+        // Along the foot of the window: the pages and the ads keep their close buttons at the top.
+        var back = Widgets.Rect(canvas, "Strip").Place(new Vector2(0.5f, 1f), new Vector2(0f, -24f), new Vector2(1500f, 110f), new Vector2(0.5f, 1f));
         var panel = back.gameObject.AddComponent<Image>();
         panel.color = new Colour(44, 50, 66, 235);
         panel.cornerRadius = 12f;

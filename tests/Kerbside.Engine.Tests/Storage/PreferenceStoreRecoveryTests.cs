@@ -217,6 +217,29 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void A_folder_that_holds_no_files_says_what_failed_not_that_the_disk_is_full()
+    {
+        using var store = PreferenceStore.Open("/proc/self", _messages.Add);
+        Assert.False(store.IsPersistent);
+        Assert.NotEqual(PreferenceProblem.DiskFull, store.SaveProblem);
+        Assert.Contains(_messages, m => m.Contains("/proc/self/prefs.sqlite", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_store_file_that_links_to_a_device_is_refused_and_nothing_is_made_beside_the_device()
+    {
+        File.CreateSymbolicLink(PrefsPath, "/dev/null");
+        using (var store = Open())
+        {
+            Assert.False(store.IsPersistent);
+            Assert.Equal(PreferenceProblem.NotAFile, store.SaveProblem);
+            Assert.False(store.SetInt("laps", 1));
+        }
+        Assert.False(File.Exists("/dev/null-wal") || File.Exists("/dev/null-journal") || File.Exists("/dev/null-shm"));
+        Assert.Contains(_messages, m => m.Contains("/dev/null", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_file_from_a_newer_build_with_more_columns_is_read_and_written()
     {
         RawSql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value BLOB NOT NULL, changed INTEGER) WITHOUT ROWID");

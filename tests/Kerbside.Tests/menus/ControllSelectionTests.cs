@@ -128,4 +128,28 @@ public class ControllSelectionTests : GameFixture
         ClickOn(help.transform.FindDeep("btnClose")!.gameObject.GetComponent<Button>()!);
         Assert.False(help.activeSelf);
     }
+
+    sealed class FolderRecorder(List<string> opened) : Engine.Services.IUrlOpener
+    {
+        public bool Open(string url) => false;
+
+        public bool OpenFolder(string path)
+        {
+            opened.Add(path);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void The_page_shows_the_builds_version_and_its_button_shows_the_data_folder()
+    {
+        var opened = new List<string>();
+        Runtime.App.UrlOpener = new FolderRecorder(opened);
+        Open();
+
+        var version = GameObject.Find(AboutRow.VersionLabelName)!.GetComponent<Text>()!;
+        Assert.Equal($"Version {Engine.Services.BuildVersion.Text}", version.text);
+        ClickOn(GameObject.Find(AboutRow.OpenFolderButtonName)!.GetComponent<Button>()!);
+        Assert.Equal(DataDirectory, Assert.Single(opened));
+    }
 }

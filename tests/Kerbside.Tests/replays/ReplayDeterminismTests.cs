@@ -72,7 +72,7 @@ public class ReplayDeterminismTests : TripTaker
         Hold(Key.Space, 0.5f);
         Hold(Key.S, 1.5f);
         _ = intro;
-        return Leave();
+        return Leave(byKeys: true);
     }
 
     // Full throttle into whatever is there, and on: the bus knocks against walls, kerbs and cars, several at once.
@@ -83,13 +83,15 @@ public class ReplayDeterminismTests : TripTaker
         StepSeconds(destroyGameObject.HandOverSeconds + 0.5f);
         if (game.TripStartPopUp!.activeSelf) Keys.Tap(Key.Return);
         Step(2);
-        Keys.Press(Key.W);
-        for (int i = 0; i < 6; i++)
+        for (int i = 0; i < 12 && Kerbside.player_data.GlobalConstant.hits < 3; i++)
         {
-            Hold(i % 2 == 0 ? Key.A : Key.D, 1.2f);
-            StepSeconds(1.5f);
+            // Into the kerb and what stands on it, then back off and at it again the other way.
+            Keys.Press(Key.W);
+            Hold(i % 2 == 0 ? Key.A : Key.D, 1.5f);
+            StepSeconds(2f);
+            Keys.Release(Key.W);
+            Hold(Key.S, 2f);
         }
-        Keys.Release(Key.W);
         Hold(Key.S, 2f);
         Assert.True(Kerbside.player_data.GlobalConstant.hits >= 2, $"the bus knocked {Kerbside.player_data.GlobalConstant.hits} times");
         return Leave();

@@ -57,14 +57,30 @@ public class TripTaker : GameFixture
         Assert.True(done(), $"not {what} after {seconds} s");
     }
 
-    /// <summary>Pauses with the back key and leaves for the menu through the pause page's Menu button; returns the saved replay.</summary>
-    public string Leave()
+    /// <summary>
+    /// Pauses with the back key and leaves for the menu through the pause page's Menu button, clicked or reached
+    /// with the arrow keys and pressed with Enter; returns the saved replay.
+    /// </summary>
+    public string Leave(bool byKeys = false)
     {
         Keys.Tap(Key.Escape);
         Step(2);
         var game = GameManager.Instance!;
         Assert.True(game.pausePanel!.activeSelf, "the back key did not pause");
-        Click(game.pausePanel.transform.Find("Panel/btnMenu")!);
+        var menu = game.pausePanel.transform.Find("Panel/btnMenu")!;
+        if (byKeys)
+        {
+            var ui = InterfaceSystem.For(Runtime);
+            for (int i = 0; i < 4 && ui.Focused?.transform != menu; i++)
+            {
+                Keys.Tap(Key.RightArrow);
+                Step(2);
+            }
+            Assert.True(ui.Focused?.transform == menu, $"the arrows did not bring the focus to Menu (it is on {ui.Focused})");
+            Keys.Tap(Key.Return);
+            Step(2);
+        }
+        else Click(menu);
         Until(() => Runtime.Scenes.Active.name == SceneCatalog.Menu, 10f, "back in the menu");
         return ReplayRequest.LastSaved ?? throw new Xunit.Sdk.XunitException("the trip left was not saved");
     }

@@ -1,6 +1,7 @@
 using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
 using Kerbside.hud;
+using Kerbside.player_data;
 using Kerbside.popups;
 using Kerbside.replays;
 using Kerbside.scenes.city;
@@ -50,6 +51,13 @@ public static class GameplayScene
         GameplayPopups.Build(game);
         new GameObject("TripWatch").AddComponent(new TripWatch { endPage = game.TripEndPopUp, failPage = game.failPanel });
         TripHud.Build(routes);
+        ParkingAids(FleetBuilder.ViewDistance);
+        // Each trip's best is kept per route and bus.
+        new GameObject("StopScorer").AddComponent(new StopScorer
+        {
+            readBest = () => GameData.Instance.GetBestTrip(game.localLevel, game.carIndex),
+            writeBest = score => GameData.Instance.SetBestTrip(game.localLevel, game.carIndex, score),
+        });
 
         configure?.Invoke(game);
         new GameObject("MobileInputManager").AddComponent(controls);
@@ -59,6 +67,13 @@ public static class GameplayScene
         // After the bus is placed: the fly-in starts over it and hands over to its chase view.
         IntroBuilder.Build(hud.gameObject, FleetBuilder.ViewDistance);
         if (game.toturialPanel?.GetComponent<toturial>() is { } tutorial) tutorial.ready = () => hud.gameObject.activeInHierarchy;
+    }
+
+    /// <summary>The reversing guide on the road and the bay camera over the bay in play.</summary>
+    public static void ParkingAids(float viewDistance)
+    {
+        ReversingGuide.Create();
+        BayCamera.Create(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = viewDistance });
     }
 
     // Knocks count on every bus; the view shakes on a counted one.

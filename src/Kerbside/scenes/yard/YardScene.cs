@@ -72,6 +72,7 @@ public static class YardScene
         var game = new GameManager { levels = [course], vehicles = vehicles, levelManager = levelManager, IsTest = true, testlevel = 0, testVehicle = GlobalConstant.CarIndex };
         var hud = GameplayHud.Build(game, controls, sounds);
         GameplayPopups.Build(game, freight ? CourseWords.Freight : CourseWords.Practice);
+        GameplayScene.ParkingAids(FleetBuilder.ViewDistance);
         var score = YardHud.Build(hud, freight);
         var complete = CompletePanel(game, freight);
         new GameObject("TripWatch").AddComponent(new TripWatch { endPage = complete, failPage = game.failPanel, course = CourseName(Course) });
