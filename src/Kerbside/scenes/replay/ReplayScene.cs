@@ -70,8 +70,8 @@ public static class ReplayScene
 
     static void Refuse(string message)
     {
-        GameConsole.Warning(message);
         if (EngineRuntime.Current.Options.Headless) Console.Error.WriteLine(message);
+        else GameConsole.Warning(message);
         EngineRuntime.Current.App.Quit(1);
     }
 }
