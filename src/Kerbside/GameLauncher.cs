@@ -36,6 +36,7 @@ public static class GameLauncher
             if (options.Scene != null) GameConsole.Warning("--replay opens the replay viewer; --scene is ignored.");
             ReplayRequest.File = options.Replay;
             ReplayRequest.ReturnTo = null;
+            ReplayRequest.PlayThrough = options.Headless;
             options = options with { Demo = false, Scene = SceneNames.Replay };
         }
         if (options.Demo && options.DataDirectory == null) return RunDemoOnCopy(options);

@@ -30,9 +30,12 @@ public sealed class BackKey : Behaviour
     /// <summary>Heard when the devices' back key is pressed (and taken), so a recording can keep it.</summary>
     public static event Action? KeyPressed;
 
+    /// <summary>Reads the devices even while a recording plays: the back key of the player of the recording itself.</summary>
+    public bool liveDuringPlayback;
+
     protected override void Update()
     {
-        if (PlayedPress is { } played)
+        if (PlayedPress is { } played && !liveDuringPlayback)
         {
             if (played()) Press();
             return;
@@ -41,7 +44,7 @@ public sealed class BackKey : Behaviour
         // The gamepad's B closes a page too (never on the driving screen, where it is a control).
         bool asked = Input.GetBindingDown(GameBindings.Pause) || UserInterface.BackRequested;
         if (!asked || AdService.Network.CoversWindow) return;
-        KeyPressed?.Invoke();
+        if (!liveDuringPlayback) KeyPressed?.Invoke();
         Press();
     }
 

@@ -9,6 +9,9 @@ public static class ReplayRequest
     /// <summary>The file the replay scene plays when it is next loaded.</summary>
     public static string? File { get; set; }
 
+    /// <summary>True plays the file to its end with no viewer and sums it up (a run without a window); false opens the viewer.</summary>
+    public static bool PlayThrough { get; set; }
+
     /// <summary>The scene the viewer goes to when it is closed; null quits the game (a replay opened from the command line).</summary>
     public static string? ReturnTo { get; set; } = SceneNames.Menu;
 
@@ -34,6 +37,7 @@ public static class ReplayRequest
     public static void Watch(string path, string? returnTo = SceneNames.Menu)
     {
         File = path;
+        PlayThrough = false;
         ReturnTo = returnTo;
         Time.timeScale = 1f;
         SceneManager.LoadScene(SceneNames.Replay);

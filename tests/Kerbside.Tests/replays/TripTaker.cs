@@ -104,10 +104,24 @@ public class TripTaker : GameFixture
     public ReplayRun PlayHere(string path)
     {
         ReplayRequest.File = path;
+        ReplayRequest.PlayThrough = true;
         Runtime.Scenes.LoadNow(ReplayScene.Name);
         var run = ((ReplayRun?)Runtime.FrameDriver) ?? throw new Xunit.Sdk.XunitException("the replay did not start: " + string.Join("; ", ConsoleLines.TakeLast(3)));
         while (!run.Done) Runtime.RunFrame(Frame);
         return run;
+    }
+
+    /// <summary>Opens the viewer on <paramref name="path"/> in this runtime and plays the trip through, ready to be shown.</summary>
+    public ReplayViewer Watch(string path)
+    {
+        ReplayRequest.File = path;
+        ReplayRequest.PlayThrough = false;
+        ReplayRequest.ReturnTo = SceneCatalog.Menu;
+        Runtime.Scenes.LoadNow(ReplayScene.Name);
+        var viewer = GameObject.FindObjectOfType<ReplayViewer>() ?? throw new Xunit.Sdk.XunitException("the viewer did not open: " + string.Join("; ", ConsoleLines.TakeLast(3)));
+        viewer.PrepareAll();
+        Step();
+        return viewer;
     }
 
     public static (ReplayHeader Header, ReplayBody Body) Read(string path) => ReplayFormat.Read(path);

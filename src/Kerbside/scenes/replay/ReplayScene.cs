@@ -42,10 +42,35 @@ public static class ReplayScene
         if (header.GameVersion != Engine.Services.BuildVersion.Tag)
             GameConsole.Warning($"replay: '{path}' was recorded by version {header.GameVersion} of the game and this is {Engine.Services.BuildVersion.Tag}; it may play out differently.");
 
+        var runtime = EngineRuntime.Current;
         var run = new ReplayRun(header, body);
-        run.Begin(EngineRuntime.Current);
+        run.Begin(runtime);
+        // Once the scene is gone, the player's own progress is back in force (before the next scene reads it).
+        void GiveBack()
+        {
+            runtime.Scenes.Unloaded -= GiveBack;
+            run.Detach();
+            run.RestorePlayerStore();
+        }
+        runtime.Scenes.Unloaded += GiveBack;
         World(header);
-        new GameObject("ReplayPlayback").AddComponent(new ReplayPlayback { run = run, path = path });
+        if (ReplayRequest.PlayThrough)
+        {
+            new GameObject("ReplayPlayback").AddComponent(new ReplayPlayback { run = run, path = path });
+            return;
+        }
+        ReplayViewerBuilder.Build(run, path, () =>
+        {
+            run.Detach();
+            Close(run.Divergence == null ? 0 : 1);
+        });
+    }
+
+    /// <summary>Where the viewer goes when it is closed: back to the scene it was opened from, or out of the game.</summary>
+    static void Close(int exitCode)
+    {
+        if (ReplayRequest.ReturnTo is { } scene) SceneManager.LoadScene(scene);
+        else EngineRuntime.Current.App.Quit(exitCode);
     }
 
     /// <summary>The trip's own scene, built as its recording found it; a demo's own steps come with it.</summary>
@@ -70,8 +95,13 @@ public static class ReplayScene
 
     static void Refuse(string message)
     {
-        if (EngineRuntime.Current.Options.Headless) Console.Error.WriteLine(message);
-        else GameConsole.Warning(message);
-        EngineRuntime.Current.App.Quit(1);
+        if (EngineRuntime.Current.Options.Headless)
+        {
+            Console.Error.WriteLine(message);
+            EngineRuntime.Current.App.Quit(1);
+            return;
+        }
+        GameConsole.Warning(message);
+        ReplayViewerBuilder.Refusal(message, () => Close(1));
     }
 }
