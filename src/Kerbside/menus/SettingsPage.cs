@@ -77,6 +77,9 @@ public static class SettingsPage
         icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f));
         controls.GetComponentInChildren<Text>()!.rectTransform.Stretch(96f, 8f, 16f, 8f);
         AccessibilityRows.Build(column);
+        SettingsRows.Heading(column, "ReplaysHeading", "Replays");
+        SettingsRows.Switch(SettingsRows.Row(column, "GhostRow", GameSettings.Ghost.Label), GameSettings.Ghost);
+        SettingsRows.Note(column, "ReplaysNote", "Every trip is recorded: the latest twenty and the best of each route and bus are kept, to watch from the menu's Replays page. The ghost drives the best one beside you.", 80f);
         AboutRow.Build(column, Click);
     }
 

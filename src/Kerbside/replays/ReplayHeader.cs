@@ -36,7 +36,7 @@ public sealed record ReplayHeader
     public int Knocks { get; init; }
     public int StopsServed { get; init; }
     public int Stops { get; init; }
-    /// <summary>What the trip scored: the fares in town, the course's score in the yard.</summary>
+    /// <summary>What the trip scored: its stops' points in town, the course's score in the yard.</summary>
     public int Score { get; init; }
     /// <summary>The options that change how the bus is driven, as the settings page words them.</summary>
     public IReadOnlyList<(string Key, string Value)> Settings { get; init; } = [];

@@ -246,7 +246,8 @@ public sealed class TripRecorder : Behaviour
             Knocks = GlobalConstant.hits,
             StopsServed = route?.StopsServed ?? 0,
             Stops = route?.levelParking.Length ?? 0,
-            Score = course == null ? game?.FaresTotal ?? 0 : PlayerBus.Current?.GetComponent<vehicleScript>()?.gems ?? 0,
+            Score = course != null ? PlayerBus.Current?.GetComponent<vehicleScript>()?.gems ?? 0
+                : StopScorer.Instance?.Result?.Total ?? StopScorer.Instance?.Stops.Sum(s => s.Points) ?? 0,
             Settings = [(GameSettings.ControlType.Label, GameSettings.ControlType.Describe()), (GameSettings.Sensitivity.Label, GameSettings.Sensitivity.Describe())],
         };
     }

@@ -18,6 +18,9 @@ public static class ReplayRequest
     /// <summary>A recorded trip is being played back: its world asks for no ads and logs no events.</summary>
     public static bool PlayingBack { get; set; }
 
+    /// <summary>The menu opens on its list of replays (the viewer was opened from there).</summary>
+    public static bool OpenListAfter { get; set; }
+
     /// <summary>The latest trip's replay, once it is saved.</summary>
     public static string? LastSaved { get; private set; }
 
@@ -33,11 +36,12 @@ public static class ReplayRequest
     /// <summary>Forgets the latest trip's file (a new trip has begun and is not saved yet).</summary>
     public static void NoteStarted() => LastSaved = null;
 
-    /// <summary>Opens the viewer on <paramref name="path"/>, going back to <paramref name="returnTo"/> after.</summary>
-    public static void Watch(string path, string? returnTo = SceneNames.Menu)
+    /// <summary>Opens the viewer on <paramref name="path"/>, going back to <paramref name="returnTo"/> after (to its list of replays, with <paramref name="backToList"/>).</summary>
+    public static void Watch(string path, string? returnTo = SceneNames.Menu, bool backToList = false)
     {
         File = path;
         PlayThrough = false;
+        OpenListAfter = backToList;
         ReturnTo = returnTo;
         Time.timeScale = 1f;
         SceneManager.LoadScene(SceneNames.Replay);

@@ -29,6 +29,7 @@ internal static class FirstPageBuilder
 
         var links = new (string name, string icon, string caption, Action act)[]
         {
+            ("btnReplays", "rewind", "Replays", () => menu.BtnClick("btnReplays")),
             ("btnRateUs", "star", "Rate us", () => menu.BtnClick("btnRateUs")),
             ("btnMoreGames", "menu-games", "More games", popups.OnClickMoreGames),
             ("btnPrivacy", "menu-shield", "Privacy", popups.OnClickPrivcyPolicy),
