@@ -52,6 +52,28 @@ public class ReplayPlaybackTests : TripTaker
     }
 
     [Fact]
+    public void A_course_of_the_yard_plays_again_the_same()
+    {
+        Preferences.SetInt("toturial", 2);
+        Kerbside.scenes.yard.YardScene.Course = Kerbside.scenes.yard.YardCourse.Practice;
+        Runtime.Scenes.LoadNow(Kerbside.scenes.SceneCatalog.Yard);
+        StepSeconds(2f);
+        Hold(Key.W, 3f);
+        Keys.Press(Key.W);
+        Hold(Key.A, 1f);
+        Keys.Release(Key.W);
+        Hold(Key.S, 1f);
+        string file = Leave();
+        var header = Read(file).Header;
+        Assert.Equal((SceneNames.Yard, "practice", TripOutcome.Left), (header.Scene, header.Course, header.Outcome));
+
+        var run = PlayHere(file);
+
+        Assert.Null(run.Divergence);
+        Assert.Equal(header.Summary, run.Summary);
+    }
+
+    [Fact]
     public void One_input_changed_in_the_recording_is_caught_at_the_next_check()
     {
         string file = DriveAndLeave();

@@ -35,6 +35,7 @@ public class TripTaker : GameFixture
             g.testlevel = route;
             g.testVehicle = bus;
         }));
+        Runtime.Scenes.Register(SceneCatalog.Yard, 3, Kerbside.scenes.yard.YardScene.Build);
         Runtime.Scenes.Register(ReplayScene.Name, 4, ReplayScene.Build);
     }
 
