@@ -69,6 +69,9 @@ public sealed class EngineRuntime : IDisposable
     /// <summary>Told of every change an object's look can show, while something films the world.</summary>
     internal IChangeFeed? Changes { get; set; }
 
+    /// <summary>How the game wants its window and drawing; the window host applies it and reports back.</summary>
+    public DisplayOptions Display { get; } = new();
+
     public IInputSystem? Input { get; set; }
     public IPhysicsSystem? Physics { get; set; }
     public IRenderSystem? Renderer { get; set; }

@@ -14,6 +14,8 @@ namespace Kerbside.Engine.Interface;
 public sealed class BindingTableView : Behaviour
 {
     public const float RowHeight = 64f;
+    /// <summary>A row's least width: the action's least, the three cells and the gaps between.</summary>
+    public const float RowWidth = 10f + 320f + 3 * 18f + 2 * 230f + 300f + 10f;
     public const int PadCell = 2;
     const float KeyWidth = 230f, PadWidth = 300f, Gap = 18f;
 

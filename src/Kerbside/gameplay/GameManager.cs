@@ -17,6 +17,9 @@ public class GameManager : Behaviour
 {
     public const int RouteCount = 14;
 
+    /// <summary>A <see cref="testlevel"/> that keeps the route drawn as in play (only the vehicle is the test's).</summary>
+    public const int DrawnRoute = -1;
+
     public static GameManager? Instance;
 
     public GameObject[] levels = Array.Empty<GameObject>();
@@ -65,7 +68,11 @@ public class GameManager : Behaviour
 
     readonly List<Fare> counting = new();
 
-    protected override void Awake() => TakeOver();
+    protected override void Awake()
+    {
+        TakeOver();
+        if (GetComponent<GamePace>() == null) gameObject.AddComponent<GamePace>();
+    }
 
     // The one live controller: the route's stops and the reward dispatch reach it from here.
     void TakeOver()
@@ -78,6 +85,7 @@ public class GameManager : Behaviour
     protected override void OnEnable()
     {
         TakeOver(); // the route's stop controller looks for us as soon as the route is on
+        TripAssists.Clear();
         SetText(cashRewardText, StoredCash.ToString(CultureInfo.InvariantCulture));
 
         localLevel = GameRandom.Range(0, RouteCount);
@@ -85,7 +93,7 @@ public class GameManager : Behaviour
         carIndex = GlobalConstant.CarIndex;
         if (IsTest)
         {
-            localLevel = testlevel;
+            if (testlevel != DrawnRoute) localLevel = testlevel;
             carIndex = testVehicle;
             GlobalConstant.CarIndex = testVehicle;
         }
@@ -142,7 +150,7 @@ public class GameManager : Behaviour
         pausePanel?.SetActive(false);
         MiniMapEnableDisable(true);
         soundManager?.btnClickSound();
-        Time.timeScale = 1f;
+        GamePace.Resume();
     }
 
     public void restart()

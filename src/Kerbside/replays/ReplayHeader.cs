@@ -23,6 +23,8 @@ public sealed record ReplayHeader
     public string? Course { get; init; }
     /// <summary>The bus drove itself (the demo).</summary>
     public bool Demo { get; init; }
+    /// <summary>The demo drove by pressing the game's keys (its presses are in the tape) rather than with the autopilot.</summary>
+    public bool DemoByKeys { get; init; }
     public DateTimeOffset RecordedAt { get; init; }
     public TripOutcome Outcome { get; init; }
     /// <summary>The trip's summary line as it was printed: a playback must come to the same.</summary>
@@ -52,6 +54,7 @@ public sealed record ReplayHeader
         output.Signed(Paint);
         output.Text(Course ?? "");
         output.Bool(Demo);
+        output.Bool(DemoByKeys);
         output.Long(RecordedAt.ToUnixTimeMilliseconds());
         output.Byte((byte)Outcome);
         output.Text(Summary);
@@ -83,6 +86,7 @@ public sealed record ReplayHeader
             Paint = SmallInt(input.Signed()),
             Course = NullIfEmpty(input.Text()),
             Demo = input.Bool(),
+            DemoByKeys = input.Bool(),
             RecordedAt = Moment(input.Long()),
             Outcome = OutcomeOf(input.Byte()),
             Summary = input.Text(),

@@ -75,8 +75,14 @@ public sealed class TripRecorder : Behaviour
         return recorder;
     }
 
-    /// <summary>The bus drives itself (the demo): the replay says so, and plays the demo's own steps again.</summary>
-    public void MarkDemo() => demo = true;
+    /// <summary>The bus drives itself (the demo; by pressing keys, or not): the replay says so, and plays the demo's own steps again.</summary>
+    public void MarkDemo(bool byKeys)
+    {
+        demo = true;
+        demoByKeys = byKeys;
+    }
+
+    bool demoByKeys;
 
     /// <summary>The game is closing: the trip in play is saved as it stands.</summary>
     public static void SaveOnClose() => Current?.End(TripOutcome.Quit);
@@ -235,6 +241,7 @@ public sealed class TripRecorder : Behaviour
             Paint = GameData.Instance.getMetrialID(vehicle),
             Course = course,
             Demo = demo,
+            DemoByKeys = demoByKeys,
             RecordedAt = startedAt,
             Outcome = outcome,
             Summary = summary,

@@ -10,9 +10,10 @@ namespace Kerbside.replays;
 /// </summary>
 public static class TripSummary
 {
-    /// <summary>"route 6, 3 of 3 stops served, …, 117 s of game time"; the yard's course in place of the route.</summary>
+    /// <summary>"route 6, 3 of 3 stops served, …, 117 s of game time, 0 knocks"; the yard's course in place of the route.</summary>
     /// <param name="route">The route in play, as it was found when the trip began (a route that ends takes itself out).</param>
-    public static string Line(string prefix, TripOutcome outcome, int cashBefore, levelHandler? route, string? course)
+    /// <param name="unfinished">Why a trip that had not ended is summed up (the run stopped first), said before the knocks.</param>
+    public static string Line(string prefix, TripOutcome outcome, int cashBefore, levelHandler? route, string? course, string? unfinished = null)
     {
         var text = new System.Text.StringBuilder(prefix).Append(": ");
         var game = GameManager.Instance;
@@ -27,12 +28,15 @@ public static class TripSummary
             if (route != null)
                 text.Append(CultureInfo.InvariantCulture, $"{route.StopsServed} of {route.levelParking.Length} stops served, {route.PassengersOff} passengers off, ");
         }
-        if (outcome != TripOutcome.Completed) text.Append(Word(outcome)).Append(", ");
         text.Append(CultureInfo.InvariantCulture, $"{game?.FaresPaid ?? 0} fares paid totalling {game?.FaresTotal ?? 0}, ");
-        if (outcome != TripOutcome.Completed) text.Append(CultureInfo.InvariantCulture, $"{GlobalConstant.hits} knocks, ");
-        text.Append(CultureInfo.InvariantCulture, $"cash {cashBefore} -> {cashAfter}, {Time.time:F0} s of game time");
-        return text.ToString();
+        text.Append(CultureInfo.InvariantCulture, $"cash {cashBefore} -> {cashAfter}, {Time.time:F0} s of game time, ");
+        if (outcome != TripOutcome.Completed) text.Append(Word(outcome)).Append(", ");
+        if (unfinished != null) text.Append(unfinished).Append(", ");
+        return text.Append(Knocks(GlobalConstant.hits)).ToString();
     }
+
+    /// <summary>The line's end: how many knocks the trip took.</summary>
+    public static string Knocks(int hits) => hits == 1 ? "1 knock" : hits.ToString(CultureInfo.InvariantCulture) + " knocks";
 
     /// <summary>The route the level controller put the bus on, if it is one with stops.</summary>
     public static levelHandler? RouteInPlay()

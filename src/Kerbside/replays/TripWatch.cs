@@ -71,7 +71,7 @@ public sealed class TripWatch : Behaviour
     }
 
     /// <summary>The summary line as things stand, were the trip to end now in <paramref name="outcome"/>.</summary>
-    public string LineNow(TripOutcome outcome) => TripSummary.Line(prefix, outcome, cashBefore, route, course);
+    public string LineNow(TripOutcome outcome, string? unfinished = null) => TripSummary.Line(prefix, outcome, cashBefore, route, course, unfinished);
 
     /// <summary>Ends the trip now (also when it is left or the game closes), once.</summary>
     public void Finish(TripOutcome outcome)

@@ -4,6 +4,7 @@ using Kerbside.gameplay;
 using Kerbside.replays;
 using Kerbside.scenes.city;
 using Kerbside.scenes.town;
+using Kerbside.shared;
 
 namespace Kerbside.Tests.replays;
 
@@ -31,6 +32,7 @@ public class ReplayDeterminismTests : TripTaker
         }
         files.Add(KeyboardTrip());
         files.Add(CrashingTrip());
+        files.Add(WholeTripOnTheKeys());
 
         var played = files.AsParallel().WithDegreeOfParallelism(Math.Max(2, Environment.ProcessorCount / 2))
             .Select(f => (file: f, run: PlayInFreshProcess(f))).ToList();
@@ -73,6 +75,17 @@ public class ReplayDeterminismTests : TripTaker
         Hold(Key.S, 1.5f);
         _ = intro;
         return Leave(byKeys: true);
+    }
+
+    // The demo's keyboard driver plays a whole trip on the game's own keys, to its end.
+    string WholeTripOnTheKeys()
+    {
+        var game = Start(9, 2, demo: true, byKeys: true);
+        Until(() => TripWatch.Current?.Outcome != null, 400f, "at the end of the trip on the keys");
+        Assert.Equal(TripOutcome.Completed, TripWatch.Current!.Outcome);
+        Step(2);
+        _ = game;
+        return ReplayRequest.LastSaved!;
     }
 
     // Full throttle into whatever is there, and on: the bus knocks against walls, kerbs and cars, several at once.

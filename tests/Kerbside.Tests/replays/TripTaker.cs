@@ -41,12 +41,15 @@ public class TripTaker : GameFixture
 
     public string ReplaysFolder => Path.Combine(DataDirectory, ReplayLibrary.FolderName);
 
-    /// <summary>Opens the gameplay scene on <paramref name="onRoute"/> in <paramref name="inBus"/>, its pilot at the wheel or not.</summary>
-    public GameManager Start(int onRoute, int inBus, bool demo)
+    /// <summary>
+    /// Opens the gameplay scene on <paramref name="onRoute"/> in <paramref name="inBus"/>, the demo's pilot at the wheel
+    /// (or its keyboard driver, pressing the game's keys) or nobody.
+    /// </summary>
+    public GameManager Start(int onRoute, int inBus, bool demo, bool byKeys = false)
     {
         (route, bus) = (onRoute, inBus);
         Runtime.Scenes.LoadNow(SceneCatalog.Gameplay);
-        if (demo) new GameObject("DemoDrive").AddComponent(new DemoDrive());
+        if (demo) new GameObject("DemoDrive").AddComponent(new DemoDrive { keys = byKeys ? Keys : null });
         Step();
         return GameManager.Instance!;
     }
@@ -68,7 +71,7 @@ public class TripTaker : GameFixture
         Step(2);
         var game = GameManager.Instance!;
         Assert.True(game.pausePanel!.activeSelf, "the back key did not pause");
-        var menu = game.pausePanel.transform.Find("Panel/btnMenu")!;
+        var menu = game.pausePanel.transform.FindDeep("btnMenu")!;
         if (byKeys)
         {
             var ui = InterfaceSystem.For(Runtime);

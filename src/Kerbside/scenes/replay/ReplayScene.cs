@@ -90,7 +90,7 @@ public static class ReplayScene
             YardScene.Course = YardScene.CourseNamed(header.Course);
             YardScene.Build(record: false);
         }
-        if (header.Demo) new GameObject("DemoDrive").AddComponent(new DemoDrive { replaying = true });
+        if (header.Demo) new GameObject("DemoDrive").AddComponent(new DemoDrive { replaying = true, replayingKeys = header.DemoByKeys });
     }
 
     static void Refuse(string message)
