@@ -13,8 +13,10 @@ public sealed class TapeReader
     readonly BytesIn bytes;
     readonly List<string> controls = new();
     float lastDt = float.NaN, lastScale = 1f;
+    long lastTenths;
     long lastStep;
-    DriverInput lastInput;
+    int lastH, lastV;
+    long lastHMove, lastVMove;
 
     public TapeReader(ReadOnlyMemory<byte> tape, int frames)
     {
@@ -35,7 +37,15 @@ public sealed class TapeReader
         if ((flags & TapeWriter.NewDt) != 0)
         {
             ulong code = bytes.Varint();
-            lastDt = code == 1 ? bytes.Float() : (code & 1) == 0 ? FrameClock.FromTenths((long)(code >> 1)) : throw ReplayFileException.Damaged($"frame {Read + 1}'s time step cannot be read");
+            if (code == 1) lastDt = bytes.Float();
+            else if ((code & 1) == 0)
+            {
+                ulong zigzag = code >> 1;
+                lastTenths += (long)(zigzag >> 1) ^ -(long)(zigzag & 1);
+                if (lastTenths < 0) throw ReplayFileException.Damaged($"frame {Read + 1}'s time step cannot be");
+                lastDt = FrameClock.FromTenths(lastTenths);
+            }
+            else throw ReplayFileException.Damaged($"frame {Read + 1}'s time step cannot be read");
         }
         if (float.IsNaN(lastDt)) throw ReplayFileException.Damaged("the first frame has no time step");
         if ((flags & TapeWriter.NewScale) != 0) lastScale = bytes.Float();
@@ -59,13 +69,11 @@ public sealed class TapeReader
             int count = bytes.Count(MaxPerFrame, "physics steps in a frame");
             for (int i = 0; i < count; i++)
             {
-                lastStep += (long)bytes.Varint();
-                byte mask = bytes.Byte();
-                if (mask > 7) throw ReplayFileException.Damaged($"frame {Read + 1} has a bus input it cannot read");
-                float h = (mask & 1) != 0 ? bytes.Float() : lastInput.Horizontal;
-                float v = (mask & 2) != 0 ? bytes.Float() : lastInput.Vertical;
-                lastInput = new DriverInput(h, v, (mask & 4) != 0);
-                frame.Steps.Add((lastStep, lastInput));
+                ulong code = bytes.Varint();
+                lastStep += (long)(code >> 3);
+                if ((code & 1) != 0) (lastH, lastHMove) = Moved(lastH, lastHMove);
+                if ((code & 2) != 0) (lastV, lastVMove) = Moved(lastV, lastVMove);
+                frame.Steps.Add((lastStep, new DriverInput(BitConverter.Int32BitsToSingle(lastH), BitConverter.Int32BitsToSingle(lastV), (code & 4) != 0)));
             }
         }
         if ((flags & TapeWriter.HasRewards) != 0)
@@ -83,6 +91,14 @@ public sealed class TapeReader
         if ((flags & TapeWriter.HasCheck) != 0) frame.Check = bytes.ULong();
         Read++;
         return true;
+    }
+
+    (int Bits, long Move) Moved(int last, long lastMove)
+    {
+        long move = lastMove + bytes.Signed();
+        long bits = last + move;
+        if (bits is < int.MinValue or > int.MaxValue) throw ReplayFileException.Damaged($"frame {Read + 1} has a bus input that cannot be");
+        return ((int)bits, move);
     }
 
     /// <summary>After the last frame: the tape must end there too.</summary>

@@ -18,8 +18,10 @@ public sealed class TapeWriter
     readonly List<string> names = new();
     int emitted;
     float lastDt = float.NaN, lastScale = 1f;
+    long lastTenths;
     long lastStep;
-    DriverInput lastInput;
+    int lastH, lastV;
+    long lastHMove, lastVMove;
 
     public int Frames { get; private set; }
     public long Length => bytes.Length;
@@ -47,7 +49,13 @@ public sealed class TapeWriter
 
         if ((flags & NewDt) != 0)
         {
-            if (FrameClock.IsWhole(frame.Dt, out long tenths)) bytes.Varint((ulong)tenths << 1);
+            // A window's frame times are whole tenths of a millisecond, a tenth or two from the last: about a byte.
+            if (FrameClock.IsWhole(frame.Dt, out long tenths))
+            {
+                long change = tenths - lastTenths;
+                bytes.Varint((ulong)((change << 1) ^ (change >> 63)) << 1);
+                lastTenths = tenths;
+            }
             else
             {
                 bytes.Varint(1);
@@ -90,19 +98,27 @@ public sealed class TapeWriter
         Frames++;
     }
 
-    // The step as the distance from the last one written; each input only if it changed.
+    // The step as the distance from the last one written, with which inputs changed in its low bits; each changed
+    // input as how far its float's bits moved, less how far they moved the time before: a steady ramp of the wheel
+    // (a key held) comes to nothing, and the tape stays a few kilobytes a minute.
     void WriteStep(long step, DriverInput input)
     {
-        bytes.Varint((ulong)(step - lastStep));
-        lastStep = step;
-        byte mask = 0;
-        if (BitConverter.SingleToInt32Bits(input.Horizontal) != BitConverter.SingleToInt32Bits(lastInput.Horizontal)) mask |= 1;
-        if (BitConverter.SingleToInt32Bits(input.Vertical) != BitConverter.SingleToInt32Bits(lastInput.Vertical)) mask |= 2;
+        int h = BitConverter.SingleToInt32Bits(input.Horizontal), v = BitConverter.SingleToInt32Bits(input.Vertical);
+        ulong mask = 0;
+        if (h != lastH) mask |= 1;
+        if (v != lastV) mask |= 2;
         if (input.HandBrake) mask |= 4;
-        bytes.Byte(mask);
-        if ((mask & 1) != 0) bytes.Float(input.Horizontal);
-        if ((mask & 2) != 0) bytes.Float(input.Vertical);
-        lastInput = input;
+        bytes.Varint(((ulong)(step - lastStep) << 3) | mask);
+        lastStep = step;
+        if ((mask & 1) != 0) (lastH, lastHMove) = Moved(h, lastH, lastHMove);
+        if ((mask & 2) != 0) (lastV, lastVMove) = Moved(v, lastV, lastVMove);
+    }
+
+    (int Bits, long Move) Moved(int bits, int last, long lastMove)
+    {
+        long move = (long)bits - last;
+        bytes.Signed(move - lastMove);
+        return (bits, move);
     }
 
     public byte[] ToArray() => bytes.ToArray();

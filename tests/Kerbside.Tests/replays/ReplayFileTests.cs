@@ -23,19 +23,21 @@ public class ReplayFileTests : IDisposable
 
     internal static ReplayHeader Header(int route = 4, int bus = 1, TripOutcome outcome = TripOutcome.Completed, double seconds = 95, DateTimeOffset? at = null) => new()
     {
-        GameVersion = "1.0.0+test", Route = route, Bus = bus, Outcome = outcome, Seconds = seconds, Frames = 2, FixedSteps = 2,
-        RecordedAt = at ?? new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero), Summary = $"trip: route {route + 1}",
+        GameVersion = "1.0.0+test", Route = route, Bus = bus, Outcome = outcome, Seconds = seconds, FixedSteps = 5,
+        RecordedAt = at ?? new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero), Summary = $"trip: route {route + 1}", Frames = 4,
     };
 
     internal static ReplayBody Body()
     {
         var tape = new TapeWriter();
         var frame = new TapeFrame();
-        frame.Clear(1f / 60f, 1f);
-        tape.Write(frame);
-        frame.Clear(1f / 60f, 1f);
-        frame.Presses.Add((tape.ControlNumber("HUD/btnHorn"), Kerbside.Engine.Interface.ControlPress.BindingDown));
-        tape.Write(frame);
+        foreach (var (dt, scale, press, steps) in Frames)
+        {
+            frame.Clear(dt, scale);
+            if (press != null) frame.Presses.Add((tape.ControlNumber(press), Kerbside.Engine.Interface.ControlPress.BindingDown));
+            frame.Steps.AddRange(steps);
+            tape.Write(frame);
+        }
         return new ReplayBody
         {
             Clock = new ClockState(12.5, 13, 12.48, 624, 750, 1f, 0.1f, 0.004),
@@ -45,6 +47,15 @@ public class ReplayFileTests : IDisposable
             StopSteps = [300, 900],
         };
     }
+
+    // A window's frame times (whole tenths of a millisecond), a headless one's, a pause; a press; the bus's inputs ramping.
+    static readonly (float Dt, float Scale, string? Press, (long, Kerbside.driving.DriverInput)[] Steps)[] Frames =
+    [
+        (Kerbside.Engine.Hosting.FrameClock.FromTenths(167), 1f, null, [(0, new(0f, 1f, false))]),
+        (Kerbside.Engine.Hosting.FrameClock.FromTenths(166), 1f, "HUD/btnHorn", [(1, new(0.0325f, 1f, false)), (2, new(0.065f, 1f, false))]),
+        (1f / 60f, 0f, null, []),
+        (1f / 60f, 1f, "HUD/btnHorn", [(4, new(-0.0975f, -1f, true))]),
+    ];
 
     static byte[] Good() => ReplayFormat.Encode(Header(), Body());
 
@@ -59,8 +70,13 @@ public class ReplayFileTests : IDisposable
         Assert.Equal(new Vector3(2.5f, 0.01f, -4.5f), body.Ghost[1].Position);
         var tape = body.OpenTape();
         var frame = new TapeFrame();
-        Assert.True(tape.Next(frame) && tape.Next(frame));
-        Assert.Equal("HUD/btnHorn", tape.Controls[frame.Presses.Single().Control]);
+        foreach (var (dt, scale, press, steps) in Frames)
+        {
+            Assert.True(tape.Next(frame));
+            Assert.Equal((dt, scale), (frame.Dt, frame.TimeScale));
+            Assert.Equal(press, frame.Presses.Select(p => tape.Controls[p.Control]).SingleOrDefault());
+            Assert.Equal(steps, frame.Steps);
+        }
         Assert.False(tape.Next(frame));
     }
 
