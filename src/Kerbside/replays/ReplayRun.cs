@@ -82,6 +82,7 @@ public sealed class ReplayRun : IFrameDriver
     {
         InterfaceSystem.For(runtime).PlayPresses = PlayPresses;
         BackKey.PlayedPress = () => frame.Back;
+        AwayPause.PlayedAway = () => frame.Away;
         runtime.AfterLateUpdate += Check;
         runtime.Scenes.AllowLoad = LoadAsked;
         watch = TripWatch.Current;
@@ -94,6 +95,7 @@ public sealed class ReplayRun : IFrameDriver
         var ui = InterfaceSystem.For(runtime);
         if (ui.PlayPresses == PlayPresses) ui.PlayPresses = null;
         BackKey.PlayedPress = null;
+        AwayPause.PlayedAway = null;
         runtime.AfterLateUpdate -= Check;
         if (runtime.Scenes.AllowLoad == LoadAsked) runtime.Scenes.AllowLoad = null;
         if (watch != null) watch.Ended -= WatchEnded;

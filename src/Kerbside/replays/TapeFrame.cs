@@ -15,6 +15,8 @@ public sealed class TapeFrame
     /// <summary>Controls by their number in the tape's table of control paths.</summary>
     public readonly List<(int Control, ControlPress Press)> Presses = new();
     public bool Back;
+    /// <summary>The drive was paused because the window or the gamepad was left.</summary>
+    public bool Away;
     /// <summary>Fixed steps (counted from the trip's start) at which the bus's inputs changed, with the new ones.</summary>
     public readonly List<(long Step, DriverInput Input)> Steps = new();
     public readonly List<RewardCall> Rewards = new();
@@ -27,6 +29,7 @@ public sealed class TapeFrame
         TimeScale = timeScale;
         Presses.Clear();
         Back = false;
+        Away = false;
         Steps.Clear();
         Rewards.Clear();
         Check = null;

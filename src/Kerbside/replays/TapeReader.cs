@@ -33,7 +33,6 @@ public sealed class TapeReader
     {
         if (Read >= Frames) return false;
         byte flags = bytes.Byte();
-        if ((flags & ~TapeWriter.KnownFlags) != 0) throw ReplayFileException.Damaged($"frame {Read + 1} has marks no version of the tape uses");
         if ((flags & TapeWriter.NewDt) != 0)
         {
             ulong code = bytes.Varint();
@@ -64,6 +63,7 @@ public sealed class TapeReader
             }
         }
         frame.Back = (flags & TapeWriter.HasBack) != 0;
+        frame.Away = (flags & TapeWriter.HasAway) != 0;
         if ((flags & TapeWriter.HasSteps) != 0)
         {
             int count = bytes.Count(MaxPerFrame, "physics steps in a frame");

@@ -10,8 +10,7 @@ namespace Kerbside.replays;
 public sealed class TapeWriter
 {
     // What a frame's first byte says follows it.
-    internal const byte NewDt = 0x01, NewScale = 0x02, HasPresses = 0x04, HasBack = 0x08, HasSteps = 0x10, HasRewards = 0x20, HasCheck = 0x40;
-    internal const byte KnownFlags = 0x7F;
+    internal const byte NewDt = 0x01, NewScale = 0x02, HasPresses = 0x04, HasBack = 0x08, HasSteps = 0x10, HasRewards = 0x20, HasCheck = 0x40, HasAway = 0x80;
 
     readonly BytesOut bytes = new();
     readonly Dictionary<string, int> controls = new(StringComparer.Ordinal);
@@ -45,6 +44,7 @@ public sealed class TapeWriter
         if (frame.Steps.Count > 0) flags |= HasSteps;
         if (frame.Rewards.Count > 0) flags |= HasRewards;
         if (frame.Check != null) flags |= HasCheck;
+        if (frame.Away) flags |= HasAway;
         bytes.Byte(flags);
 
         if ((flags & NewDt) != 0)

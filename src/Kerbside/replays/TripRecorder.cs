@@ -95,6 +95,7 @@ public sealed class TripRecorder : Behaviour
         runtime.Scenes.Unloading += OnUnloading;
         InterfaceSystem.For(runtime).Pressed += OnPressed;
         BackKey.KeyPressed += OnBack;
+        AwayPause.Paused += OnAway;
         Constants.RewardTold += OnReward;
     }
 
@@ -105,6 +106,7 @@ public sealed class TripRecorder : Behaviour
         runtime.Scenes.Unloading -= OnUnloading;
         InterfaceSystem.For(runtime).Pressed -= OnPressed;
         BackKey.KeyPressed -= OnBack;
+        AwayPause.Paused -= OnAway;
         Constants.RewardTold -= OnReward;
         if (bus != null) bus.Stepping -= OnStepping;
         if (watch != null) watch.Ended -= OnTripEnded;
@@ -145,6 +147,11 @@ public sealed class TripRecorder : Behaviour
     void OnBack()
     {
         if (Recording && frameOpen) frame.Back = true;
+    }
+
+    void OnAway()
+    {
+        if (Recording && frameOpen) frame.Away = true;
     }
 
     void OnReward(string type, int amount, bool failed, bool closed)

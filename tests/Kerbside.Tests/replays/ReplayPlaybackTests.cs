@@ -52,6 +52,27 @@ public class ReplayPlaybackTests : TripTaker
     }
 
     [Fact]
+    public void A_drive_paused_because_its_window_was_left_plays_again_paused_at_that_moment()
+    {
+        Preferences.SetInt("toturial", 2);
+        var game = Start(8, 3, demo: true);
+        StepSeconds(6f);
+        Runtime.Display.Report(focused: false, minimised: false);
+        Step();
+        Assert.True(game.pausePanel!.activeSelf);
+        StepSeconds(1.5f);
+        Runtime.Display.Report(focused: true, minimised: false);
+        Keys.Tap(Key.Escape);                   // resumed
+        StepSeconds(3f);
+        string file = Leave();
+
+        var run = PlayHere(file);
+
+        Assert.Null(run.Divergence);
+        Assert.Equal(Read(file).Header.Summary, run.Summary);
+    }
+
+    [Fact]
     public void A_course_of_the_yard_plays_again_the_same()
     {
         Preferences.SetInt("toturial", 2);
