@@ -83,6 +83,9 @@ public static class GameSettings
     /// <summary>How many times game speed "Drive for me" runs at: 1, 2 or 4.</summary>
     public static readonly Setting<int> AutopilotSpeed = new("AutopilotSpeed", "Drive for me speed", 1, v => v is 1 or 2 or 4);
 
+    /// <summary>A see-through bus drives the best kept trip of the route in the same bus beside the player's.</summary>
+    public static readonly Setting<bool> Ghost = new("ghostBestTrip", "Ghost of the best trip", true);
+
     /// <summary>Every setting, in the order the README lists them.</summary>
     public static IReadOnlyList<Setting> All { get; } =
     [
@@ -92,5 +95,6 @@ public static class GameSettings
         DisplayMode, FullScreenKind, FrameCap, VSync, RenderScale, WindowX, WindowY, WindowWidth, WindowHeight,
         ReversingGuide, BayGuide, BayCameraWhenReversing,
         TextSize, Captions, ToggleHolds, KnockShake, CameraSway, CalmCamera, AssistDriving, AssistParking, GamePace, AutopilotSpeed,
+        Ghost,
     ];
 }
