@@ -139,6 +139,9 @@ public static class GameLauncher
         using var world = new WorldRenderPass(runtime);
         renderer.AddPass(world);
         renderer.AddPass(new InterfaceRenderPass(runtime));
+        // A still page costs next to nothing; a timed run measures every frame drawn.
+        renderer.LeavesUnchangedFrames = !options.Timing;
+        world.HoldsStillWorld = !window.Multisampled;
         runtime.Renderer = renderer;
         // The keyboard driver of "--demo keys" types over the window's own keyboard.
         var keys = options.DemoByKeys ? new ScriptedInputBackend() : null;

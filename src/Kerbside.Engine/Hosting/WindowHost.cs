@@ -40,6 +40,7 @@ public sealed class WindowHost : IDisposable
             || (multisampling == Multisampling.Auto && !GraphicsDriver.IsSoftware(renderer));
         if (multisampling == Multisampling.Auto && !wanted)
             GameConsole.Log("The graphics driver draws on the CPU: drawing without multisampling, for about twice the frame rate.");
+        Multisampled = wanted;
         if (wanted)
         {
             Raylib.CloseWindow();
@@ -199,6 +200,9 @@ public sealed class WindowHost : IDisposable
         }
     }
 
+    /// <summary>Whether the window draws with multisampling.</summary>
+    public bool Multisampled { get; }
+
     /// <summary>Frames as fast as they draw, without vsync, whatever the game asks (a timed run measures that way).</summary>
     public bool Uncapped { get; set; }
 
@@ -208,8 +212,13 @@ public sealed class WindowHost : IDisposable
         runtime.App.Dpi = MonitorDpi();
         bool shotTaken = false;
         var clock = new FrameClock();
+        long frameStart = 0;
         for (int frame = 0; frames == null || frame < frames; frame++)
         {
+            // From one frame's start to the next: a frame left undrawn never reaches the library's own clock.
+            long now = System.Diagnostics.Stopwatch.GetTimestamp();
+            float measured = frameStart == 0 ? Raylib.GetFrameTime() : (float)System.Diagnostics.Stopwatch.GetElapsedTime(frameStart, now).TotalSeconds;
+            frameStart = now;
             if (Raylib.WindowShouldClose() || runtime.App.QuitRequested) break;
             bool last = frames != null && frame == frames - 1;
             if (last && screenshotPath != null)
@@ -220,7 +229,7 @@ public sealed class WindowHost : IDisposable
             // The first frames after the window opens can report a large time; the runtime clamps it.
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            runtime.RunFrame(clock.Next(Raylib.GetFrameTime()));
+            runtime.RunFrame(clock.Next(measured));
             var took = System.Diagnostics.Stopwatch.GetElapsedTime(start);
             runtime.Display.LastFrameSeconds = took.TotalSeconds;
             timings?.Add(took.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);

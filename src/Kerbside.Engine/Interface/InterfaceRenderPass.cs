@@ -20,19 +20,44 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
     ScreenRect scissor;
     bool scissorOn;
     int screenW, screenH;
+    // While only working out the look, every draw is folded into it and nothing reaches the window.
+    bool lookOnly;
+    LookHash look;
+    ulong drawnLook;
+    bool drawnOnce;
 
     public int Order => RenderPassOrder.Interface;
 
     public void Draw(int screenWidth, int screenHeight)
     {
+        Walk(screenWidth, screenHeight, lookOnly: false);
+        drawnLook = look.Value;
+        drawnOnce = true;
+    }
+
+    public bool LooksAsDrawn(int screenWidth, int screenHeight) => drawnOnce && Look(screenWidth, screenHeight) == drawnLook;
+
+    /// <summary>Everything the pass would draw now, folded into one number; nothing reaches the window (or needs one).</summary>
+    internal ulong Look(int screenWidth, int screenHeight)
+    {
+        Walk(screenWidth, screenHeight, lookOnly: true);
+        return look.Value;
+    }
+
+    void Walk(int screenWidth, int screenHeight, bool lookOnly)
+    {
+        this.lookOnly = lookOnly;
+        look = new LookHash();
+        look.Add(screenWidth);
+        look.Add(screenHeight);
         screenW = screenWidth;
         screenH = screenHeight;
         scissorOn = false;
         var ui = InterfaceSystem.For(runtime);
         ui.Walk(this);
-        if (scissorOn) Raylib.EndScissorMode();
-        scissorOn = false;
+        EndScissor();
         if (ui.FocusRingVisible) DrawFocusRing(ui.Focused!);
+        this.lookOnly = false;
     }
 
     // A bright outline just outside the focused control, cut where a scroll view cuts the control.
@@ -49,9 +74,34 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
         Clip(clip == ScreenRect.Infinite ? new ScreenRect(0, 0, screenW, screenH) : clip);
         float thick = MathF.Max(2f, MathF.Round(MathF.Min(screenW, screenH) / 300f));
         float roundness = Math.Clamp(24f / MathF.Min(ring.Width, ring.Height), 0f, 1f);
-        Raylib.DrawRectangleRoundedLinesEx(Ray(ring), roundness, 10, thick, new Color(255, 244, 214, 255));
-        if (scissorOn) Raylib.EndScissorMode();
+        var ringColour = new Color(255, 244, 214, 255);
+        look.Add(11);
+        Add(ring);
+        look.Add(roundness);
+        look.Add(thick);
+        if (!lookOnly) Raylib.DrawRectangleRoundedLinesEx(Ray(ring), roundness, 10, thick, ringColour);
+        EndScissor();
+    }
+
+    void EndScissor()
+    {
+        if (scissorOn && !lookOnly) Raylib.EndScissorMode();
+        if (scissorOn) look.Add(12);
         scissorOn = false;
+    }
+
+    void Add(in ScreenRect r)
+    {
+        look.Add(new Vector2(r.X, r.Y));
+        look.Add(new Vector2(r.Width, r.Height));
+    }
+
+    void Add(Color c) => look.Add((ulong)(c.R | c.G << 8 | c.B << 16 | c.A << 24));
+
+    void Add(Rectangle r)
+    {
+        look.Add(new Vector2(r.X, r.Y));
+        look.Add(new Vector2(r.Width, r.Height));
     }
 
     void IWidgetVisitor.Control(Selectable control, FocusScope? scope) { }
@@ -94,13 +144,14 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
         bool whole = clip.X <= 0f && clip.Y <= 0f && clip.Right >= screenW && clip.Bottom >= screenH;
         if (whole)
         {
-            if (scissorOn) Raylib.EndScissorMode();
-            scissorOn = false;
+            EndScissor();
             return;
         }
         if (scissorOn && clip == scissor) return;
-        if (scissorOn) Raylib.EndScissorMode();
-        Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
+        EndScissor();
+        look.Add(13);
+        Add(clip);
+        if (!lookOnly) Raylib.BeginScissorMode((int)clip.X, (int)clip.Y, (int)MathF.Ceiling(clip.Width), (int)MathF.Ceiling(clip.Height));
         scissor = clip;
         scissorOn = true;
     }
@@ -126,16 +177,33 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
             if (radius > 0.5f && area.Rect.Width > 0f && area.Rect.Height > 0f)
             {
                 float shortest = MathF.Min(area.Rect.Width, area.Rect.Height);
-                Raylib.DrawRectangleRounded(r, Math.Clamp(2f * radius / shortest, 0f, 1f), 12, tint);
+                float roundness = Math.Clamp(2f * radius / shortest, 0f, 1f);
+                look.Add(14);
+                Add(r);
+                look.Add(roundness);
+                Add(tint);
+                if (!lookOnly) Raylib.DrawRectangleRounded(r, roundness, 12, tint);
             }
-            else Raylib.DrawRectangleRec(r, tint);
+            else
+            {
+                look.Add(15);
+                Add(r);
+                Add(tint);
+                if (!lookOnly) Raylib.DrawRectangleRec(r, tint);
+            }
             return;
         }
 
-        var texture = textures.Get(sprite);
         var pic = image.PictureRect(rect);
+        look.Add(16);
+        look.Add(sprite);
+        Add(pic);
+        Add(tint);
+        var texture = lookOnly ? default : textures.Get(sprite);
         if (image.rotation != 0f)
         {
+            look.Add(image.rotation);
+            if (lookOnly) return;
             var c = pic.Center;
             Raylib.DrawTexturePro(texture, new Rectangle(0, 0, texture.Width, texture.Height),
                 new Rectangle(c.X, c.Y, pic.Width, pic.Height), new Vector2(pic.Width, pic.Height) * 0.5f, image.rotation, tint);
@@ -144,6 +212,9 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
         if (radial)
         {
             int n = image.RadialFill(pic, fan);
+            look.Add(image.fillClockwise);
+            for (int i = 0; i < n; i++) look.Add(fan[i]);
+            if (lookOnly) return;
             // Begin first: starting a new kind of primitive resets the batch's texture.
             Rlgl.Begin(DrawMode.Triangles);
             Rlgl.SetTexture(texture.Id);
@@ -165,6 +236,10 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
             return;
         }
         var fill = image.StraightFill(pic);
+        look.Add(new Vector2(fill.U0, fill.V0));
+        look.Add(new Vector2(fill.U1, fill.V1));
+        Add(fill.Rect);
+        if (lookOnly) return;
         var src = new Rectangle(fill.U0 * texture.Width, fill.V0 * texture.Height,
             (fill.U1 - fill.U0) * texture.Width, (fill.V1 - fill.V0) * texture.Height);
         Raylib.DrawTexturePro(texture, src, Ray(fill.Rect), Vector2.Zero, 0f, tint);
@@ -176,8 +251,14 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
         Rlgl.Vertex2f(p.X, p.Y);
     }
 
-    static void DrawTriangleEitherWay(Vector2 a, Vector2 b, Vector2 c, Color colour)
+    void DrawTriangleEitherWay(Vector2 a, Vector2 b, Vector2 c, Color colour)
     {
+        look.Add(17);
+        look.Add(a);
+        look.Add(b);
+        look.Add(c);
+        Add(colour);
+        if (lookOnly) return;
         float cross = (b.X - a.X) * (c.Y - a.Y) - (b.Y - a.Y) * (c.X - a.X);
         if (cross < 0f) Raylib.DrawTriangle(a, b, c, colour);
         else Raylib.DrawTriangle(a, c, b, colour);
@@ -189,6 +270,18 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
         var rect = frame.Screen;
         float pixelSize = text.fontSize * frame.Scale.Y;
         if (pixelSize < 1f) return;
+        // What the words will look like, told without the font: the look is worked out where there is none.
+        look.Add(18);
+        look.Add(System.Runtime.InteropServices.MemoryMarshal.AsBytes(text.text.AsSpan()));
+        look.Add(text.bold);
+        look.Add(pixelSize);
+        Add(rect);
+        look.Add((int)text.alignment);
+        look.Add(text.lineSpacing);
+        look.Add(text.wrap);
+        look.Add(text.bestFit);
+        Add(tint);
+        if (lookOnly) return;
         var layout = Layout(text, rect, pixelSize);
         var font = fonts.Get(text.bold, layout.PixelSize, out _);
         float lineHeight = layout.PixelSize * text.lineSpacing;

@@ -5,4 +5,10 @@ public interface IRenderPass
 {
     int Order { get; }
     void Draw(int screenWidth, int screenHeight);
+
+    /// <summary>
+    /// Whether the pass would now draw exactly what it drew into the frame on screen, asked before a frame that may
+    /// be left as it is. A pass that cannot tell says no, and every frame is drawn.
+    /// </summary>
+    bool LooksAsDrawn(int screenWidth, int screenHeight) => false;
 }

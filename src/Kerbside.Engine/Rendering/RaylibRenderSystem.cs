@@ -13,7 +13,7 @@ public sealed class RaylibRenderSystem : IRenderSystem
 
     public RaylibRenderSystem(EngineRuntime runtime) => this.runtime = runtime;
 
-    public Color ClearColor { get; set; } = new(24, 28, 36, 255);
+    public Color ClearColor { get; set; } = WorldRenderPass.Background;
 
     public void AddPass(IRenderPass pass)
     {
@@ -35,11 +35,36 @@ public sealed class RaylibRenderSystem : IRenderSystem
     /// <summary>Why the last screenshot asked for could not be written, or null.</summary>
     public string? ScreenshotError { get; private set; }
 
+    /// <summary>
+    /// Whether a frame that would look exactly as the one on screen is left there: the window's events are read
+    /// and nothing is drawn or swapped, so a still page costs next to nothing. A frame is drawn at least every
+    /// <see cref="LongestLeft"/> all the same. Off for timed runs, which measure drawing.
+    /// </summary>
+    public bool LeavesUnchangedFrames { get; set; }
+
+    /// <summary>The longest a frame is left on screen without being drawn again.</summary>
+    public static readonly TimeSpan LongestLeft = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>Frames left as they were on screen, for the benchmarks.</summary>
+    public long FramesLeft { get; private set; }
+
+    long drawnAt;
+    int drawnWidth, drawnHeight;
+
     public void Render()
     {
         int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
         runtime.App.ScreenWidth = width;
         runtime.App.ScreenHeight = height;
+
+        if (LeavesUnchangedFrames && screenshotPath == null && LooksAsOnScreen(width, height))
+        {
+            Raylib.PollInputEvents();
+            FramesLeft++;
+            return;
+        }
+        drawnAt = System.Diagnostics.Stopwatch.GetTimestamp();
+        (drawnWidth, drawnHeight) = (width, height);
 
         Raylib.BeginDrawing();
         try
@@ -58,6 +83,19 @@ public sealed class RaylibRenderSystem : IRenderSystem
             // The frame ends even so: the buffers swap and the window's input is polled.
             Raylib.EndDrawing();
         }
+    }
+
+    bool LooksAsOnScreen(int width, int height)
+    {
+        if (width != drawnWidth || height != drawnHeight || drawnAt == 0) return false;
+        if (System.Diagnostics.Stopwatch.GetElapsedTime(drawnAt) >= LongestLeft) return false;
+        foreach (var pass in passes)
+        {
+            // A pass that fails to tell is drawn, and its fault is told there.
+            try { if (!pass.LooksAsDrawn(width, height)) return false; }
+            catch (Exception) { return false; }
+        }
+        return true;
     }
 
     void Capture(string path)

@@ -60,6 +60,9 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
 
     public int Order => RenderPassOrder.World;
 
+    /// <summary>What shows where nothing of the world is drawn, as the window is cleared to.</summary>
+    internal static readonly Color Background = new(24, 28, 36, 255);
+
     /// <summary>Whether the sky below the horizon is left out where the ground covers it (on; the benchmark compares).</summary>
     public bool SkyBehindGroundLeftOut { get; set; } = true;
 
@@ -69,6 +72,11 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     public void Draw(int screenWidth, int screenHeight)
     {
         if (disposed) return;
+        DrawOrHold(screenWidth, screenHeight);
+    }
+
+    void DrawWorld(int screenWidth, int screenHeight)
+    {
         var world = RenderWorld.Of(runtime);
         EnsureLoaded();
         world.FlushStatics();
@@ -116,7 +124,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             (scaledWidth, scaledHeight) = (w, h);
         }
         Raylib.BeginTextureMode(scaledTarget);
-        Raylib.ClearBackground(new Color(24, 28, 36, 255));
+        Raylib.ClearBackground(Background);
         DrawView(world, camera, w, h, overlay: false, into: (0, 0, w, h));
         Raylib.EndTextureMode();
         // Render textures are stored upside down.
@@ -423,5 +431,6 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         lampLit!.Unload();
         Raylib.UnloadShader(sky);
         if (scaledWidth > 0) Raylib.UnloadRenderTexture(scaledTarget);
+        if (heldWidth > 0) Raylib.UnloadRenderTexture(held);
     }
 }

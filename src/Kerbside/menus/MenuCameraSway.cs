@@ -10,10 +10,12 @@ public sealed class MenuCameraSway : Behaviour
     public float amplitude = 0.9f;
     /// <summary>Seconds for one sway there and back.</summary>
     public float period = 24f;
+    /// <summary>Moves this many times a second, in steps (0: every frame); see <see cref="scenes.gallery.GallerySpin.StepsPerSecond"/>.</summary>
+    public float stepsPerSecond;
 
     protected override void OnEnable() => Place(0f);
 
-    protected override void LateUpdate() => Place(Time.unscaledTime);
+    protected override void LateUpdate() => Place(stepsPerSecond > 0f ? MathF.Floor(Time.unscaledTime * stepsPerSecond) / stepsPerSecond : Time.unscaledTime);
 
     void Place(float t)
     {

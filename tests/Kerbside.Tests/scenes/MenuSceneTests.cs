@@ -258,4 +258,25 @@ public class MenuSceneTests : GameFixture
         Click("firstMenu/btnRateUs");
         Assert.True(rateUs!.popUp!.activeSelf);
     }
+
+    [Fact]
+    public void The_yard_behind_the_menu_moves_in_twenty_steps_a_second_at_its_usual_pace()
+    {
+        var turning = GameObject.Find("Turning")!.transform;
+        var eye = GameObject.FindObjectOfType<MenuCameraSway>()!.transform;
+        var (turn0, eye0) = (turning.rotation, eye.position);
+        var (turn, at) = (turn0, eye0);
+        int moves = 0;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Step();
+            if (turning.rotation != turn || eye.position != at) moves++;
+            (turn, at) = (turning.rotation, eye.position);
+        }
+        // Both move on the same frames: 2 s at 60 frames a second, 20 steps a second.
+        Assert.InRange(moves, 39, 41);
+        float degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(System.Numerics.Quaternion.Dot(turn0, turning.rotation)), 0f, 1f)) * 180f / MathF.PI;
+        Assert.InRange(degrees, 13.5f, 14.5f);
+        Assert.NotEqual(eye0, eye.position);
+    }
 }

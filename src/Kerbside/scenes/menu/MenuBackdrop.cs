@@ -17,6 +17,9 @@ public static class MenuBackdrop
     public sealed record Parts(GameObject BGCamera, GameObject DragCamera, GameObject[] ShowroomModels, GameObject Garage, GameObject[] GarageModels);
 
     static readonly Vector3 GarageCentre = new(600f, 0f, 0f);
+    // The yard moves slowly enough that 20 steps a second look as smooth as every frame (the plinth's bus
+    // moves a pixel or two a step), and the frames between them need not be drawn.
+    const float BackdropSteps = 20f;
     /// <summary>Height of the underside of the garage's roof.</summary>
     public const float GarageRoof = 16f;
 
@@ -33,7 +36,7 @@ public static class MenuBackdrop
 
         var bg = new GameObject("BGCamera");
         bg.AddComponent(new Camera { fieldOfView = 42f, nearClip = 0.3f, farClip = 500f });
-        bg.AddComponent(new MenuCameraSway { origin = new Vector3(-10f, 4.2f, 19f), lookAt = new Vector3(-4.5f, 2.2f, -4f) });
+        bg.AddComponent(new MenuCameraSway { origin = new Vector3(-10f, 4.2f, 19f), lookAt = new Vector3(-4.5f, 2.2f, -4f), stepsPerSecond = BackdropSteps });
 
         var (garage, models) = Garage();
         var drag = new GameObject("DragCamera");
@@ -100,7 +103,7 @@ public static class MenuBackdrop
         ModelParts.Render(plinth, b.ToMesh("menu plinth"), false, ModelParts.Scenery);
         var turning = new GameObject("Turning");
         turning.transform.SetParent(plinth.transform, false);
-        turning.AddComponent(new GallerySpin { DegreesPerSecond = 7f });
+        turning.AddComponent(new GallerySpin { DegreesPerSecond = 7f, StepsPerSecond = BackdropSteps });
 
         var fleet = FleetBuilder.Models;
         var models = new GameObject[fleet.Count];
