@@ -37,6 +37,9 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
 
     public bool LooksAsDrawn(int screenWidth, int screenHeight) => drawnOnce && Look(screenWidth, screenHeight) == drawnLook;
 
+    /// <summary>Whether the interface last looked at covers the whole window with an opaque panel (a loading page).</summary>
+    public bool HidesPassesBelow { get; private set; }
+
     /// <summary>Everything the pass would draw now, folded into one number; nothing reaches the window (or needs one).</summary>
     internal ulong Look(int screenWidth, int screenHeight)
     {
@@ -48,6 +51,7 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
     {
         this.lookOnly = lookOnly;
         look = new LookHash();
+        HidesPassesBelow = false;
         look.Add(screenWidth);
         look.Add(screenHeight);
         screenW = screenWidth;
@@ -189,6 +193,7 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
                 look.Add(15);
                 Add(r);
                 Add(tint);
+                if (tint.A == 255 && !scissorOn && r.X <= 0f && r.Y <= 0f && r.X + r.Width >= screenW && r.Y + r.Height >= screenH) HidesPassesBelow = true;
                 if (!lookOnly) Raylib.DrawRectangleRec(r, tint);
             }
             return;

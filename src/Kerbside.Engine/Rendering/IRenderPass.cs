@@ -11,4 +11,7 @@ public interface IRenderPass
     /// be left as it is. A pass that cannot tell says no, and every frame is drawn.
     /// </summary>
     bool LooksAsDrawn(int screenWidth, int screenHeight) => false;
+
+    /// <summary>Whether what <see cref="LooksAsDrawn"/> last looked at covers the whole window, opaque: the passes before it need not draw.</summary>
+    bool HidesPassesBelow => false;
 }

@@ -57,7 +57,8 @@ public sealed class RaylibRenderSystem : IRenderSystem
         runtime.App.ScreenWidth = width;
         runtime.App.ScreenHeight = height;
 
-        if (LeavesUnchangedFrames && screenshotPath == null && LooksAsOnScreen(width, height))
+        int first = 0;
+        if (LeavesUnchangedFrames && screenshotPath == null && LooksAsOnScreen(width, height, out first))
         {
             Raylib.PollInputEvents();
             FramesLeft++;
@@ -70,8 +71,9 @@ public sealed class RaylibRenderSystem : IRenderSystem
         try
         {
             Raylib.ClearBackground(ClearColor);
-            foreach (var pass in passes)
+            for (int i = first; i < passes.Count; i++)
             {
+                var pass = passes[i];
                 // A faulty pass loses its own drawing, not the frame's.
                 try { pass.Draw(width, height); }
                 catch (Exception e) { Hosting.FaultGuard.Report($"The render pass {pass.GetType().Name}", e); }
@@ -85,17 +87,28 @@ public sealed class RaylibRenderSystem : IRenderSystem
         }
     }
 
-    bool LooksAsOnScreen(int width, int height)
+    /// <summary>
+    /// Asks the passes from the top whether they would draw what is on screen, down to one that covers the window
+    /// (<paramref name="first"/>, the first to draw: those under it are not drawn at all).
+    /// </summary>
+    bool LooksAsOnScreen(int width, int height, out int first)
     {
-        if (width != drawnWidth || height != drawnHeight || drawnAt == 0) return false;
-        if (System.Diagnostics.Stopwatch.GetElapsedTime(drawnAt) >= LongestLeft) return false;
-        foreach (var pass in passes)
+        bool same = width == drawnWidth && height == drawnHeight && drawnAt != 0
+            && System.Diagnostics.Stopwatch.GetElapsedTime(drawnAt) < LongestLeft;
+        first = 0;
+        for (int i = passes.Count - 1; i >= 0; i--)
         {
+            var pass = passes[i];
             // A pass that fails to tell is drawn, and its fault is told there.
-            try { if (!pass.LooksAsDrawn(width, height)) return false; }
-            catch (Exception) { return false; }
+            try { same &= pass.LooksAsDrawn(width, height); }
+            catch (Exception) { same = false; }
+            if (pass.HidesPassesBelow)
+            {
+                first = i;
+                break;
+            }
         }
-        return true;
+        return same;
     }
 
     void Capture(string path)

@@ -19,10 +19,14 @@ public sealed class GarageOrbitCamera : Behaviour
     public float yaw = 35f;
     public float pitch = 14f;
     public float idleDrift = 6f;
+    /// <summary>The drift moves this many times a second, in steps (0: every frame), as the yard's plinth does.</summary>
+    public float driftSteps;
     /// <summary>Highest the camera may go (world height): under the garage's roof, which hides everything from above.</summary>
     public float maxHeight = float.PositiveInfinity;
 
     float sinceDrag = 10f;
+    float owedDrift;
+    long driftStep = -1;
 
     protected override void OnEnable() => Place();
 
@@ -40,9 +44,23 @@ public sealed class GarageOrbitCamera : Behaviour
 
         float keys = (Input.GetBinding(GameBindings.SteerRight) ? 1f : 0f) - (Input.GetBinding(GameBindings.SteerLeft) ? 1f : 0f);
         if (keys != 0f) { yaw += keys * 90f * dt; sinceDrag = 0f; }
-        if (sinceDrag > 3f && GameSettings.CameraSway.Value) yaw += idleDrift * dt;
+        if (sinceDrag > 3f && GameSettings.CameraSway.Value) Drift(dt);
+        else owedDrift = 0f;
         if (Input.scrollWheel != 0f) distance = Math.Clamp(distance - Input.scrollWheel * 1.5f, minDistance, maxDistance);
         Place();
+    }
+
+    void Drift(float dt)
+    {
+        owedDrift += idleDrift * dt;
+        if (driftSteps > 0f)
+        {
+            long now = (long)MathF.Floor(Time.unscaledTime * driftSteps);
+            if (now == driftStep) return;
+            driftStep = now;
+        }
+        yaw += owedDrift;
+        owedDrift = 0f;
     }
 
     void Place()

@@ -103,4 +103,28 @@ public class FrameLookTests : InterfaceFixture
         Assert.True((world.Look(width, H) != worldBefore) == worldChanges, $"the world's look after {change}");
         Assert.True((ui.Look(width, H) != uiBefore) == interfaceChanges, $"the interface's look after {change}");
     }
+
+    [Theory]
+    [InlineData("an opaque panel over the whole window", true)]
+    [InlineData("a see-through one", false)]
+    [InlineData("one a pixel short of the window", false)]
+    [InlineData("one with rounded corners", false)]
+    public void Only_an_opaque_panel_over_the_whole_window_leaves_the_world_under_it_undrawn(string cover, bool hides)
+    {
+        var panel = Widgets.Panel(Widgets.Canvas("Loading", 5), "Cover", new Colour(10, 10, 10));
+        switch (cover)
+        {
+            case "a see-through one": panel.color = new Colour(10, 10, 10, 254); break;
+            case "one a pixel short of the window": panel.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(1919f, 1080f)); break;
+            case "one with rounded corners": panel.cornerRadius = 12f; break;
+        }
+        Step(2);
+        ui.Look(W, H);
+        Assert.Equal(hides, ui.HidesPassesBelow);
+
+        panel.gameObject.SetActive(false);
+        Step(2);
+        ui.Look(W, H);
+        Assert.False(ui.HidesPassesBelow);
+    }
 }

@@ -279,4 +279,22 @@ public class MenuSceneTests : GameFixture
         Assert.InRange(degrees, 13.5f, 14.5f);
         Assert.NotEqual(eye0, eye.position);
     }
+
+    [Fact]
+    public void The_garage_camera_left_alone_drifts_in_twenty_steps_a_second_at_its_usual_pace()
+    {
+        Click("firstMenu/btnGarageBus");
+        var orbit = Menu.dragCamera!.GetComponent<GarageOrbitCamera>()!;
+        StepSeconds(3.5f);
+        float yaw0 = orbit.yaw, yaw = yaw0;
+        int moves = 0;
+        for (int frame = 0; frame < 120; frame++)
+        {
+            Step();
+            if (orbit.yaw != yaw) moves++;
+            yaw = orbit.yaw;
+        }
+        Assert.InRange(moves, 39, 41);
+        Assert.InRange(orbit.yaw - yaw0, orbit.idleDrift * 2f - 0.3f, orbit.idleDrift * 2f + 0.3f);
+    }
 }

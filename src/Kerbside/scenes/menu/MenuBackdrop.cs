@@ -41,7 +41,7 @@ public static class MenuBackdrop
         var (garage, models) = Garage();
         var drag = new GameObject("DragCamera");
         drag.AddComponent(new Camera { fieldOfView = 45f, nearClip = 0.3f, farClip = 300f });
-        drag.AddComponent(new GarageOrbitCamera { target = GarageCentre + new Vector3(0f, 1.7f, 0f), distance = 24f, minDistance = 12f, maxDistance = 36f, maxHeight = GarageRoof - 1.5f });
+        drag.AddComponent(new GarageOrbitCamera { target = GarageCentre + new Vector3(0f, 1.7f, 0f), distance = 24f, minDistance = 12f, maxDistance = 36f, maxHeight = GarageRoof - 1.5f, driftSteps = BackdropSteps });
         drag.SetActive(false);
         return new Parts(bg, drag, showroom, garage, models);
     }
