@@ -58,6 +58,11 @@ public static class GameSettings
     public static readonly Setting<bool> ReversingGuide = new("reversingGuide", "Reversing guide", true);
     /// <summary>The same guide driving forward below 10 km/h within 30 m of the bay in play.</summary>
     public static readonly Setting<bool> BayGuide = new("bayGuide", "Guide when slow near a bay", true);
+    /// <summary>
+    /// The overhead view keeps north up; off, it keeps the street the bus drives along pointing up. Neither turns
+    /// with the bus, so its angle to the kerb can be read.
+    /// </summary>
+    public static readonly Setting<bool> OverheadNorthUp = new("overheadNorthUp", "Overhead view keeps north up", false);
     /// <summary>The bay camera takes over by itself while the bus reverses near the bay in play.</summary>
     public static readonly Setting<bool> BayCameraWhenReversing = new("bayCameraWhenReversing", "Bay camera when reversing", false);
 
