@@ -179,7 +179,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         }
 
         // Pixels a metre at one metre away (or at any distance, looking straight along an ortho view).
-        float pixelsPerMetre = camera.orthographic ? ph / (2f * camera.orthographicSize) : ph / (2f * MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f));
+        float pixelsPerMetre = camera.orthographic ? ph / (2f * camera.orthographicSize) : ph / (2f * MathF.Tan(camera.VerticalFieldOfView * 0.5f * MathF.PI / 180f));
         var forward = camera.transform.forward;
         var drawn = world.Drawn;
         for (int i = 0; i < drawn.Count; i++)

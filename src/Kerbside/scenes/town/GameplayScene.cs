@@ -69,7 +69,7 @@ public static class GameplayScene
     public static void ParkingAids(float viewDistance)
     {
         ReversingGuide.Create();
-        BayCamera.Create(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = viewDistance });
+        BayCamera.Create(FleetBuilder.DrivingView(viewDistance));
     }
 
     // Knocks count on every bus; the view shakes on a counted one.

@@ -124,7 +124,7 @@ public static class YardScene
         var root = GameObject.Instantiate(model);
         root.name = model.Name;
         if (paintOf >= 0) BusPaints.Apply(root, paintOf, GameData.Instance.getMetrialID(paintOf));
-        VehicleBuilder.Equip(root, VehicleSpec.FromModel(root, mass), view => view.AddComponent(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = FleetBuilder.ViewDistance }));
+        VehicleBuilder.Equip(root, VehicleSpec.FromModel(root, mass), view => view.AddComponent(FleetBuilder.DrivingView()));
         root.AddComponent(new TimeBody { wp = FleetBuilder.PathOf(root, "Boarding"), dropWP = FleetBuilder.PathOf(root, "Alighting") });
         return root;
     });
