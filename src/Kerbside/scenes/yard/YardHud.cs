@@ -47,7 +47,8 @@ public static class YardHud
         box.gameObject.SetActive(!freight); // the freight course has no score to show
         var other = freight ? YardCourse.Practice : YardCourse.Freight;
         var change = Widgets.Button(hud, "btnCourse", freight ? "Practice course" : "Freight course", Glass, InterfaceTheme.TextColour, new Vector2(300, 92));
-        change.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(290, 36), new Vector2(300, 92), new Vector2(0.5f, 0));
+        // At the top, left of the engine button, so a narrow window does not slide the one under the other.
+        change.rectTransform.Place(new Vector2(1, 0), new Vector2(-524, 36), new Vector2(300, 92), new Vector2(1, 0));
         change.onClick.AddListener(() => YardScene.Drive(other));
         return new Parts(score, stars, value, effect.gameObject, icons, clock.gameObject);
     }
