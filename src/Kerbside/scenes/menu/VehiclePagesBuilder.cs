@@ -65,7 +65,10 @@ internal static class VehiclePagesBuilder
         MenuLook.Back(page, () => menu.BtnClick("btnBusSelectionBack"));
         var buttons = new Button?[n];
         var locks = new GameObject?[n];
-        for (int i = 0; i < n; i++) (buttons[i], locks[i]) = BusCard(rt, i, n, () => selection, menu);
+        // The row of cards, taken smaller in a window too narrow for it.
+        var row = Widgets.Rect(rt, "BusCards");
+        row.gameObject.AddComponent(new FitWidth { measureSelf = false });
+        for (int i = 0; i < n; i++) (buttons[i], locks[i]) = BusCard(row, i, n, () => selection, menu);
         // The first bus that opens, or the lock of the first that does not.
         MenuLook.Prefer(page, buttons.Concat(locks.Select(l => l?.GetComponent<Button>())).ToArray());
         selection = page.AddComponent(new busSelection
