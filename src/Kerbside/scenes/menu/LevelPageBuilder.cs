@@ -33,7 +33,7 @@ internal static class LevelPageBuilder
         for (int g = 0; g < Pages; g++)
         {
             var group = Widgets.Rect(rt, "Page" + g).gameObject;
-            group.AddComponent(new FitWidth { measureSelf = false }); // a narrow window takes the row of cards smaller
+            group.AddComponent(new ScaleToFit { measureSelf = false }); // a narrow window takes the row of cards smaller
             group.SetActive(false);
             groups[g] = group;
             for (int k = 0; k < PerPage; k++) cards.Add(Card(group.GetComponent<RectTransform>()!, controller, g * PerPage + k, k));

@@ -49,7 +49,7 @@ internal static class StorePageBuilder
 
         // The sliding strip of every bus along the bottom.
         var window = Widgets.Rect(rt, "StripWindow").Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1500f, 180f), new Vector2(0.5f, 1f));
-        window.gameObject.AddComponent(new FitWidth());
+        window.gameObject.AddComponent(new ScaleToFit());
         var strip = Widgets.Rect(window, "CarSlidPanel").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(n * (CardWidth + CardGap), 180f));
         var thumbs = new Image?[n];
         var positions = new float[n];

@@ -67,7 +67,7 @@ internal static class VehiclePagesBuilder
         var locks = new GameObject?[n];
         // The row of cards, taken smaller in a window too narrow for it.
         var row = Widgets.Rect(rt, "BusCards");
-        row.gameObject.AddComponent(new FitWidth { measureSelf = false });
+        row.gameObject.AddComponent(new ScaleToFit { measureSelf = false });
         for (int i = 0; i < n; i++) (buttons[i], locks[i]) = BusCard(row, i, n, () => selection, menu);
         // The first bus that opens, or the lock of the first that does not.
         MenuLook.Prefer(page, buttons.Concat(locks.Select(l => l?.GetComponent<Button>())).ToArray());
