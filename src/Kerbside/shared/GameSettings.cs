@@ -29,6 +29,10 @@ public static class GameSettings
     /// <summary>The bay camera takes over by itself while the bus reverses near the bay in play.</summary>
     public static readonly Setting<bool> BayCameraWhenReversing = new("bayCameraWhenReversing", "Bay camera when reversing", false);
 
+    public const string CrashReportSeenKey = "crashReportSeen";
+    /// <summary>The newest crash report already told, so the same one is not told at every start (not shown on the page).</summary>
+    public static readonly Setting<string> CrashReportSeen = new(CrashReportSeenKey, "Crash report told", "");
+
     /// <summary>Every setting, in the order the README lists them.</summary>
     public static IReadOnlyList<Setting> All { get; } = [ControlType, Music, Sound, Quality, Volume, Sensitivity, ReversingGuide, BayGuide, BayCameraWhenReversing];
 }
