@@ -8,17 +8,19 @@ namespace Kerbside.gameplay;
 /// Drives a whole trip as a careful driver would, with the same throttle, brake and steering a
 /// player has: along each leg of the route to its bay, easing down to stop squarely where the bay
 /// wants the bus, waiting with the handbrake on while passengers get off and on, and driving on
-/// once the bus is let go. For the demo and the route tests.
+/// once the bus is let go. Without a <see cref="route"/> it drives the legs straight through and
+/// stops at the end of the last. For the demo, the route tests and the benchmarks.
 /// </summary>
 public sealed class TripAutopilot : Behaviour
 {
-    /// <summary>Leg k leads to bay k of <see cref="route"/>.</summary>
+    /// <summary>Leg k leads to bay k of <see cref="route"/>, if there is one.</summary>
     public IReadOnlyList<IReadOnlyList<Vector3>> legs = Array.Empty<IReadOnlyList<Vector3>>();
     public levelHandler? route;
     public float cruiseKmh = 30f;
     public float bendKmh = 14f;
     /// <summary>Steering aims at the first point at least this far ahead.</summary>
     public float reach = 9f;
+    /// <summary>False drives through the traffic's cars as if they were not there.</summary>
     public bool watchTraffic = true;
 
     VehiclePhysics? vehicle;
@@ -28,8 +30,10 @@ public sealed class TripAutopilot : Behaviour
     float standing, backing, waiting;
     bool parked;
 
+    /// <summary>Standing this long with somewhere to go, it backs up a little to get out of the way.</summary>
     const float PatienceSeconds = 4f;
     const float BackUpSeconds = 2.5f;
+    /// <summary>Steering per radian of bearing to the next point: full lock from about 26 degrees.</summary>
     const float SteerGain = 2.2f;
     /// <summary>Braking this gently, the bus stops where it means to.</summary>
     const float StopDeceleration = 0.7f;
@@ -60,13 +64,13 @@ public sealed class TripAutopilot : Behaviour
     {
         if (vehicle == null) return;
         vehicle.HandBrake = false;
-        if (Finished || Leg >= bays.Length)
+        if (Finished || (route != null && Leg >= bays.Length))
         {
             Hold();
             return;
         }
-        var bay = bays[Leg];
-        if (parked)
+        var bay = route != null ? bays[Leg] : null;
+        if (parked && bay != null)
         {
             Wait(bay);
             return;
@@ -75,13 +79,27 @@ public sealed class TripAutopilot : Behaviour
         var t = transform;
         var line = legs[Leg];
         while (next < line.Count && Vector3.Distance(Flat(t.position), Flat(line[next])) < reach) next++;
-        var fit = bay.GetComponent<ParkingBayFit>();
-        var stopAt = fit != null ? fit.ParkedPosition : line[^1];
-        var ahead = bay.transform.forward;
-        float toStop = Vector3.Dot(stopAt - t.position, ahead);
-        // On the bay's street and roughly along it: from here on, steer for the bay's middle line.
-        bool inBay = toStop < 48f && toStop > -6f && MathF.Abs(Vector3.Dot(stopAt - t.position, CityRight(ahead))) < 4.5f
-            && Vector3.Dot(t.forward, ahead) > 0.8f;
+        if (bay == null && next >= line.Count)
+        {
+            // No bay at this leg's end: on to the next.
+            Leg++;
+            next = 0;
+            return;
+        }
+        var stopAt = line[^1];
+        var ahead = Vector3.Zero;
+        float toStop = float.PositiveInfinity;
+        bool inBay = false;
+        if (bay != null)
+        {
+            var fit = bay.GetComponent<ParkingBayFit>();
+            if (fit != null) stopAt = fit.ParkedPosition;
+            ahead = bay.transform.forward;
+            toStop = Vector3.Dot(stopAt - t.position, ahead);
+            // On the bay's street and roughly along it: from here on, steer for the bay's middle line.
+            inBay = toStop < 48f && toStop > -6f && MathF.Abs(Vector3.Dot(stopAt - t.position, CityRight(ahead))) < 4.5f
+                && Vector3.Dot(t.forward, ahead) > 0.8f;
+        }
 
         // Near the bay, aim down its middle a few metres ahead of the bus; else along the leg.
         var aim = inBay || next >= line.Count ? stopAt + ahead * (7f - toStop) : line[next];
