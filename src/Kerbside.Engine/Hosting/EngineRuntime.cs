@@ -40,6 +40,8 @@ public sealed class EngineRuntime : IDisposable
     public RandomSource Random { get; }
     public SceneDirector Scenes { get; }
     public MainThreadQueue MainThread { get; }
+    /// <summary>The game's own state for this run (see <see cref="RunState"/>).</summary>
+    public RunState State { get; } = new();
 
     /// <summary>
     /// The player's saved preferences; the host opens the store, tests give each runtime a fresh one. The
