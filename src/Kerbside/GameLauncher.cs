@@ -161,6 +161,7 @@ public static class GameLauncher
     static SceneDefinition? FirstScene(EngineRuntime runtime, LaunchOptions options)
     {
         SceneCatalog.RegisterAll(runtime.Scenes);
+        InterfaceSize.Follow(runtime);
         SaveProblemNotice.Watch(runtime.Preferences!);
         CrashReportNotice.Watch(runtime.Preferences!);
         var first = options.Scene == null ? runtime.Scenes.Find(0) : runtime.Scenes.Find(options.Scene);

@@ -113,6 +113,7 @@ public sealed class WindowHost : IDisposable
     {
         runtime.App.Dpi = MonitorDpi();
         bool shotTaken = false;
+        var clock = new FrameClock();
         for (int frame = 0; frames == null || frame < frames; frame++)
         {
             if (Raylib.WindowShouldClose() || runtime.App.QuitRequested) break;
@@ -125,7 +126,7 @@ public sealed class WindowHost : IDisposable
             // The first frames after the window opens can report a large time; the runtime clamps it.
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            runtime.Tick(Raylib.GetFrameTime());
+            runtime.RunFrame(clock.Next(Raylib.GetFrameTime()));
             timings?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             // The start's garbage, left lying until the first picture was up.
             if (frame == 0) StartupCollections.Release();

@@ -25,10 +25,11 @@ public abstract class Selectable : Behaviour
     public bool navigable = true;
 
     public bool isHovered { get; internal set; }
-    /// <summary>Held down by the pointer, a bound key or button, or the focus's press (Enter, the pad's A).</summary>
-    public bool isPressed => pointerHeld || keyHeld || submitHeld;
+    /// <summary>Held down by the pointer, a bound key or button, the focus's press (Enter, the pad's A), or latched on by a press.</summary>
+    public bool isPressed => pointerHeld || keyHeld || submitHeld || latchedOn;
 
     internal bool pointerHeld, keyHeld, submitHeld;
+    private protected bool latchedOn;
 
     /// <summary>Interactable itself and not locked by an enclosing canvas group.</summary>
     public bool IsInteractable()
@@ -53,7 +54,7 @@ public abstract class Selectable : Behaviour
     {
         isHovered = false;
         if (isPressed) Release();
-        pointerHeld = keyHeld = submitHeld = false;
+        pointerHeld = keyHeld = submitHeld = latchedOn = false;
     }
 
     /// <summary>The control lost its holders without a click (it was hidden or switched off while held).</summary>

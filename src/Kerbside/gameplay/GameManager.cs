@@ -272,7 +272,7 @@ public class GameManager : Behaviour
         var recorder = vehicle.GetComponent<TimeBody>();
         if (recorder != null) recorder.enabled = true;
         vehicle.GetComponentInChildren<Animator>(includeInactive: true)?.SetBool("isOpen", false);
-        soundManager?.btnbusDoor();
+        soundManager?.btnbusDoor(opening: false);
     }
 
     public void restVehicle()

@@ -110,10 +110,14 @@ public static class GameplayHud
         arrows.gameObject.SetActive(false);
 
         // Pedals and hand brake, bottom right; rewind beside them.
-        Hold(hud, "btnThrottle", "pedal-throttle", GameBindings.Throttle, new Vector2(-60, -50), new Vector2(170, 250), controls.ThrottleDown, controls.ThrottleUp);
-        Hold(hud, "btnBrake", "pedal-brake", GameBindings.Brake, new Vector2(-260, -50), new Vector2(170, 200), controls.BrakeDown, controls.BrakeUp);
-        Hold(hud, "btnHandBrake", "handbrake", GameBindings.HandBrake, new Vector2(-460, -50), new Vector2(130, 130), controls.handBrakeDown, controls.BrakeUp);
-        Hold(hud, "btnRewind", "rewind", GameBindings.Rewind, new Vector2(-460, -210), new Vector2(130, 130), game.StartRewind, game.StopRewind);
+        var throttle = Hold(hud, "btnThrottle", "pedal-throttle", GameBindings.Throttle, new Vector2(-60, -50), new Vector2(170, 250), controls.ThrottleDown, controls.ThrottleUp);
+        var brake = Hold(hud, "btnBrake", "pedal-brake", GameBindings.Brake, new Vector2(-260, -50), new Vector2(170, 200), controls.BrakeDown, controls.BrakeUp);
+        var handBrake = Hold(hud, "btnHandBrake", "handbrake", GameBindings.HandBrake, new Vector2(-460, -50), new Vector2(130, 130), controls.handBrakeDown, controls.handBrakeUp);
+        var rewind = Hold(hud, "btnRewind", "rewind", GameBindings.Rewind, new Vector2(-460, -210), new Vector2(130, 130), game.StartRewind, game.StopRewind);
+        // One pedal latched at a time; the arrows likewise.
+        PressToToggle.Group(hud.gameObject, throttle, brake, handBrake);
+        PressToToggle.Group(hud.gameObject, rewind);
+        PressToToggle.Group(hud.gameObject, arrows.gameObject.GetComponentsInChildren<Button>(includeInactive: true));
         // While a banner shows at the bottom edge, the wheel, the arrows and the pedals sit above it.
         hud.gameObject.AddComponent(new BannerClearance
         {
@@ -133,10 +137,12 @@ public static class GameplayHud
         controls.enginon = engineOn;
         controls.enginoff = engineOff;
         new GameObject("Speedometer").AddComponent(new Speedometer { speedText = speed, gearText = gear, needle = bar });
+        // On a canvas of its own: the start signal beeps before the driving screen is on.
+        CaptionStrip.Build();
         return hud;
     }
 
-    static void Hold(Component parent, string name, string icon, InputBinding binding, Vector2 fromBottomRight, Vector2 size, Action down, Action up)
+    static Button Hold(Component parent, string name, string icon, InputBinding binding, Vector2 fromBottomRight, Vector2 size, Action down, Action up)
     {
         var rt = Widgets.Rect(parent, name).Place(new Vector2(1, 1), fromBottomRight, size);
         var back = rt.gameObject.AddComponent<Image>();
@@ -145,10 +151,12 @@ public static class GameplayHud
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         button.binding = binding;
+        button.takesHeldKey = true;
         button.onDown.AddListener(down);
         button.onUp.AddListener(up);
         var picture = Widgets.Icon(rt, "Icon", icon, InterfaceTheme.TextColour, Math.Min(size.X, size.Y) * 0.7f);
         picture.raycastTarget = false;
+        return button;
     }
 
     // A round start/stop button, green while the engine runs and red when it is off.

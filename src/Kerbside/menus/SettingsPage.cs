@@ -8,7 +8,7 @@ namespace Kerbside.menus;
 
 /// <summary>
 /// Builds the settings page: a card with its title and close cross over a scrolling column of sections
-/// (steering, sound, controls, about), all run by a <see cref="ControllSelection"/> on the page's root. The card
+/// (steering, sound, controls, accessibility, about), all run by a <see cref="ControllSelection"/> on the page's root. The card
 /// shrinks to a small window and the column scrolls, so a new row is one line in <see cref="Sections"/>.
 /// </summary>
 public static class SettingsPage
@@ -76,6 +76,7 @@ public static class SettingsPage
         icon.raycastTarget = false;
         icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f));
         controls.GetComponentInChildren<Text>()!.rectTransform.Stretch(96f, 8f, 16f, 8f);
+        AccessibilityRows.Build(column);
         AboutRow.Build(column, Click);
     }
 

@@ -69,6 +69,20 @@ public static class SettingsRows
         return buttons;
     }
 
+    /// <summary>
+    /// A setting with more choices than fit beside a label in a narrow window: its label on a line of its own and
+    /// the choices under it, wrapping as the width runs out.
+    /// </summary>
+    public static Button[] ChoiceRow<T>(Component column, string name, string label, Setting<T> setting, params (T value, string caption)[] choices) where T : notnull
+    {
+        var text = Widgets.Label(column, name + "Label", label, InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleLeft);
+        Widgets.Sized(text, 0f, 56f);
+        var row = Widgets.Stack(column, name, LayoutAxis.Horizontal, spacing: 24f);
+        row.wrap = true;
+        row.lineSpacing = 14f;
+        return Choices(row, setting, choices);
+    }
+
     /// <summary>An on/off button for a yes-or-no setting.</summary>
     public static Button Switch(StackLayout row, Setting<bool> setting) =>
         Choices(row, setting, (false, "Off"), (true, "On"))[1];
