@@ -31,7 +31,7 @@ public class MobileInputManager : Behaviour
     public Func<float> sidewaysAcceleration = () => DeviceTilt.sideways;
 
     bool warnedNoWheel;
-    int busVersion = -1;
+    readonly BusLookup<VehiclePhysics> placed = new(b => b.GetComponent<VehiclePhysics>());
 
     protected override void Start()
     {
@@ -57,9 +57,8 @@ public class MobileInputManager : Behaviour
     // The controls drive whichever bus the level controller placed last.
     void FindBus()
     {
-        if (busVersion == PlayerBus.Version) return;
-        busVersion = PlayerBus.Version;
-        vehicleController = PlayerBus.Current?.GetComponent<VehiclePhysics>();
+        if (!placed.Refresh()) return;
+        vehicleController = placed.Value;
         if (vehicleController == null) GameConsole.Warning("No drivable bus has been placed; the driving controls do nothing.");
         var bus = vehicleController;
         busSpeed = bus != null ? () => bus.SpeedKmh : null;

@@ -126,7 +126,7 @@ public class ParkingManager : Behaviour
             game?.TripStartPopUp?.SetActive(true);
         }
 
-        BusObj = GameObject.FindWithTag(SceneNames.PlayerTag);
+        BusObj = PlayerBus.Current;
         if (BusObj != null)
         {
             var recorder = BusObj.GetComponent<TimeBody>();

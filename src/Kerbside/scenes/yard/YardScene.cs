@@ -54,7 +54,7 @@ public static class YardScene
         loaderObject.transform.position = start;
         var loader = loaderObject.AddComponent(new VehicleLoader { Vehicle = Templates(), isCarIndex = freight, carIndex = TractorIndex });
         loader.Place(); // now, not when the scene's objects wake: the rest of the yard is wired to this vehicle
-        var vehicle = loader.Placed ?? GameObject.FindWithTag(SceneNames.PlayerTag)!;
+        var vehicle = PlayerBus.Current!;
         var shake = vehicle.AddComponent(new CameraShake());
         vehicle.AddComponent(new DeactivateVehicleAtDistance { shake = shake, CarCamera = vehicle.transform.Find(SceneNames.ChaseCamera)?.gameObject });
 
