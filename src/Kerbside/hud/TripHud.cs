@@ -113,7 +113,8 @@ public static class TripHud
     static GameObject Navigation(Canvas canvas)
     {
         var pill = Widgets.Panel(canvas, "RouteNavigation", Glass, 30f);
-        pill.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(560, 70), new Vector2(0.5f, 0));
+        // A little left of the middle: in a window taller than wide, the middle runs under the engine button.
+        pill.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-70, 36), new Vector2(560, 70), new Vector2(0.5f, 0));
         var stop = Widgets.Label(pill, "Stop", "", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
         stop.rectTransform.Stretch(28, 0, 170, 0);
         var distance = Widgets.Label(pill, "Distance", "", InterfaceTheme.Body, InterfaceTheme.Accent, TextAnchor.MiddleRight, bold: true);

@@ -112,10 +112,11 @@ public class GameplaySceneTests : GameFixture
         var judge = GameObject.FindObjectOfType<Kerbside.hud.ParkingJudge>()!;
         judge.panel!.SetActive(true);
         judge.enabled = false; // shown as it is at a bay, whatever the bus does
+        GameObject.Find("TripHUD")!.transform.Find("RouteNavigation")!.gameObject.SetActive(true); // shown for the whole trip
         Step(2);
-        var names = new[] { "CashBox", "SpeedBox", "HitsBox", "ParkingJudge", "SteeringWheel", "btnThrottle", "btnBrake", "btnHandBrake", "btnRewind", "btnPause", "btnEngine" };
-        var hud = GameObject.Find("HUD")!.transform;
-        var rects = names.Select(n => (n, r: (GameObject.Find(n) is { } o && o.GetComponent<RectTransform>() is { } own ? own : hud.FindDeep(n)!.gameObject.GetComponent<RectTransform>()!).GetScreenRect())).ToList();
+        var rects = new[] { "HUD", "TripHUD" }.SelectMany(c => Widgets(GameObject.Find(c)!.transform, "")).ToList();
+        Assert.Contains(rects, w => w.n == "btnThrottle");
+        Assert.Contains(rects, w => w.n == "ParkingJudge");
         foreach (var (n, r) in rects)
         {
             Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f, $"{n} leaves the window: {r}");
@@ -144,5 +145,20 @@ public class GameplaySceneTests : GameFixture
         Click(CentreOf(game.pausePanel.transform.Find("Panel/btnResume")!.gameObject));
         Assert.Equal(1f, Time.timeScale);
         Assert.False(game.pausePanel.activeSelf);
+    }
+
+    // Every part of the screen that shows: a box that draws or presses is one widget; a bare group (a stack,
+    // the steering's holder) is only where its parts are placed, each one on its own.
+    static IEnumerable<(string n, ScreenRect r)> Widgets(Transform node, string path)
+    {
+        for (int i = 0; i < node.childCount; i++)
+        {
+            var child = node.GetChild(i).gameObject;
+            if (!child.activeInHierarchy || child.GetComponent<RectTransform>() is not { } rect) continue;
+            string name = path + child.name;
+            if (child.GetComponent<Graphic>() == null && child.GetComponent<Button>() == null)
+                foreach (var part in Widgets(child.transform, name + "/")) yield return part;
+            else yield return (name, rect.GetScreenRect());
+        }
     }
 }
