@@ -13,6 +13,7 @@ namespace Kerbside.Tests.scenes;
 /// Every turn of every route, driven by every bus from the kerbside strip into the lane of the street it turns into,
 /// as a bus pulling away from a stop just short of a corner does: no building, lamp, tree or pole is touched.
 /// </summary>
+[Trait("Category", "Slow")]
 public class CornerDriveTests : GameFixture
 {
     static readonly CityPlan City = GameplayScene.City;

@@ -14,6 +14,7 @@ namespace Kerbside.Tests.scenes;
 /// and must pass each crossing in turn, among the traffic, without the town (kerbs, lamps,
 /// buildings, hedges) or the cars getting it stuck for good.
 /// </summary>
+[Trait("Category", "Slow")]
 public class RouteDriveTests : GameFixture
 {
     public RouteDriveTests()
