@@ -239,6 +239,13 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
             Assert.True(store.IsPersistent);
             Assert.Equal(expected, Enumerable.Range(0, rows).Count(n => store.HasKey("k" + n)));
             Assert.True(store.SetInt("after", 1));
+            // The player hears of the mend, and a journal left behind went with the file it belongs to.
+            Assert.NotNull(store.Repair);
+            if (state.EndsWith("journal left behind", StringComparison.Ordinal))
+            {
+                Assert.Equal(PreferenceProblem.RepairFinished, store.Repair);
+                Assert.Equal(new byte[8192], File.ReadAllBytes(aside + "-wal"));
+            }
         }
         Assert.Empty(Directory.GetFiles(_dir.Path, "prefs.sqlite.rebuil*"));
         using var reopened = Open();

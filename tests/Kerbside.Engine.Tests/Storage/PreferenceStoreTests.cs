@@ -324,6 +324,35 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Throws<ObjectDisposedException>(() => act(store));
     }
 
+    // What the player reads for each way a save can fail: a read-only folder and a full disk call for different fixes.
+    public static TheoryData<Exception, string> Failures() => new()
+    {
+        { new SqliteException("busy", 5), "another program keeps the save file locked" },
+        { new SqliteException("locked", 6), "another program keeps the save file locked" },
+        { new SqliteException("readonly", 8), "the save file or its folder is read-only" },
+        { new SqliteException("full", 13), PreferenceProblem.DiskFull },
+        { new SqliteException("cantopen", 14), "the save file cannot be opened for writing" },
+        { new SqliteException("auth", 23), "the save file cannot be opened for writing" },
+        { new SqliteException("ioerr", 10), "the disk reported an error" },
+        { new SqliteException("error", 1), "the save file cannot be written" },
+        { new UnauthorizedAccessException(), "the save folder is read-only" },
+        { new IOException("no space", 28), PreferenceProblem.DiskFull },
+        { new IOException("other", 5), PreferenceProblem.FolderUnusable },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Each_failure_is_told_in_the_players_words(Exception failure, string told) =>
+        Assert.Equal(told, PreferenceProblem.Describe(failure));
+
+    [Fact]
+    public void Only_a_real_disk_without_room_counts_as_full()
+    {
+        Assert.False(PreferenceProblem.IsDiskFull(Path.Combine(_dir.Path, "prefs.sqlite")));
+        // A pseudo-filesystem reports no room, and no size either.
+        Assert.False(PreferenceProblem.IsDiskFull("/proc/kerbside/prefs.sqlite"));
+    }
+
     static void RawSql(PreferenceStore store, string sql)
     {
         using var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False");
