@@ -51,6 +51,19 @@ public class RoutineTests : EngineFixture
         Assert.False(host.IsInvoking(nameof(Host.Mark)));
     }
 
+    [Fact]
+    public void A_delayed_call_is_pending_for_its_own_object_and_name_only()
+    {
+        var first = NewHost("first");
+        var second = NewHost("second");
+        first.Invoke(nameof(Host.Ping), 1f);
+        Assert.True(first.IsInvoking(nameof(Host.Ping)));
+        Assert.False(first.IsInvoking(nameof(Host.Note)));
+        Assert.False(second.IsInvoking(nameof(Host.Ping)));
+        first.CancelInvoke(nameof(Host.Ping));
+        Assert.False(first.IsInvoking(nameof(Host.Ping)));
+    }
+
     [Theory]
     [InlineData("hidden")]
     [InlineData("under a hidden parent")]
