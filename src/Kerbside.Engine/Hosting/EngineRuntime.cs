@@ -68,6 +68,9 @@ public sealed class EngineRuntime : IDisposable
         if (current == this) Setting.StoreChanged(key);
     }
 
+    /// <summary>How the game wants its window and drawing; the window host applies it and reports back.</summary>
+    public DisplayOptions Display { get; } = new();
+
     public IInputSystem? Input { get; set; }
     public IPhysicsSystem? Physics { get; set; }
     public IRenderSystem? Renderer { get; set; }

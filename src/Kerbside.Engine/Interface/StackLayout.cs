@@ -96,6 +96,8 @@ public sealed class StackLayout : Component
                 if (vertical) size.X = inner.X;
                 else size.Y = inner.Y;
             }
+            if (vertical && item is { fitText: true } && go.GetComponent<Text>() is { } text)
+                size.Y = MathF.Max(item.least, TextMetrics.Height(text, size.X) + 8f);
             scratch.Add((child, go.GetComponent<StackLayout>() is { enabled: true } s ? s : null, item?.grow ?? 0f, item?.least ?? 0f, size));
         }
     }

@@ -97,10 +97,15 @@ public sealed class ParkingJudge : Behaviour
     /// <summary>How far the mark's frame stands out round the flag it marks.</summary>
     public const float MarkMargin = 5f;
 
+    /// <summary>The child of a flag that shows its tick while it holds.</summary>
+    public const string TickName = "Tick";
+
     void Light(int i, bool on)
     {
         if (i >= flags.Length || flags[i] == null) return;
         var colour = on ? Lit : Unlit;
-        if (flags[i].color != colour) flags[i].color = colour;
+        if (flags[i].color == colour) return;
+        flags[i].color = colour;
+        flags[i].transform.Find(TickName)?.gameObject.SetActive(on);
     }
 }

@@ -49,6 +49,14 @@ public static class TripHud
         flags[4].rectTransform.Place(new Vector2(0, 0), new Vector2(8, 8), new Vector2(84, 18));
         flags[5] = Widgets.Panel(bay, "BackEnd", ParkingJudge.Unlit, 5f);
         flags[5].rectTransform.Place(new Vector2(0, 0), new Vector2(8, 224), new Vector2(84, 18));
+        // A held flag shows a tick as well as its green.
+        foreach (var flag in flags)
+        {
+            float side = Math.Min(flag.rectTransform.sizeDelta.X, flag.rectTransform.sizeDelta.Y) - 2f;
+            var tick = Widgets.Icon(flag, ParkingJudge.TickName, "check", InterfaceTheme.OnAccent, side);
+            tick.raycastTarget = false;
+            tick.gameObject.SetActive(false);
+        }
 
         var ringBack = Widgets.Image(panel, "RingBack", RingSprite(), ParkingJudge.Unlit, new Vector2(130, 130));
         ringBack.rectTransform.Place(new Vector2(0, 0), new Vector2(170, 80), new Vector2(130, 130));

@@ -142,7 +142,7 @@ public class GameplaySceneTests : GameFixture
         Click(CentreOf(GameObject.Find("btnPause")!));
         Assert.Equal(0f, Time.timeScale);
         Assert.True(game.pausePanel!.activeSelf);
-        Click(CentreOf(game.pausePanel.transform.Find("Panel/btnResume")!.gameObject));
+        Click(CentreOf(game.pausePanel.transform.FindDeep("btnResume")!.gameObject));
         Assert.Equal(1f, Time.timeScale);
         Assert.False(game.pausePanel.activeSelf);
     }

@@ -27,21 +27,22 @@ internal static class FirstPageBuilder
         }
         MenuLook.Prefer(page, play);
 
-        var links = new (string name, string icon, string caption, Action act)[]
+        // The dispatcher's own rows click as its table says (rate us once, quit not at all); the popups' openers click here.
+        var links = new (string name, string icon, string caption, Action act, bool click)[]
         {
-            ("btnRateUs", "star", "Rate us", () => menu.BtnClick("btnRateUs")),
-            ("btnMoreGames", "menu-games", "More games", popups.OnClickMoreGames),
-            ("btnPrivacy", "menu-shield", "Privacy", popups.OnClickPrivcyPolicy),
-            ("btnSocial", "menu-globe", "Follow us", popups.OnclickFacebook),
-            ("btnQuit", "menu-exit", "Quit", () => menu.BtnClick("btnQuit")),
+            ("btnRateUs", "star", "Rate us", () => menu.BtnClick("btnRateUs"), false),
+            ("btnMoreGames", "menu-games", "More games", popups.OnClickMoreGames, true),
+            ("btnPrivacy", "menu-shield", "Privacy", popups.OnClickPrivcyPolicy, true),
+            ("btnSocial", "menu-globe", "Follow us", popups.OnclickFacebook, true),
+            ("btnQuit", "menu-exit", "Quit", () => menu.BtnClick("btnQuit"), false),
         };
         for (int i = 0; i < links.Length; i++)
         {
-            var (name, icon, caption, act) = links[i];
+            var (name, icon, caption, act, click) = links[i];
             // Bottom right, under the free-cash button: the left column is full down to the practice yard.
             var button = MenuLook.Round(rt, name, icon, caption, new Vector2(1f, 1f), new Vector2(-90f - (links.Length - 1 - i) * 150f, -70f), 96f);
             button.onClick.AddListener(act);
-            button.onClick.AddListener(() => menu.soundManager?.btnClickSound());
+            if (click) button.onClick.AddListener(() => menu.soundManager?.btnClickSound());
         }
 
         ChestCardBuilder.Build(rt);

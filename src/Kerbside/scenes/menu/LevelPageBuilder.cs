@@ -21,11 +21,7 @@ internal static class LevelPageBuilder
         Widgets.Panel(rt, "Shade", new Colour(12, 14, 20, 150)).raycastTarget = false;
         MenuLook.Title(page, "Choose a level");
 
-        var loadingPanel = PopupPage.Loading();
-        var counter = MenuLook.Label(loadingPanel.GetComponent<RectTransform>()!, "Counter", "0%", InterfaceTheme.Heading, InterfaceTheme.Accent,
-            new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(400f, 70f), bold: true);
-        loadingPanel.AddComponent(new loading { loadingtext = counter });
-        loadingPanel.SetActive(false);
+        var loadingPanel = LoadingPanel();
 
         var groups = new GameObject?[Pages];
         var controller = page.AddComponent(new LevelSelectionController { levelGroup = groups, loadingPanel = loadingPanel });
@@ -59,7 +55,7 @@ internal static class LevelPageBuilder
         return controller;
     }
 
-    /// <summary>The loading panel with its simulated counter, hidden until a level or the garage's drive button shows it.</summary>
+    /// <summary>The loading panel with its counter, hidden until a level or the garage's drive button shows it.</summary>
     public static GameObject LoadingPanel()
     {
         var panel = PopupPage.Loading();

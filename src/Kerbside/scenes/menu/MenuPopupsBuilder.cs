@@ -40,10 +40,9 @@ internal static class MenuPopupsBuilder
     // A different goodbye each time, and one promotional tile: the game's own store page, to rate it.
     static void ExitExtras(GameObject quit)
     {
-        var card = PopupPage.CardOf(quit);
-        quit.AddComponent(new popupExit { descritions = ExitLines, showRandomDescriptions = true, descriptionText = card.transform.Find("Message")?.gameObject.GetComponent<Text>() });
-        var tile = Widgets.Button(card, "TileRate", "Enjoying Kerbside? Rate it in the store", InterfaceTheme.PanelRaised, InterfaceTheme.Accent, new Vector2(700, 90));
-        tile.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(700, 90), new Vector2(0.5f, 0));
+        quit.AddComponent(new popupExit { descritions = ExitLines, showRandomDescriptions = true, descriptionText = PopupPage.MessageOf(quit) });
+        var tile = PopupPage.AboveButtons(quit, Widgets.Button(PopupPage.ColumnOf(quit), "TileRate", "Enjoying Kerbside? Rate it in the store", InterfaceTheme.PanelRaised, InterfaceTheme.Accent));
+        Widgets.Sized(tile, 0f, 90f);
         var tiles = quit.AddComponent(new QuitGame_Manager { Games = [tile.gameObject] });
         tile.onClick.AddListener(() => tiles.OpenLink(StorePage.Address(Application.identifier)));
     }
@@ -81,7 +80,7 @@ internal static class MenuPopupsBuilder
         T? prompt = null;
         var page = PopupPage.Dialog(overlay, name, title, texts[0],
             ("No", () => prompt?.btnNo(), false), ("Open", () => Yes(prompt), true));
-        var message = PopupPage.CardOf(page).transform.Find("Message")!.gameObject.GetComponent<Text>()!;
+        var message = PopupPage.MessageOf(page);
         page.SetActive(false);
         prompt = page.AddComponent(new T { descritions = texts, showRandomDescriptions = true, descriptionText = message });
         return page;

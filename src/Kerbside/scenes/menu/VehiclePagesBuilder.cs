@@ -36,8 +36,8 @@ internal static class VehiclePagesBuilder
         MenuLook.Label(card, "Heading", "Choose a paint", InterfaceTheme.Heading, InterfaceTheme.TextColour, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(480f, 60f), bold: true);
         var skin1 = Swatch(card, "skin1", -90f);
         var skin2 = Swatch(card, "skin2", 90f);
-        var loadingPanel = PopupPage.Loading();
-        loadingPanel.SetActive(false);
+        // The same panel as the level page's, with its counter.
+        var loadingPanel = LevelPageBuilder.LoadingPanel();
         var painter = paint.AddComponent(new garegeTexture
         {
             skin1 = skin1,
