@@ -273,6 +273,7 @@ public sealed class PreferenceStoreTests : IDisposable
                 throw new InvalidOperationException("cut short");
             }));
             Assert.Equal(50, store.GetInt("cash"));
+            Assert.Equal([null], heard); // nothing more: what was rolled back is not told
         }
         using var reopened = Open();
         Assert.Equal((50, 1, false), (reopened.GetInt("cash"), reopened.GetInt("owned"), reopened.HasKey("paint")));
