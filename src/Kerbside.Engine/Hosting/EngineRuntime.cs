@@ -68,6 +68,9 @@ public sealed class EngineRuntime : IDisposable
         if (current == this) Setting.StoreChanged(key);
     }
 
+    /// <summary>Told of every change an object's look can show, while something films the world.</summary>
+    internal IChangeFeed? Changes { get; set; }
+
     /// <summary>How the game wants its window and drawing; the window host applies it and reports back.</summary>
     public DisplayOptions Display { get; } = new();
 
@@ -152,6 +155,12 @@ public sealed class EngineRuntime : IDisposable
         Scenes.AdvanceAsync();
         Scenes.ProcessPendingLoad();
     }
+
+    /// <summary>
+    /// Holds <paramref name="obj"/> as it is: its behaviours' hooks and routines no longer run and contacts do not
+    /// reach it, while it is still drawn and may be posed. A recording shown again holds its world so.
+    /// </summary>
+    public void Freeze(GameObject obj) => obj.isFrozen = true;
 
     /// <summary>Draws the world and the interface as they stand, without running a frame.</summary>
     public void Draw()

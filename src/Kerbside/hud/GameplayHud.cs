@@ -105,6 +105,10 @@ public static class GameplayHud
             if (name == "btnDriveForMe") driveForMeSwitch = button.gameObject;
         }
 
+        // Where the minimap shows: the top-right corner, 30 % of the screen's height (the switches stand under it).
+        var mapFrame = Widgets.Rect(hud, "MiniMapFrame").Place(new Vector2(1, 0), new Vector2(-32.4f, 32.4f), new Vector2(324, 324), new Vector2(1, 0));
+        miniMap.frame = mapFrame;
+
         var engineOn = EngineSprite("engine-on", Go);
         var engineOff = EngineSprite("engine-off", Stop);
         var engine = Widgets.SpriteButton(hud, "btnEngine", engineOn, new Vector2(104, 104));
@@ -150,7 +154,22 @@ public static class GameplayHud
         controls.enginoff = engineOff;
         new GameObject("Speedometer").AddComponent(new Speedometer { speedText = speed, gearText = gear, needle = bar });
         // On a canvas of its own: the start signal beeps before the driving screen is on.
-        CaptionStrip.Build();
+        var captions = CaptionStrip.Build();
+        var pedalRects = new[] { "btnThrottle", "btnBrake", "btnHandBrake", "btnRewind" }.Select(n => hud.transform.Find(n)!.gameObject.GetComponent<RectTransform>()!).ToArray();
+        new GameObject("DrivingScreenLayout").AddComponent(new DrivingScreenLayout
+        {
+            canvas = hud,
+            readouts = readouts.GetComponent<RectTransform>(),
+            wheel = wheel.rectTransform,
+            arrows = arrows,
+            miniMapFrame = mapFrame,
+            switches = grid.GetComponent<RectTransform>(),
+            engine = engine.rectTransform,
+            pedals = pedalRects,
+            assistBar = assistBar.GetComponent<RectTransform>(),
+            captions = captions.strip!.GetComponent<RectTransform>(),
+            clearances = [hud.gameObject.GetComponent<BannerClearance>()!, captions.GetComponent<BannerClearance>()!],
+        });
         return hud;
     }
 

@@ -86,6 +86,9 @@ public static class SettingsPage
         SettingsRows.Switch(SettingsRows.Row(column, "BackgroundPauseRow", "Pause a drive when the window is left"), GameSettings.PauseWhenUnfocused);
         SettingsRows.Switch(SettingsRows.Row(column, "BackgroundMuteRow", "Mute when the window is left"), GameSettings.MuteWhenUnfocused);
         AccessibilityRows.Build(column);
+        SettingsRows.Heading(column, "ReplaysHeading", "Replays");
+        SettingsRows.Switch(SettingsRows.Row(column, "GhostRow", GameSettings.Ghost.Label), GameSettings.Ghost);
+        SettingsRows.Note(column, "ReplaysNote", "Every trip is recorded: the latest twenty and the best of each route and bus are kept, to watch from the menu's Replays page. The ghost drives the best one beside you.", 80f);
         AboutRow.Build(column, Click);
     }
 

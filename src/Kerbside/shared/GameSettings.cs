@@ -83,6 +83,9 @@ public static class GameSettings
     /// <summary>How many times game speed "Drive for me" runs at: 1, 2 or 4.</summary>
     public static readonly Setting<int> AutopilotSpeed = new("AutopilotSpeed", "Drive for me speed", 1, v => v is 1 or 2 or 4);
 
+    /// <summary>A see-through bus drives the best kept trip of the route in the same bus beside the player's.</summary>
+    public static readonly Setting<bool> Ghost = new("ghostBestTrip", "Ghost of the best trip", true);
+
     public const string CrashReportSeenKey = "crashReportSeen";
     /// <summary>The newest crash report already told, so the same one is not told at every start (not shown on the page).</summary>
     public static readonly Setting<string> CrashReportSeen = new(CrashReportSeenKey, "Crash report told", "");
@@ -96,5 +99,6 @@ public static class GameSettings
         DisplayMode, FullScreenKind, FrameCap, VSync, RenderScale, WindowX, WindowY, WindowWidth, WindowHeight,
         ReversingGuide, BayGuide, BayCameraWhenReversing,
         TextSize, Captions, ToggleHolds, KnockShake, CameraSway, CalmCamera, AssistDriving, AssistParking, GamePace, AutopilotSpeed,
+        Ghost,
     ];
 }

@@ -25,7 +25,7 @@ public class DependencyRulesTests
         new[] { "shared", "assets" },
         new[] { "player_data", "models", "options" },
         new[] { "driving", "traffic" },
-        new[] { "gameplay", "ads", "popups", "hud", "menus" },
+        new[] { "gameplay", "ads", "popups", "hud", "menus", "replays" },
         new[] { "scenes" },
         new[] { Root },
     };

@@ -35,7 +35,7 @@ public class MenuMendsTests : GameFixture
     public void Each_outward_button_of_the_first_page_clicks_as_often_as_the_rules_say(string button, int clicks)
     {
         int before = Clicks;
-        Main_menu.instance!.firstMenu!.transform.Find(button)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+        Main_menu.instance!.firstMenu!.transform.FindDeep(button)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
         Assert.Equal(clicks, Clicks - before);
     }
 

@@ -26,9 +26,11 @@ internal static class LevelPageBuilder
         var groups = new GameObject?[Pages];
         var controller = page.AddComponent(new LevelSelectionController { levelGroup = groups, loadingPanel = loadingPanel });
         var cards = new List<Selectable?>();
+        // The cards of every page in one part, so a page of them flows whole when the interface is drawn larger.
+        var deck = MenuLook.Part(rt, "Cards", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(PerPage * CardWidth + (PerPage - 1) * CardGap, CardHeight));
         for (int g = 0; g < Pages; g++)
         {
-            var group = Widgets.Rect(rt, "Page" + g).gameObject;
+            var group = Widgets.Rect(deck, "Page" + g).gameObject;
             group.SetActive(false);
             groups[g] = group;
             for (int k = 0; k < PerPage; k++) cards.Add(Card(group.GetComponent<RectTransform>()!, controller, g * PerPage + k, k));
@@ -45,6 +47,7 @@ internal static class LevelPageBuilder
         controller.previousBtn = previous;
         controller.nextBtn = next;
         page.AddComponent(new PageDots { controller = controller });
+        MenuLook.Flows(page, MenuLook.UnderTitle, deck, previous.rectTransform, next.rectTransform);
 
         MenuLook.Back(page, () =>
         {
@@ -66,12 +69,14 @@ internal static class LevelPageBuilder
         return panel;
     }
 
+    const float CardWidth = 340f, CardHeight = 430f, CardGap = 50f;
+
     static Button Card(RectTransform group, LevelSelectionController controller, int level, int column)
     {
-        const float width = 340f, height = 430f, gap = 50f;
+        const float width = CardWidth, height = CardHeight, gap = CardGap;
         float x = (column - (PerPage - 1) / 2f) * (width + gap);
         var button = Widgets.SpriteButton(group, "Level" + level, MenuSprites.Get(MenuSprites.Card), new Vector2(width, height));
-        button.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 40f), new Vector2(width, height));
+        button.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(width, height));
         button.image!.color = MenuLook.Card;
         button.image.preserveAspect = false;
         button.hoverScale = 1.04f;
