@@ -23,7 +23,8 @@ public sealed class ReplayRun : IFrameDriver
     EngineRuntime runtime = null!;
     long startSteps;
     VehiclePhysics? bus;
-    int busVersion = -1, stepCursor;
+    int stepCursor;
+    readonly BusLookup<VehiclePhysics> placed = new(b => b.GetComponent<VehiclePhysics>());
     DriverInput given;
     TripWatch? watch;
     readonly Dictionary<int, Selectable?> controls = new();
@@ -155,10 +156,9 @@ public sealed class ReplayRun : IFrameDriver
 
     void FollowBus()
     {
-        if (busVersion == PlayerBus.Version) return;
-        busVersion = PlayerBus.Version;
+        if (!placed.Refresh()) return;
         if (bus != null) bus.Stepping -= Stepping;
-        bus = PlayerBus.Current?.GetComponent<VehiclePhysics>();
+        bus = placed.Value;
         if (bus != null) bus.Stepping += Stepping;
     }
 

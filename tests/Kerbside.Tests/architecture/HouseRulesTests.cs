@@ -66,6 +66,13 @@ public class HouseRulesTests
         Assert.True(upward.Count == 0, "Constants read from a folder above:\n" + string.Join("\n", upward));
     }
 
+    [Fact]
+    public void The_bus_is_kept_at_hand_one_way()
+    {
+        var idiom = GameSources().Where(f => f.Folder != "shared" && f.Code.Contains("PlayerBus.Version", StringComparison.Ordinal)).Select(f => f.Path).ToList();
+        Assert.True(idiom.Count == 0, "Watch PlayerBus with a BusLookup, not its version:\n" + string.Join("\n", idiom));
+    }
+
     static bool InNamespace(string ns, string root) => ns == root || ns.StartsWith(root + ".", StringComparison.Ordinal);
 
     static string SourceName(Type t)
