@@ -13,11 +13,11 @@ public partial class Constants : Behaviour
     /// <summary>Build order of the scenes.</summary>
     public enum Scene { Splash = 0, MainMenu = 1, Gameplay = 2 }
 
-    public static bool showActPanal = false;
+    public static bool showActPanal;
     public const int defaultCoins = 100;
     public const int defaultVolume = 1;
     public const int defualtSensitivity = 2;
-    public static int selectedLevel = 0;
+    public static int selectedLevel;
     public const string levelPref = "Level";
     public const int totalStars = 3;
     public const string levelStarPrefs = "star";

@@ -149,9 +149,9 @@ public sealed class ReplayRun : IFrameDriver
     }
 
     /// <summary>As the host's frame driver: one recorded frame per frame of the host, drawn; quits at the end.</summary>
-    public void Frame(EngineRuntime on, float realDeltaSeconds)
+    public void Frame(EngineRuntime runtime, float realDeltaSeconds)
     {
-        if (!Step(draw: on.Renderer != null)) on.App.Quit(Divergence == null && Summary == Header.Summary ? 0 : 1);
+        if (!Step(draw: runtime.Renderer != null)) runtime.App.Quit(Divergence == null && Summary == Header.Summary ? 0 : 1);
     }
 
     void FollowBus()

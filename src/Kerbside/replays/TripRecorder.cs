@@ -214,8 +214,14 @@ public sealed class TripRecorder : Behaviour
         var header = Header(outcome, summary);
         var body = new ReplayBody
         {
-            Clock = clock, Seed = seed, Store = store, RunState = runState,
-            Tape = tape.ToArray(), Frames = tape.Frames, Ghost = ghost, StopSteps = stops,
+            Clock = clock,
+            Seed = seed,
+            Store = store,
+            RunState = runState,
+            Tape = tape.ToArray(),
+            Frames = tape.Frames,
+            Ghost = ghost,
+            StopSteps = stops,
         };
         if (library == null)
         {

@@ -15,7 +15,7 @@ public class FrameFaultTests : EngineFixture
         {
             for (int i = 0; i < 8; i++) new GameObject("busy" + i).AddComponent(new Counter());
         });
-        Runtime.Scenes.Register("small", 1, () => new GameObject("alone"));
+        Runtime.Scenes.Register("small", 1, () => _ = new GameObject("alone"));
         var keeper = new GameObject("keeper");
         GameObject.DontDestroyOnLoad(keeper);
         survivor = keeper.AddComponent(new Counter());

@@ -79,9 +79,15 @@ public static class YardScene
 
         var script = vehicle.AddComponent(new vehicleScript
         {
-            failPanel = game.failPanel, completePanel = complete, gemsEffact = score.effect, gemsImages = score.icons,
-            gemsText = score.score, starText = score.stars, GemsScoreText = score.value,
-            scoreTotal = freight ? 0 : ScoreTarget, starTotal = freight ? 0 : StarTarget,
+            failPanel = game.failPanel,
+            completePanel = complete,
+            gemsEffact = score.effect,
+            gemsImages = score.icons,
+            gemsText = score.score,
+            starText = score.stars,
+            GemsScoreText = score.value,
+            scoreTotal = freight ? 0 : ScoreTarget,
+            starTotal = freight ? 0 : StarTarget,
         });
         if (freight)
         {
