@@ -70,7 +70,9 @@ public class AdsFixture : GameFixture
         lock (ConsoleLines) return ConsoleLines.ToArray();
     }
 
-    public void Press(string path) => Popup.transform.Find(path)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+    /// <summary>Presses the button named last in <paramref name="path"/>, wherever it stands on the card named first.</summary>
+    public void Press(string path) =>
+        Popup.transform.Find(path.Split('/')[0])!.FindDeep(path.Split('/')[^1])!.gameObject.GetComponent<Button>()!.onClick.Invoke();
 
     public GenericPopup.Popup Message => GenericPopup.instance!.popups[0];
 

@@ -49,6 +49,13 @@ public static class YardHud
         var change = Widgets.Button(hud, "btnCourse", freight ? "Practice course" : "Freight course", Glass, InterfaceTheme.TextColour, new Vector2(300, 92));
         change.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(290, 36), new Vector2(300, 92), new Vector2(0.5f, 0));
         change.onClick.AddListener(() => YardScene.Drive(other));
+        // With the interface drawn larger the course's box and switch go down the left; its flashes stay in the middle.
+        if (GameObject.FindObjectOfType<Kerbside.hud.DrivingScreenLayout>() is { } layout)
+        {
+            layout.leftColumn.Add(box.rectTransform);
+            layout.topGap.Add(change.rectTransform);
+            layout.overMiddle.AddRange([effect.rectTransform, clock.rectTransform]);
+        }
         return new Parts(score, stars, value, effect.gameObject, icons, clock.gameObject);
     }
 
@@ -61,6 +68,11 @@ public static class YardHud
         button.rectTransform.Place(new Vector2(1, 1), new Vector2(-460, -370), new Vector2(130, 130)); // over the rewind button
         button.binding = GameBindings.Trailer;
         button.onClick.AddListener(hitch.Press);
+        if (GameObject.FindObjectOfType<Kerbside.hud.DrivingScreenLayout>() is { } layout)
+        {
+            layout.withPedals.Add(button.rectTransform);
+            layout.overMiddle.Add(hint.GetComponent<RectTransform>()!);
+        }
     }
 
     static GameObject PopupPageHint(Canvas hud)
