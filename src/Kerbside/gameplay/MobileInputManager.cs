@@ -198,9 +198,21 @@ public class MobileInputManager : Behaviour
     }
 
     bool SteeringTouched() =>
-        steeringWheel is { isHeld: true }
-        || Input.GetBinding(GameBindings.SteerLeft) || Input.GetBinding(GameBindings.SteerRight)
-        || (inputType == Arrows && steer != 0f);
+        steeringWheel is { isHeld: true } || SteerKeysHeld() || (inputType == Arrows && steer != 0f);
+
+    /// <summary>Set while a recording plays: whether a steering key was held this frame. The devices are not read then.</summary>
+    public static Func<bool>? PlayedSteerKeys { get; set; }
+
+    /// <summary>Heard when a held steering key counts as a touch, so a recording can keep it.</summary>
+    public static event Action? SteerKeysTouched;
+
+    static bool SteerKeysHeld()
+    {
+        if (PlayedSteerKeys is { } played) return played();
+        bool held = Input.GetBinding(GameBindings.SteerLeft) || Input.GetBinding(GameBindings.SteerRight);
+        if (held) SteerKeysTouched?.Invoke();
+        return held;
+    }
 
     public void ToggleHighBeams()
     {

@@ -3,6 +3,7 @@ using Kerbside.driving;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Storage;
+using Kerbside.gameplay;
 using Kerbside.player_data;
 using Kerbside.popups;
 using Kerbside.shared;
@@ -84,6 +85,7 @@ public sealed class ReplayRun : IFrameDriver
         InterfaceSystem.For(runtime).PlayPresses = PlayPresses;
         BackKey.PlayedPress = () => frame.Back;
         AwayPause.PlayedAway = () => frame.Away;
+        MobileInputManager.PlayedSteerKeys = () => frame.SteerKeys;
         runtime.AfterLateUpdate += Check;
         runtime.Scenes.AllowLoad = LoadAsked;
         watch = TripWatch.Current;
@@ -97,6 +99,7 @@ public sealed class ReplayRun : IFrameDriver
         if (ui.PlayPresses == PlayPresses) ui.PlayPresses = null;
         BackKey.PlayedPress = null;
         AwayPause.PlayedAway = null;
+        MobileInputManager.PlayedSteerKeys = null;
         runtime.AfterLateUpdate -= Check;
         if (runtime.Scenes.AllowLoad == LoadAsked) runtime.Scenes.AllowLoad = null;
         if (watch != null) watch.Ended -= WatchEnded;

@@ -96,6 +96,7 @@ public sealed class TripRecorder : Behaviour
         InterfaceSystem.For(runtime).Pressed += OnPressed;
         BackKey.KeyPressed += OnBack;
         AwayPause.Paused += OnAway;
+        MobileInputManager.SteerKeysTouched += OnSteerKeys;
         Constants.RewardTold += OnReward;
     }
 
@@ -107,6 +108,7 @@ public sealed class TripRecorder : Behaviour
         InterfaceSystem.For(runtime).Pressed -= OnPressed;
         BackKey.KeyPressed -= OnBack;
         AwayPause.Paused -= OnAway;
+        MobileInputManager.SteerKeysTouched -= OnSteerKeys;
         Constants.RewardTold -= OnReward;
         if (bus != null) bus.Stepping -= OnStepping;
         if (watch != null) watch.Ended -= OnTripEnded;
@@ -151,6 +153,11 @@ public sealed class TripRecorder : Behaviour
     void OnAway()
     {
         if (Recording && frameOpen) frame.Away = true;
+    }
+
+    void OnSteerKeys()
+    {
+        if (Recording && frameOpen) frame.SteerKeys = true;
     }
 
     void OnReward(string type, int amount, bool failed, bool closed)
