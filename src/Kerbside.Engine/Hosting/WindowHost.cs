@@ -138,8 +138,14 @@ public sealed class WindowHost : IDisposable
         }
         bool minimised = Raylib.IsWindowMinimized();
         if (applied == WindowMode.Windowed && !minimised) display.WindowedBounds = Bounds();
-        display.Report(Raylib.IsWindowFocused(), minimised);
+        // A window that never had the focus (a virtual screen without a window manager gives none) counts as
+        // having it: only a focus that goes away is news.
+        bool focused = Raylib.IsWindowFocused();
+        everFocused |= focused;
+        display.Report(focused || !everFocused, minimised);
     }
+
+    bool everFocused;
 
     static WindowBounds Bounds()
     {

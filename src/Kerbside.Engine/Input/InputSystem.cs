@@ -16,6 +16,28 @@ public sealed class InputSystem(IInputBackend backend) : IInputSystem
     /// <summary>The input system of the running engine, or null when it has none (then nothing is ever pressed).</summary>
     public static InputSystem? Current => EngineRuntime.TryGetCurrent()?.Input as InputSystem;
 
+    bool padUsed;
+
+    /// <summary>The gamepad has been pressed or moved since it was last connected.</summary>
+    public bool PadInUse => padUsed;
+
+    /// <summary>This frame the gamepad went away after it had been used (a driving game pauses then).</summary>
+    public bool PadLost { get; private set; }
+
+    void WatchPad()
+    {
+        PadLost = before.PadConnected && !now.PadConnected && padUsed;
+        if (!now.PadConnected)
+        {
+            padUsed = false;
+            return;
+        }
+        if (padUsed) return;
+        // The sticks and buttons only: some pads report a trigger half pressed until it is first touched.
+        foreach (bool held in now.PadButtons) padUsed |= held;
+        foreach (var stick in StickAxes) padUsed |= MathF.Abs(now.PadAxes[(int)stick]) > 0.3f;
+    }
+
     /// <summary>How the sticks' travel becomes their values (the player's dead zone and curve).</summary>
     public StickResponse Sticks { get; set; } = StickResponse.Default;
 
@@ -44,6 +66,7 @@ public sealed class InputSystem(IInputBackend backend) : IInputSystem
         before.CopyTo(now);
         now.ClearBetweenPolls();
         Backend.Read(now);
+        WatchPad();
         ShapeSticks();
         KeepQuickPresses();
         HideTaken();

@@ -27,7 +27,7 @@ public sealed class BayCamera : Behaviour
     VehiclePhysics? vehicle;
     GameObject? framedBus, framedTrailer;
     BoxCollider? busBox, trailerBox;
-    int busVersion = -1;
+    readonly BusLookup<VehiclePhysics> playerBus = new(b => b.GetComponent<VehiclePhysics>());
     bool tookOver;
     int handBackTo;
     float forwardFor;
@@ -78,11 +78,10 @@ public sealed class BayCamera : Behaviour
     // The rig of the bus placed last carries this view; it is shown by the key, by itself, and handed back.
     void Watch()
     {
-        if (busVersion != PlayerBus.Version)
+        if (playerBus.Refresh())
         {
-            busVersion = PlayerBus.Version;
             if (view != null) rig?.RemoveView(view);
-            vehicle = PlayerBus.Current?.GetComponent<VehiclePhysics>();
+            vehicle = playerBus.Value;
             rig = vehicle?.cameras;
             reachable ??= () => InReach;
             if (view != null) rig?.AddView(view, reachable);
@@ -124,8 +123,23 @@ public sealed class BayCamera : Behaviour
         tookOver = false;
     }
 
-    // Above the middle of what must show, pulled back along the bay by the tilt, high enough for its far edges.
     void Frame(ParkingBayFit fit, GameObject bus)
+    {
+        if (!ReferenceEquals(framedBus, bus)) (framedBus, busBox) = (bus, BodyBox(bus));
+        var trailer = vehicle?.CoupledTrailer?.gameObject;
+        if (!ReferenceEquals(framedTrailer, trailer)) (framedTrailer, trailerBox) = (trailer, trailer != null ? BodyBox(trailer) : null);
+        var (wanted, rotation) = Framing(fit, busBox, trailer != null ? trailerBox : null, lens?.fieldOfView ?? 60f, lens?.aspect ?? 16f / 9f);
+        position = placed ? Vector3.Lerp(position, wanted, 1f - MathF.Exp(-3f * Time.deltaTime)) : wanted;
+        placed = true;
+        view!.transform.SetPositionAndRotation(position, rotation);
+    }
+
+    /// <summary>Where the view stands over <paramref name="fit"/> with <paramref name="bus"/> (and its trailer) in it.</summary>
+    public static (Vector3 Position, Quaternion Rotation) Framing(ParkingBayFit fit, GameObject bus, GameObject? trailer, float fieldOfView, float aspect) =>
+        Framing(fit, BodyBox(bus), trailer != null ? BodyBox(trailer) : null, fieldOfView, aspect);
+
+    // Above the middle of what must show, pulled back along the bay by the tilt, high enough for its far edges.
+    static (Vector3, Quaternion) Framing(ParkingBayFit fit, BoxCollider? busBox, BoxCollider? trailerBox, float fieldOfView, float aspect)
     {
         var forward = Flat(fit.transform.forward);
         var right = new Vector3(-forward.Z, 0f, forward.X);
@@ -134,22 +148,16 @@ public sealed class BayCamera : Behaviour
         float halfLength = fit.Length / 2 + 0.6f, halfWidth = fit.Width / 2 + 0.6f;
         extent.Take(centre + forward * halfLength + right * halfWidth);
         extent.Take(centre - forward * halfLength - right * halfWidth);
-        if (!ReferenceEquals(framedBus, bus)) (framedBus, busBox) = (bus, BodyBox(bus));
         extent.TakeBox(busBox);
-        var trailer = vehicle?.CoupledTrailer?.gameObject;
-        if (!ReferenceEquals(framedTrailer, trailer)) (framedTrailer, trailerBox) = (trailer, trailer != null ? BodyBox(trailer) : null);
-        if (trailer != null) extent.TakeBox(trailerBox);
+        extent.TakeBox(trailerBox);
 
         var middle = forward * extent.MidAlong + right * extent.MidAcross + new Vector3(0, centre.Y, 0);
-        float tanV = MathF.Tan((lens?.fieldOfView ?? 60f) * 0.5f * Rotations.Deg2Rad);
-        float aspect = lens?.aspect ?? 16f / 9f;
+        float tanV = MathF.Tan(fieldOfView * 0.5f * Rotations.Deg2Rad);
         float height = MathF.Max(extent.HalfAlong / tanV, extent.HalfAcross / (tanV * aspect)) * Margin;
         height = MathF.Max(height, 12f);
         float back = height / MathF.Tan(Tilt * Rotations.Deg2Rad);
         var wanted = middle - forward * back + Vector3.UnitY * height;
-        position = placed ? Vector3.Lerp(position, wanted, 1f - MathF.Exp(-3f * Time.deltaTime)) : wanted;
-        placed = true;
-        view!.transform.SetPositionAndRotation(position, Rotations.LookRotation(forward, Vector3.UnitY) * Rotations.Euler(-Tilt, 0f, 0f));
+        return (wanted, Rotations.LookRotation(forward, Vector3.UnitY) * Rotations.Euler(-Tilt, 0f, 0f));
     }
 
     static BoxCollider? BodyBox(GameObject vehicle)

@@ -17,6 +17,8 @@ public class ParkingBayFit : Behaviour
     public GameObject? frontArrow;
     public GameObject? backArrow;
     public MeshRenderer? marking;
+    /// <summary>What the bay shows besides its green once the bus holds it: broad lines and a tick ahead of it.</summary>
+    public MeshRenderer? parkedMarking;
     /// <summary>What the bay is laid out for when it is not the player's bus: a trailer to be backed in.</summary>
     public GameObject? parks;
     /// <summary>Where the kerb runs, in metres to the kerb side (+X) of the bay's centre line; NaN where there is none.</summary>
@@ -63,18 +65,21 @@ public class ParkingBayFit : Behaviour
 
     static readonly Colour Paint = new(255, 255, 255);
     const float Line = 0.16f;
-    int fittedVersion = -1;
+    readonly BusLookup<GameObject> placed = new(b => b);
 
-    protected override void OnEnable() => Refit();
+    protected override void OnEnable()
+    {
+        placed.Refresh();
+        Refit();
+    }
 
     protected override void Update()
     {
-        if (fittedVersion != PlayerBus.Version) Refit();
+        if (placed.Refresh()) Refit();
     }
 
     void Refit()
     {
-        fittedVersion = PlayerBus.Version;
         if (Subject is { } bus) Fit(bus);
     }
 
@@ -116,6 +121,7 @@ public class ParkingBayFit : Behaviour
         if (frontArrow != null) frontArrow.transform.localPosition = new Vector3(0, 0, 1.8f);
         if (backArrow != null) backArrow.transform.localPosition = new Vector3(0, 0, Length - 1.8f);
         if (marking != null) marking.mesh = MarkingMesh(Width + 0.9f, Length + 1.0f);
+        if (parkedMarking != null) parkedMarking.mesh = ParkedMarkingMesh(Width + 0.9f, Length + 1.0f);
     }
 
     // The bus's body collider by name; a trailer's is its solid box tagged as a body.
@@ -141,6 +147,31 @@ public class ParkingBayFit : Behaviour
         if (volume == null) return;
         volume.transform.localPosition = centre;
         volume.size = size;
+    }
+
+    /// <summary>
+    /// The parked bay's shape, laid over the marking: its lines three times as broad and a tick on the road behind the
+    /// back bar, where the chase view sees past the bus; so a bay that holds the bus differs from one that does not by more than green.
+    /// </summary>
+    public static Mesh ParkedMarkingMesh(float width, float length)
+    {
+        var b = new MeshBuilder();
+        float y = 0.025f, hw = width / 2, z0 = -0.5f, z1 = length - 0.5f, mid = (z0 + z1) / 2, broad = Line * 3f;
+        b.Box(new Vector3(-hw, y, mid), new Vector3(broad, 0.01f, length), Paint, BoxFaces.Top);
+        b.Box(new Vector3(hw, y, mid), new Vector3(broad, 0.01f, length), Paint, BoxFaces.Top);
+        b.Box(new Vector3(0, y, z0), new Vector3(width, 0.01f, broad * 1.5f), Paint, BoxFaces.Top);
+        b.Box(new Vector3(0, y, z1), new Vector3(width, 0.01f, broad), Paint, BoxFaces.Top);
+        // The tick, short stroke then long, its point towards the chase view behind the bus.
+        Stroke(b, new Vector3(-0.85f, y, z1 + 0.85f), new Vector3(-0.3f, y, z1 + 1.45f));
+        Stroke(b, new Vector3(-0.3f, y, z1 + 1.45f), new Vector3(0.9f, y, z1 + 0.15f));
+        return b.ToMesh("bay marking parked");
+    }
+
+    static void Stroke(MeshBuilder b, Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        using (b.At((from + to) / 2f, Rotations.Euler(0, MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg, 0)))
+            b.Box(Vector3.Zero, new Vector3(0.36f, 0.01f, d.Length() + 0.3f), Paint, BoxFaces.Top);
     }
 
     /// <summary>The painted box of the bay, with a bar across its front end, a little above the road.</summary>

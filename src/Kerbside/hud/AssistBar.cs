@@ -90,6 +90,7 @@ public sealed class AssistBar : Behaviour
         var prompt = Widgets.Panel(root, "AssistPrompt", glass, 20f);
         prompt.raycastTarget = false;
         prompt.rectTransform.Place(new Vector2(0.5f, 1f), Vector2.Zero, new Vector2(Width, PromptHeight), new Vector2(0.5f, 1f));
+        (prompt.rectTransform.anchorMin, prompt.rectTransform.anchorMax, prompt.rectTransform.sizeDelta) = (new Vector2(0f, 1f), new Vector2(1f, 1f), new Vector2(0f, PromptHeight));
         var arrow = Widgets.Icon(prompt, "Arrow", "arrow-left", InterfaceTheme.Accent, 60f);
         arrow.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(16f, 0f), new Vector2(60f, 60f), new Vector2(0f, 0.5f));
         arrow.raycastTarget = false;

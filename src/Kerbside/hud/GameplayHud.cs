@@ -52,8 +52,12 @@ public static class GameplayHud
         bar.fillMethod = FillMethod.Horizontal;
 
         var hitsBox = Widgets.Panel(readouts, "HitsBox", Glass, 20f);
-        Widgets.Sized(hitsBox, 200, 72);
-        Widgets.Icon(hitsBox, "Icon", "crash", Stop, 48f).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(48, 48));
+        Widgets.Sized(hitsBox, 330, 72);
+        var hitsIcon = Widgets.Icon(hitsBox, "Icon", "crash", Stop, 48f);
+        hitsIcon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(48, 48));
+        var left = Widgets.Label(hitsBox, "Left", "", InterfaceTheme.Small, Colour.White, TextAnchor.MiddleRight, bold: true);
+        left.rectTransform.Stretch(170, 0, 16, 0);
+        hitsBox.gameObject.AddComponent(new KnockWarning { box = hitsBox, icon = hitsIcon, left = left, usual = Glass });
         var hits = Widgets.Label(hitsBox, "Hits", DeactivateVehicleAtDistance.Label(0), InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
         hits.rectTransform.Stretch(76, 0, 12, 0);
         foreach (var bus in game.vehicles)
@@ -100,6 +104,10 @@ public static class GameplayHud
             if (name == "btnReset") reset = button.gameObject;
             if (name == "btnDriveForMe") driveForMeSwitch = button.gameObject;
         }
+
+        // Where the minimap shows: the top-right corner, 30 % of the screen's height (the switches stand under it).
+        var mapFrame = Widgets.Rect(hud, "MiniMapFrame").Place(new Vector2(1, 0), new Vector2(-32.4f, 32.4f), new Vector2(324, 324), new Vector2(1, 0));
+        miniMap.frame = mapFrame;
 
         var engineOn = EngineSprite("engine-on", Go);
         var engineOff = EngineSprite("engine-off", Stop);
@@ -148,7 +156,25 @@ public static class GameplayHud
         controls.enginoff = engineOff;
         new GameObject("Speedometer").AddComponent(new Speedometer { speedText = speed, gearText = gear, needle = bar });
         // On a canvas of its own: the start signal beeps before the driving screen is on.
-        CaptionStrip.Build();
+        var captions = CaptionStrip.Build();
+        var pedalRects = new[] { "btnThrottle", "btnBrake", "btnHandBrake", "btnRewind" }.Select(n => hud.transform.Find(n)!.gameObject.GetComponent<RectTransform>()!).ToArray();
+        var layout = new GameObject("DrivingScreenLayout").AddComponent(new DrivingScreenLayout
+        {
+            canvas = hud,
+            readouts = readouts.GetComponent<RectTransform>(),
+            wheel = wheel.rectTransform,
+            arrows = arrows,
+            miniMapFrame = mapFrame,
+            switches = grid.GetComponent<RectTransform>(),
+            engine = engine.rectTransform,
+            pedals = pedalRects,
+            assistBar = assistBar.GetComponent<RectTransform>(),
+            captions = captions.strip!.GetComponent<RectTransform>(),
+            clearances = [hud.gameObject.GetComponent<BannerClearance>()!, captions.GetComponent<BannerClearance>()!],
+        });
+        // Laid out close, the readouts come down the left to the wheel: the hand brake and rewind stand low beside the brake.
+        layout.closeAt[pedalRects[2]] = new Vector2(670, -50);
+        layout.closeAt[pedalRects[3]] = new Vector2(670, -200);
         return hud;
     }
 

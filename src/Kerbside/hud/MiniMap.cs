@@ -11,6 +11,8 @@ namespace Kerbside.hud;
 public sealed class MiniMap : Behaviour
 {
     public Transform? target;
+    /// <summary>The place on the driving screen the map fills; without one it keeps to the top-right corner.</summary>
+    public RectTransform? frame;
     public Camera? view;
     public Transform? marker;
     /// <summary>Metres of town shown from the middle of the map to its edge.</summary>
@@ -22,15 +24,11 @@ public sealed class MiniMap : Behaviour
     const float ViewHeight = 200f;
     const float MarkerHeight = 60f;
 
-    int busVersion = -1;
+    readonly BusLookup<Transform> bus = new(b => b.transform);
 
     protected override void LateUpdate()
     {
-        if (busVersion != PlayerBus.Version)
-        {
-            busVersion = PlayerBus.Version;
-            target = PlayerBus.Current?.transform;
-        }
+        if (bus.Refresh()) target = bus.Value;
         if (target == null || view == null) return;
         var p = target.position;
         view.transform.position = new Vector3(p.X, ViewHeight, p.Z);
@@ -42,6 +40,12 @@ public sealed class MiniMap : Behaviour
         }
 
         float w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
+        if (frame != null)
+        {
+            var r = frame.GetScreenRect();
+            view.Viewport = new ViewportRect(r.X / w, r.Y / h, r.Width / w, r.Height / h);
+            return;
+        }
         var reference = Canvas.DefaultReferenceResolution;
         // Scaled as the buttons beside it are.
         float pixelsPerUnit = Canvas.ExpandScale(new Vector2(w, h), reference);

@@ -21,7 +21,10 @@ public static class TripHud
         judge.gameObject.SetActive(true);
         var nav = Navigation(canvas);
         nav.SetActive(false);
-        ScoreCard(canvas);
+        var score = ScoreCard(canvas);
+        // The driving screen places these with its own parts when the interface is drawn larger.
+        if (GameObject.FindObjectOfType<DrivingScreenLayout>() is { } layout)
+            (layout.judge, layout.navigation, layout.scoreCard) = (judge.panel!.GetComponent<RectTransform>(), nav.GetComponent<RectTransform>(), score);
         foreach (var route in routes)
             foreach (var bay in route.GetComponentsInChildren<ParkingManager>(includeInactive: true))
                 bay.mapNav = nav;
@@ -29,9 +32,19 @@ public static class TripHud
 
     static ParkingJudge Judge(Canvas canvas)
     {
-        var panel = Widgets.Panel(canvas, "ParkingJudge", Glass, 20f);
+        var (panel, flags, ring, status, hint, mark) = JudgePanel(canvas);
         // Beside the speed and knock boxes, not under them: below, the wheel rises to meet it over a banner.
         panel.rectTransform.Place(new Vector2(0, 0), new Vector2(390, 186), new Vector2(330, 384));
+        panel.gameObject.SetActive(false);
+        var holder = new GameObject("ParkingJudgeWatch");
+        return holder.AddComponent(new ParkingJudge { flags = flags, ring = ring, status = status, panel = panel.gameObject, hint = hint, mark = mark });
+    }
+
+    /// <summary>The judge's look (330 by 384): the bay's plan with its six flags, the ring, the word and the hint; the replay viewer shows one too.</summary>
+    public static (Image Panel, Image[] Flags, Image Ring, Text Status, Text Hint, RectTransform Mark) JudgePanel(Component parent)
+    {
+        var panel = Widgets.Panel(parent, "ParkingJudge", Glass, 20f);
+        panel.rectTransform.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(330, 384));
         Widgets.Label(panel, "Title", "BAY", InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleCenter, bold: true)
             .rectTransform.Place(new Vector2(0, 0), new Vector2(30, 14), new Vector2(120, 34));
 
@@ -49,6 +62,14 @@ public static class TripHud
         flags[4].rectTransform.Place(new Vector2(0, 0), new Vector2(8, 8), new Vector2(84, 18));
         flags[5] = Widgets.Panel(bay, "BackEnd", ParkingJudge.Unlit, 5f);
         flags[5].rectTransform.Place(new Vector2(0, 0), new Vector2(8, 224), new Vector2(84, 18));
+        // A held flag shows a tick as well as its green.
+        foreach (var flag in flags)
+        {
+            float side = Math.Min(flag.rectTransform.sizeDelta.X, flag.rectTransform.sizeDelta.Y) - 2f;
+            var tick = Widgets.Icon(flag, ParkingJudge.TickName, "check", InterfaceTheme.OnAccent, side);
+            tick.raycastTarget = false;
+            tick.gameObject.SetActive(false);
+        }
 
         var ringBack = Widgets.Image(panel, "RingBack", RingSprite(), ParkingJudge.Unlit, new Vector2(130, 130));
         ringBack.rectTransform.Place(new Vector2(0, 0), new Vector2(170, 80), new Vector2(130, 130));
@@ -64,10 +85,7 @@ public static class TripHud
         hint.rectTransform.Place(new Vector2(0, 0), new Vector2(12, 320), new Vector2(306, 50));
         hint.bestFit = true;
         var mark = Mark(bay);
-
-        panel.gameObject.SetActive(false);
-        var holder = new GameObject("ParkingJudgeWatch");
-        return holder.AddComponent(new ParkingJudge { flags = flags, ring = ring, status = status, panel = panel.gameObject, hint = hint, mark = mark });
+        return (panel, flags, ring, status, hint, mark);
     }
 
     /// <summary>A frame and a "!" that the judge lays over the flag that is out: by shape and sign, not only by colour.</summary>
@@ -94,7 +112,7 @@ public static class TripHud
     }
 
     // Under the navigation, above the horizon: the bay and the road stay clear.
-    static void ScoreCard(Canvas canvas)
+    static RectTransform ScoreCard(Canvas canvas)
     {
         var card = Widgets.Panel(canvas, "StopScore", Glass, 24f);
         card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(900, 172), new Vector2(0.5f, 0));
@@ -108,6 +126,7 @@ public static class TripHud
         foreach (var g in card.gameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.raycastTarget = false;
         card.gameObject.SetActive(false);
         new GameObject("StopScoreWatch").AddComponent(new StopScoreCard { card = card.gameObject, heading = heading, where = where, how = how });
+        return card.rectTransform;
     }
 
     static GameObject Navigation(Canvas canvas)

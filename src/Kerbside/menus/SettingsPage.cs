@@ -69,7 +69,6 @@ public static class SettingsPage
         selection.soundOffSprite = SpriteLibrary.Get("toggle-sound-off");
         SettingsRows.Slider(SettingsRows.Row(column, "MusicVolumeRow", "Music volume"), GameSettings.MusicVolume, 0.05f, SettingsRows.Percent);
         SettingsRows.Slider(SettingsRows.Row(column, "EffectsVolumeRow", "Effects volume"), GameSettings.EffectsVolume, 0.05f, SettingsRows.Percent);
-        SettingsRows.Switch(SettingsRows.Row(column, "BackgroundMuteRow", "Mute when in the background"), GameSettings.MuteWhenUnfocused);
 
         SettingsRows.Heading(column, "ControlsHeading", "Controls");
         var keys = SettingsRows.Row(column, "KeysRow", "Every key and gamepad button, and what each one does", 110f);
@@ -84,7 +83,13 @@ public static class SettingsPage
         icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f));
         controls.GetComponentInChildren<Text>()!.rectTransform.Stretch(96f, 8f, 16f, 8f);
         DisplaySection(column);
+        SettingsRows.Heading(column, "BackgroundHeading", "In the background");
+        SettingsRows.Switch(SettingsRows.Row(column, "BackgroundPauseRow", "Pause a drive when the window is left"), GameSettings.PauseWhenUnfocused);
+        SettingsRows.Switch(SettingsRows.Row(column, "BackgroundMuteRow", "Mute when the window is left"), GameSettings.MuteWhenUnfocused);
         AccessibilityRows.Build(column);
+        SettingsRows.Heading(column, "ReplaysHeading", "Replays");
+        SettingsRows.Switch(SettingsRows.Row(column, "GhostRow", GameSettings.Ghost.Label), GameSettings.Ghost);
+        SettingsRows.Note(column, "ReplaysNote", "Every trip is recorded: the latest twenty and the best of each route and bus are kept, to watch from the menu's Replays page. The ghost drives the best one beside you.", 80f);
         AboutRow.Build(column, Click);
     }
 

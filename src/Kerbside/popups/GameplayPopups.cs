@@ -26,7 +26,8 @@ public static class GameplayPopups
         // A card at the top, so the first stop's boarding can be watched while it waits for OK.
         var tripStart = PopupPage.Notice(overlay, "TripStartPopUp", "Trip started", "Drive to the next stop and park squarely in the bay.", ("OK", game.OnNewTripStarted));
         PopupPage.CloseOnClick(tripStart, "OK");
-        var tripEnd = PopupPage.Dialog(overlay, "TripEndPopUp", "Trip complete!", "Your last fare", ("Double it", game.OnDoubleRewardRewardedAd, true), ("Next trip", game.nextLevel, false));
+        var tripEnd = PopupPage.Dialog(overlay, "TripEndPopUp", "Trip complete!", "Your last fare", ("Double it", game.OnDoubleRewardRewardedAd, true), ("Next trip", game.nextLevel, false), (WatchReplayButton.Caption, Nothing, false));
+        WatchReplayButton.On(tripEnd);
         tripEnd.AddComponent<AdsEnable>();
         // A trip that is over is not driven on under its page.
         tripEnd.AddComponent<HoldBusWhileShown>();
@@ -60,10 +61,13 @@ public static class GameplayPopups
         back.whenNoPage = game.gamePause;
         // Once every page is made: a banner at the foot of the window never hides the foot of one.
         hud.BannerClearance.ForPages(overlay);
+        overlay.gameObject.AddComponent(new AwayPause { back = back });
         // Over the pause page that opens it.
         routeMap.transform.SetSiblingIndex(overlay.transform.childCount - 1);
         return routeMap;
     }
+
+    static void Nothing() { }
 
     // A taller card: the last fare at the top, the table of stops under it, which assists helped, the buttons at the foot.
     static Text TripEndLayout(GameObject tripEnd, GameManager game)
@@ -119,19 +123,22 @@ public static class GameplayPopups
             var scope = page.gameObject.AddComponent(new FocusScope { modal = true });
             var card = Widgets.Panel(page, "Card", InterfaceTheme.Panel, InterfaceTheme.Corner);
             card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(1200, 330), new Vector2(0.5f, 0));
+            card.gameObject.AddComponent<FitInParent>();
             Widgets.Icon(card, "Icon", icon, InterfaceTheme.Accent, 150f).rectTransform.Place(new Vector2(0, 0), new Vector2(40, 40), new Vector2(150, 150));
-            Widgets.Label(card, "Title", title, InterfaceTheme.Heading, InterfaceTheme.Accent, TextAnchor.MiddleLeft, bold: true)
-                .rectTransform.Place(new Vector2(0, 0), new Vector2(230, 30), new Vector2(920, 80));
-            var message = Widgets.Label(card, "Message", "", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.UpperLeft);
-            message.rectTransform.Place(new Vector2(0, 0), new Vector2(230, 115), new Vector2(920, 120));
-            message.bestFit = true;
-            BindingHint.On(message, text);
+            // The words and the button in a column that scrolls, so a large interface pushes the button down, not over them.
+            var (view, column) = Widgets.ScrollView(card, "Body", spacing: 16f);
+            view.rectTransform.Stretch(230, 24, 16, 24);
+            Widgets.Wrapping(Widgets.Label(column, "Title", title, InterfaceTheme.Heading, InterfaceTheme.Accent, TextAnchor.MiddleLeft, bold: true), 70f);
+            var words = Widgets.Wrapping(Widgets.Label(column, "Message", text(), InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.UpperLeft), 60f);
+            BindingHint.On(words, text);
             if (i > 0)
             {
                 int next = i + 1;
-                var go = Widgets.Button(card, "btnContinue", i == texts.Length - 1 ? "Let's go" : "Continue",
+                var row = Widgets.Stack(column, "Buttons", LayoutAxis.Horizontal, spacing: 16f);
+                row.mainAlign = 1f;
+                var go = Widgets.Button(row, "btnContinue", i == texts.Length - 1 ? "Let's go" : "Continue",
                     InterfaceTheme.Accent, InterfaceTheme.OnAccent, new Vector2(280, 84));
-                go.rectTransform.Place(new Vector2(1, 1), new Vector2(-30, -24), new Vector2(280, 84));
+                Widgets.Sized(go, 280, 84);
                 go.binding = GameBindings.Confirm;
                 go.onClick.AddListener(() => tutorial.Contrinue(next));
                 scope.Prefer(go);
@@ -160,7 +167,8 @@ public static class GameplayPopups
     static GameObject FailPanel(Component parent, GameManager game, CourseWords words)
     {
         var failReasons = FailReasonsOn(words);
-        var page = PopupPage.Dialog(parent, "FailPanel", "Trip failed", "", ("Restart", game.restart, true), ("Menu", game.menu, false));
+        var page = PopupPage.Dialog(parent, "FailPanel", "Trip failed", "", ("Restart", game.restart, true), ("Menu", game.menu, false), (WatchReplayButton.Caption, Nothing, false));
+        WatchReplayButton.On(page);
         var message = PopupPage.MessageOf(page);
         var reasons = new GameObject[failReasons.Length];
         for (int i = 0; i < reasons.Length; i++)

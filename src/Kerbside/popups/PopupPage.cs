@@ -112,15 +112,16 @@ public static class PopupPage
     /// </summary>
     public static GameObject Notice(Component parent, string name, string title, string message, (string caption, Action act) button)
     {
-        var (page, card) = Build(parent, name, new Vector2(1000, 250));
+        var (page, card) = Build(parent, name, new Vector2(1000, 220));
         page.GetComponent<Image>()!.color = Colour.Clear;
-        card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(1000, 250), new Vector2(0.5f, 0));
+        // 130 units down on the reference's room, rising to the top edge as the interface grows and the room shrinks.
+        card.rectTransform.Place(new Vector2(0.5f, 0.2111f), new Vector2(0, -98), new Vector2(1000, 220), new Vector2(0.5f, 0));
         var row = Widgets.Stack(card, "Row", LayoutAxis.Horizontal, spacing: 30f);
         row.GetComponent<RectTransform>()!.Stretch(40f, 18f, 40f, 18f);
         row.fitContent = false;
         row.stretchAcross = false;
         var words = Widgets.Grow(Widgets.Rect(row, "Words"), least: 200f);
-        Widgets.Sized(words, 0f, 214f);
+        Widgets.Sized(words, 0f, 184f);
         var column = Widgets.Stack(words, "Column", LayoutAxis.Vertical, spacing: 6f);
         column.GetComponent<RectTransform>()!.Stretch();
         column.fitContent = false;

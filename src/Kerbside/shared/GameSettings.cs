@@ -26,6 +26,8 @@ public static class GameSettings
     // Sound, under the switches above.
     public static readonly Setting<float> MusicVolume = new("musicVolume", "Music volume", 1f, 0f, 1f);
     public static readonly Setting<float> EffectsVolume = new("effectsVolume", "Effects volume", 1f, 0f, 1f);
+    /// <summary>A drive pauses when its window goes out of focus or is minimised.</summary>
+    public static readonly Setting<bool> PauseWhenUnfocused = new("pauseWhenUnfocused", "Pause when in the background", true);
     /// <summary>The game goes quiet while its window is out of focus or minimised.</summary>
     public static readonly Setting<bool> MuteWhenUnfocused = new("muteWhenUnfocused", "Mute when in the background", false);
 
@@ -86,14 +88,22 @@ public static class GameSettings
     /// <summary>How many times game speed "Drive for me" runs at: 1, 2 or 4.</summary>
     public static readonly Setting<int> AutopilotSpeed = new("AutopilotSpeed", "Drive for me speed", 1, v => v is 1 or 2 or 4);
 
+    /// <summary>A see-through bus drives the best kept trip of the route in the same bus beside the player's.</summary>
+    public static readonly Setting<bool> Ghost = new("ghostBestTrip", "Ghost of the best trip", true);
+
+    public const string CrashReportSeenKey = "crashReportSeen";
+    /// <summary>The newest crash report already told, so the same one is not told at every start (not shown on the page).</summary>
+    public static readonly Setting<string> CrashReportSeen = new(CrashReportSeenKey, "Crash report told", "");
+
     /// <summary>Every setting, in the order the README lists them.</summary>
     public static IReadOnlyList<Setting> All { get; } =
     [
         ControlType, Music, Sound, Quality, Volume, Sensitivity,
-        MusicVolume, EffectsVolume, MuteWhenUnfocused,
+        MusicVolume, EffectsVolume, MuteWhenUnfocused, PauseWhenUnfocused,
         KeySteerRate, KeyReturnRate, SpeedSensitiveSteering, StickDeadZone, StickCurve,
         DisplayMode, FullScreenKind, FrameCap, VSync, RenderScale, WindowX, WindowY, WindowWidth, WindowHeight,
         ReversingGuide, BayGuide, BayCameraWhenReversing,
         TextSize, Captions, ToggleHolds, KnockShake, CameraSway, CalmCamera, AssistDriving, AssistParking, GamePace, AutopilotSpeed,
+        Ghost,
     ];
 }

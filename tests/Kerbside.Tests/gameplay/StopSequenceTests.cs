@@ -119,6 +119,18 @@ public class StopSequenceTests : BayFixture
     }
 
     [Fact]
+    public void A_passenger_getting_off_in_another_runtime_is_not_this_ones()
+    {
+        var walker = new GameObject("Alighting").AddComponent(new passengerDrop { animId = 0 });
+        Assert.True(passengerDrop.AnyWalking);
+        Assert.Same(walker, passengerDrop.PayerOf(0));
+
+        using var other = new Kerbside.Tests.Support.GameFixture();
+        Assert.False(passengerDrop.AnyWalking);
+        Assert.Null(passengerDrop.PayerOf(0));
+    }
+
+    [Fact]
     public void Boarding_closes_and_the_bus_goes_only_when_everyone_spawned_here_has_sat_down()
     {
         Build(stops: 3);

@@ -29,6 +29,7 @@ public class ControlsLayoutTests : GameFixture
     {
         YardScene.Course = YardCourse.Practice;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     [Theory]

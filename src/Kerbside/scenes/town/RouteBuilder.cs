@@ -11,8 +11,12 @@ namespace Kerbside.scenes.town;
 /// </summary>
 public static class RouteBuilder
 {
-    static readonly Colour GuideColour = new(255, 206, 64);
-    static readonly Colour MapColour = new(255, 170, 30);
+    public static readonly Colour GuideColour = new(255, 206, 64);
+    public static readonly Colour MapColour = new(255, 170, 30);
+    /// <summary>The map line's edge and the pin's core: dark, so both stand out from the grass and each other by brightness.</summary>
+    public static readonly Colour MapEdge = new(24, 26, 32);
+    public static readonly Colour PinColour = new(230, 40, 40);
+    public static readonly Colour PinRing = new(255, 255, 255);
     const float ChevronSpacing = 12f;
     /// <summary>Above everything in town, facing up: only the minimap's camera looking down sees it.</summary>
     public const float MapHeight = 55f;
@@ -55,6 +59,7 @@ public static class RouteBuilder
         var chevronSpots = new Vector3[legs.Count][];
         var mapLines = new GameObject[legs.Count];
         var chevrons = new Material("route guide", GuideColour) { unlit = true };
+        // White vertices for the core take the ink's orange; the edge's dark vertices stay dark.
         var mapInk = new Material("route map line", MapColour) { unlit = true };
         for (int k = 0; k < legs.Count; k++)
         {
@@ -75,9 +80,6 @@ public static class RouteBuilder
 
     /// <summary>Points down the route for a driver to follow, stop by stop (see <see cref="RouteLegs"/>).</summary>
     public static List<List<Vector3>> DrivingLegs(CityPlan city, RoutePlan route) => RouteLegs.Build(city, route);
-
-    /// <summary>The whole route as one line, its stops driven past.</summary>
-    public static List<Vector3> DrivingLine(CityPlan city, RoutePlan route) => RouteLegs.Build(city, route).SelectMany(leg => leg).ToList();
 
     /// <summary>Where the chevrons of a leg stand and which way each points: about every 12 m, the last just short of the bay.</summary>
     public static List<(Vector3 at, Vector3 heading)> ChevronSpots(IReadOnlyList<Vector3> leg)
@@ -110,36 +112,43 @@ public static class RouteBuilder
         return b.ToMesh(name);
     }
 
-    // A broad line along the leg for the minimap, facing up.
+    // A broad line along the leg for the minimap, facing up, on a dark edge that sets it off from the grass.
     static Mesh MapLineMesh(IReadOnlyList<Vector3> leg, string name)
     {
         var b = new MeshBuilder();
-        for (int i = 1; i < leg.Count; i++)
-        {
-            var a = leg[i - 1];
-            var c = leg[i];
-            var dir = c - a;
-            if (dir.LengthSquared() < 1e-4f) continue;
-            var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY)) * 1.6f;
-            var lift = new Vector3(0, MapHeight, 0);
-            b.Quad(a - side + lift, a + side + lift, c + side + lift, c - side + lift, Vector3.UnitY, MapColour);
-        }
+        foreach (var (half, rise, colour) in new[] { (2.6f, 0f, MapEdge), (1.6f, 0.2f, Colour.White) })
+            for (int i = 1; i < leg.Count; i++)
+            {
+                var a = leg[i - 1];
+                var c = leg[i];
+                var dir = c - a;
+                if (dir.LengthSquared() < 1e-4f) continue;
+                var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY)) * half;
+                // Each piece runs on a little at both ends, so the edge closes round the bends.
+                var on = Vector3.Normalize(dir) * (half - 1.6f);
+                var lift = new Vector3(0, MapHeight + rise, 0);
+                b.Quad(a - on - side + lift, a - on + side + lift, c + on + side + lift, c + on - side + lift, Vector3.UnitY, colour);
+            }
         return b.ToMesh(name);
     }
 
+    // A round pin, not a line: a white ring round a red disc with a dark dot, brighter than the line at its edge.
     static Transform MapPin(GameObject root)
     {
         var pin = new GameObject("MapPin");
         pin.transform.SetParent(root.transform, worldPositionStays: false);
         var b = new MeshBuilder();
-        var ring = new Vector3[20];
-        for (int i = 0; i < ring.Length; i++)
+        foreach (var (radius, rise, colour) in new[] { (7.5f, 0.5f, PinRing), (5f, 0.7f, PinColour), (1.8f, 0.9f, MapEdge) })
         {
-            float a = i * MathF.Tau / ring.Length;
-            ring[i] = new Vector3(MathF.Cos(a) * 5f, 0.5f, MathF.Sin(a) * 5f);
+            var ring = new Vector3[24];
+            for (int i = 0; i < ring.Length; i++)
+            {
+                float a = i * MathF.Tau / ring.Length;
+                ring[i] = new Vector3(MathF.Cos(a) * radius, rise, MathF.Sin(a) * radius);
+            }
+            b.Polygon(ring, Vector3.UnitY, colour);
         }
-        b.Polygon(ring, Vector3.UnitY, new Colour(230, 40, 40));
-        pin.AddComponent(new MeshRenderer(b.ToMesh("map pin"), new Material("map pin", new Colour(230, 40, 40)) { unlit = true }));
+        pin.AddComponent(new MeshRenderer(b.ToMesh("map pin"), new Material("map pin", Colour.White) { unlit = true }));
         pin.SetActive(false);
         return pin.transform;
     }

@@ -50,6 +50,13 @@ public static class YardHud
         // At the top, left of the engine button, so a narrow window does not slide the one under the other.
         change.rectTransform.Place(new Vector2(1, 0), new Vector2(-524, 36), new Vector2(300, 92), new Vector2(1, 0));
         change.onClick.AddListener(() => YardScene.Drive(other));
+        // With the interface drawn larger the course's box and switch go down the left; its flashes stay in the middle.
+        if (GameObject.FindObjectOfType<Kerbside.hud.DrivingScreenLayout>() is { } layout)
+        {
+            layout.leftColumn.Add(box.rectTransform);
+            layout.topGap.Add(change.rectTransform);
+            layout.overMiddle.AddRange([effect.rectTransform, clock.rectTransform]);
+        }
         return new Parts(score, stars, value, effect.gameObject, icons, clock.gameObject);
     }
 
@@ -59,9 +66,14 @@ public static class YardHud
         var hint = PopupPageHint(hud);
         var hitch = hud.gameObject.AddComponent(new HitchButton { controls = controls, trailerNose = nose, trailer = trailer, hint = hint });
         var button = Widgets.IconButton(hud, "btnTrailer", "trailer", Glass, null, 130f);
-        button.rectTransform.Place(new Vector2(1, 1), new Vector2(-460, -370), new Vector2(130, 130)); // over the rewind button
+        button.rectTransform.Place(new Vector2(1, 1), new Vector2(-460, -370), new Vector2(130, 130)); // left of the throttle and up from it
         button.binding = GameBindings.Trailer;
         button.onClick.AddListener(hitch.Press);
+        if (GameObject.FindObjectOfType<Kerbside.hud.DrivingScreenLayout>() is { } layout)
+        {
+            layout.withPedals.Add(button.rectTransform);
+            layout.overMiddle.Add(hint.GetComponent<RectTransform>()!);
+        }
     }
 
     static GameObject PopupPageHint(Canvas hud)

@@ -6,6 +6,7 @@ using Kerbside.hud;
 using Kerbside.models;
 using Kerbside.player_data;
 using Kerbside.popups;
+using Kerbside.replays;
 using Kerbside.scenes.town;
 using Kerbside.shared;
 
@@ -31,8 +32,13 @@ public static class YardScene
     /// <summary>The vehicles by number: the buses in the menus' order, then the tractor unit.</summary>
     public static int TractorIndex => FleetBuilder.Count;
 
-    public static void Build()
+    public static void Build() => Build(record: true);
+
+    /// <param name="record">False builds it for a recorded course to be played again in, which records nothing.</param>
+    public static void Build(bool record)
     {
+        // First of all: what the course starts from is taken before anything of it can read or draw.
+        if (record) TripRecorder.Begin(Name, CourseName(Course));
         new GameObject("VehicleChoice").AddComponent(new YardVehicleChoice { chosen = GlobalConstant.CarIndex });
         var sun = new GameObject("Sun");
         sun.transform.rotation = Rotations.Euler(-50f, 35f, 0f);
@@ -54,7 +60,7 @@ public static class YardScene
         loaderObject.transform.position = start;
         var loader = loaderObject.AddComponent(new VehicleLoader { Vehicle = Templates(), isCarIndex = freight, carIndex = TractorIndex });
         loader.Place(); // now, not when the scene's objects wake: the rest of the yard is wired to this vehicle
-        var vehicle = loader.Placed ?? GameObject.FindWithTag(SceneNames.PlayerTag)!;
+        var vehicle = PlayerBus.Current!;
         var shake = vehicle.AddComponent(new CameraShake());
         vehicle.AddComponent(new DeactivateVehicleAtDistance { shake = shake, CarCamera = vehicle.transform.Find(SceneNames.ChaseCamera)?.gameObject });
 
@@ -69,12 +75,19 @@ public static class YardScene
         GameplayScene.ParkingAids(FleetBuilder.ViewDistance);
         var score = YardHud.Build(hud, freight);
         var complete = CompletePanel(game, freight);
+        new GameObject("TripWatch").AddComponent(new TripWatch { endPage = complete, failPage = game.failPanel, course = CourseName(Course) });
 
         var script = vehicle.AddComponent(new vehicleScript
         {
-            failPanel = game.failPanel, completePanel = complete, gemsEffact = score.effect, gemsImages = score.icons,
-            gemsText = score.score, starText = score.stars, GemsScoreText = score.value,
-            scoreTotal = freight ? 0 : ScoreTarget, starTotal = freight ? 0 : StarTarget,
+            failPanel = game.failPanel,
+            completePanel = complete,
+            gemsEffact = score.effect,
+            gemsImages = score.icons,
+            gemsText = score.score,
+            starText = score.stars,
+            GemsScoreText = score.value,
+            scoreTotal = freight ? 0 : ScoreTarget,
+            starTotal = freight ? 0 : StarTarget,
         });
         if (freight)
         {
@@ -96,6 +109,11 @@ public static class YardScene
         // A first play that starts here shows the tutorial once the scene has faded in.
         if (game.toturialPanel?.GetComponent<toturial>() is { } tutorial) tutorial.ready = () => fade.Clear;
     }
+
+    /// <summary>How a replay names the course.</summary>
+    public static string CourseName(YardCourse course) => course == YardCourse.Freight ? "freight" : "practice";
+
+    public static YardCourse CourseNamed(string? name) => name == "freight" ? YardCourse.Freight : YardCourse.Practice;
 
     /// <summary>Loads the yard again with <paramref name="course"/>.</summary>
     public static void Drive(YardCourse course)
