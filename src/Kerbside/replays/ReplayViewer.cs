@@ -328,7 +328,7 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
 
     // ---- the cameras ----
 
-    GameObject? Bus() => PlayerBus.Current;
+    static GameObject? Bus() => PlayerBus.Current;
 
     void Orbit()
     {

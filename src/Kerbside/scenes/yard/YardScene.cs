@@ -27,7 +27,7 @@ public static class YardScene
     public const int TimeUpReason = 4;
 
     /// <summary>The course the next load of the yard builds.</summary>
-    public static YardCourse Course = YardCourse.Practice;
+    public static YardCourse Course { get; set; } = YardCourse.Practice;
 
     /// <summary>The vehicles by number: the buses in the menus' order, then the tractor unit.</summary>
     public static int TractorIndex => FleetBuilder.Count;
