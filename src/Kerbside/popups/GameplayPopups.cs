@@ -193,6 +193,8 @@ public static class GameplayPopups
             GameObject.FindObjectOfType<DriveForMe>()?.Begin();
         });
         var look = PopupPage.AddButton(page, "Route map", () => map.Open(holdGame: false));
+        // Its words are one line: their room goes to the second row of buttons, which then shows without scrolling.
+        page.transform.FindDeep("Message")!.gameObject.GetComponent<StackItem>()!.least = 60f;
         page.AddComponent(new ShownOnRoute { controls = [drive.gameObject, look.gameObject] });
         var help = ControlsPage.Build(page.GetComponent<Image>()!);
         help.SetActive(false);
