@@ -93,7 +93,8 @@ internal sealed class FocusNavigator
         if (now == null && hits.Scopes.Count > 0) now = hits.Scopes[^1];
         if (now != top)
         {
-            if (top != null) top.lastFocused = top.gameObject.activeInHierarchy ? Focused : null;
+            // Kept when the page is put away too: the menu hidden behind the store comes back on the store's button.
+            if (top != null) top.lastFocused = Focused;
             top = now;
             Focused = null;
             if (now != null) Focus(Pick(now, hits));

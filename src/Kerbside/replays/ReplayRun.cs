@@ -3,6 +3,7 @@ using Kerbside.driving;
 using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Storage;
+using Kerbside.gameplay;
 using Kerbside.player_data;
 using Kerbside.popups;
 using Kerbside.shared;
@@ -23,7 +24,8 @@ public sealed class ReplayRun : IFrameDriver
     EngineRuntime runtime = null!;
     long startSteps;
     VehiclePhysics? bus;
-    int busVersion = -1, stepCursor;
+    int stepCursor;
+    readonly BusLookup<VehiclePhysics> placed = new(b => b.GetComponent<VehiclePhysics>());
     DriverInput given;
     TripWatch? watch;
     readonly Dictionary<int, Selectable?> controls = new();
@@ -83,6 +85,7 @@ public sealed class ReplayRun : IFrameDriver
         InterfaceSystem.For(runtime).PlayPresses = PlayPresses;
         BackKey.PlayedPress = () => frame.Back;
         AwayPause.PlayedAway = () => frame.Away;
+        MobileInputManager.PlayedSteerKeys = () => frame.SteerKeys;
         runtime.AfterLateUpdate += Check;
         runtime.Scenes.AllowLoad = LoadAsked;
         watch = TripWatch.Current;
@@ -96,6 +99,7 @@ public sealed class ReplayRun : IFrameDriver
         if (ui.PlayPresses == PlayPresses) ui.PlayPresses = null;
         BackKey.PlayedPress = null;
         AwayPause.PlayedAway = null;
+        MobileInputManager.PlayedSteerKeys = null;
         runtime.AfterLateUpdate -= Check;
         if (runtime.Scenes.AllowLoad == LoadAsked) runtime.Scenes.AllowLoad = null;
         if (watch != null) watch.Ended -= WatchEnded;
@@ -148,17 +152,16 @@ public sealed class ReplayRun : IFrameDriver
     }
 
     /// <summary>As the host's frame driver: one recorded frame per frame of the host, drawn; quits at the end.</summary>
-    public void Frame(EngineRuntime on, float realDeltaSeconds)
+    public void Frame(EngineRuntime runtime, float realDeltaSeconds)
     {
-        if (!Step(draw: on.Renderer != null)) on.App.Quit(Divergence == null && Summary == Header.Summary ? 0 : 1);
+        if (!Step(draw: runtime.Renderer != null)) runtime.App.Quit(Divergence == null && Summary == Header.Summary ? 0 : 1);
     }
 
     void FollowBus()
     {
-        if (busVersion == PlayerBus.Version) return;
-        busVersion = PlayerBus.Version;
+        if (!placed.Refresh()) return;
         if (bus != null) bus.Stepping -= Stepping;
-        bus = PlayerBus.Current?.GetComponent<VehiclePhysics>();
+        bus = placed.Value;
         if (bus != null) bus.Stepping += Stepping;
     }
 

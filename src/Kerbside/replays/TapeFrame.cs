@@ -17,6 +17,8 @@ public sealed class TapeFrame
     public bool Back;
     /// <summary>The drive was paused because the window or the gamepad was left.</summary>
     public bool Away;
+    /// <summary>A steering key was held while the bus was the autopilot's (which hands it back).</summary>
+    public bool SteerKeys;
     /// <summary>Fixed steps (counted from the trip's start) at which the bus's inputs changed, with the new ones.</summary>
     public readonly List<(long Step, DriverInput Input)> Steps = new();
     public readonly List<RewardCall> Rewards = new();
@@ -30,6 +32,7 @@ public sealed class TapeFrame
         Presses.Clear();
         Back = false;
         Away = false;
+        SteerKeys = false;
         Steps.Clear();
         Rewards.Clear();
         Check = null;

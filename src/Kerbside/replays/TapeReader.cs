@@ -33,6 +33,9 @@ public sealed class TapeReader
     {
         if (Read >= Frames) return false;
         byte flags = bytes.Byte();
+        byte more = (flags & TapeWriter.HasMore) != 0 ? bytes.Byte() : (byte)0;
+        if ((more & ~(TapeWriter.HasAway | TapeWriter.HasSteerKeys)) != 0 || (flags & TapeWriter.HasMore) != 0 && more == 0)
+            throw ReplayFileException.Damaged($"frame {Read + 1} says it holds what no frame can");
         if ((flags & TapeWriter.NewDt) != 0)
         {
             ulong code = bytes.Varint();
@@ -63,7 +66,8 @@ public sealed class TapeReader
             }
         }
         frame.Back = (flags & TapeWriter.HasBack) != 0;
-        frame.Away = (flags & TapeWriter.HasAway) != 0;
+        frame.Away = (more & TapeWriter.HasAway) != 0;
+        frame.SteerKeys = (more & TapeWriter.HasSteerKeys) != 0;
         if ((flags & TapeWriter.HasSteps) != 0)
         {
             int count = bytes.Count(MaxPerFrame, "physics steps in a frame");

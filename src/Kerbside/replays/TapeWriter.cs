@@ -10,7 +10,9 @@ namespace Kerbside.replays;
 public sealed class TapeWriter
 {
     // What a frame's first byte says follows it.
-    internal const byte NewDt = 0x01, NewScale = 0x02, HasPresses = 0x04, HasBack = 0x08, HasSteps = 0x10, HasRewards = 0x20, HasCheck = 0x40, HasAway = 0x80;
+    internal const byte NewDt = 0x01, NewScale = 0x02, HasPresses = 0x04, HasBack = 0x08, HasSteps = 0x10, HasRewards = 0x20, HasCheck = 0x40, HasMore = 0x80;
+    // The rarer ones, in a second byte when any is set.
+    internal const byte HasAway = 0x01, HasSteerKeys = 0x02;
 
     readonly BytesOut bytes = new();
     readonly Dictionary<string, int> controls = new(StringComparer.Ordinal);
@@ -44,8 +46,12 @@ public sealed class TapeWriter
         if (frame.Steps.Count > 0) flags |= HasSteps;
         if (frame.Rewards.Count > 0) flags |= HasRewards;
         if (frame.Check != null) flags |= HasCheck;
-        if (frame.Away) flags |= HasAway;
+        byte more = 0;
+        if (frame.Away) more |= HasAway;
+        if (frame.SteerKeys) more |= HasSteerKeys;
+        if (more != 0) flags |= HasMore;
         bytes.Byte(flags);
+        if (more != 0) bytes.Byte(more);
 
         if ((flags & NewDt) != 0)
         {

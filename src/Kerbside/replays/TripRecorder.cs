@@ -40,7 +40,7 @@ public sealed class TripRecorder : Behaviour
     bool frameOpen, saved, demo;
     long startSteps, nextCheck = WorldHash.Every, nextGhost;
     VehiclePhysics? bus;
-    int busVersion = -1;
+    readonly BusLookup<VehiclePhysics> placed = new(b => b.GetComponent<VehiclePhysics>());
     DriverInput? lastInput;
     TripWatch? watch;
     bool endSeen;
@@ -96,6 +96,7 @@ public sealed class TripRecorder : Behaviour
         InterfaceSystem.For(runtime).Pressed += OnPressed;
         BackKey.KeyPressed += OnBack;
         AwayPause.Paused += OnAway;
+        MobileInputManager.SteerKeysTouched += OnSteerKeys;
         Constants.RewardTold += OnReward;
     }
 
@@ -107,6 +108,7 @@ public sealed class TripRecorder : Behaviour
         InterfaceSystem.For(runtime).Pressed -= OnPressed;
         BackKey.KeyPressed -= OnBack;
         AwayPause.Paused -= OnAway;
+        MobileInputManager.SteerKeysTouched -= OnSteerKeys;
         Constants.RewardTold -= OnReward;
         if (bus != null) bus.Stepping -= OnStepping;
         if (watch != null) watch.Ended -= OnTripEnded;
@@ -132,10 +134,9 @@ public sealed class TripRecorder : Behaviour
     // The controls drive whichever bus the level controller placed last.
     void FollowBus()
     {
-        if (busVersion == PlayerBus.Version) return;
-        busVersion = PlayerBus.Version;
+        if (!placed.Refresh()) return;
         if (bus != null) bus.Stepping -= OnStepping;
-        bus = PlayerBus.Current?.GetComponent<VehiclePhysics>();
+        bus = placed.Value;
         if (bus != null) bus.Stepping += OnStepping;
     }
 
@@ -152,6 +153,11 @@ public sealed class TripRecorder : Behaviour
     void OnAway()
     {
         if (Recording && frameOpen) frame.Away = true;
+    }
+
+    void OnSteerKeys()
+    {
+        if (Recording && frameOpen) frame.SteerKeys = true;
     }
 
     void OnReward(string type, int amount, bool failed, bool closed)
@@ -215,8 +221,14 @@ public sealed class TripRecorder : Behaviour
         var header = Header(outcome, summary);
         var body = new ReplayBody
         {
-            Clock = clock, Seed = seed, Store = store, RunState = runState,
-            Tape = tape.ToArray(), Frames = tape.Frames, Ghost = ghost, StopSteps = stops,
+            Clock = clock,
+            Seed = seed,
+            Store = store,
+            RunState = runState,
+            Tape = tape.ToArray(),
+            Frames = tape.Frames,
+            Ghost = ghost,
+            StopSteps = stops,
         };
         if (library == null)
         {

@@ -107,5 +107,17 @@ public class FocusNavigationTests : InterfaceFixture
         over.gameObject.SetActive(false);
         Step(2);
         Assert.Same(a, Ui.Focused);           // back where it was on the page under it
+
+        // A page put away while another shows (the menu behind the store) comes back where it was, too.
+        page.gameObject.SetActive(false);
+        var store = Widgets.Rect(page.GetComponentInParent<Canvas>()!, "Store");
+        store.gameObject.AddComponent<FocusScope>();
+        var buy = CountingButton(store, "Buy", 800, 600, clicks);
+        Step();
+        Assert.Same(buy, Ui.Focused);
+        store.gameObject.SetActive(false);
+        page.gameObject.SetActive(true);
+        Step(2);
+        Assert.Same(a, Ui.Focused);
     }
 }

@@ -3,6 +3,7 @@ using Kerbside.Engine.Input;
 using Kerbside.Engine.Storage;
 using Kerbside.gameplay;
 using Kerbside.replays;
+using Kerbside.scenes.replay;
 using Kerbside.shared;
 
 namespace Kerbside.Tests.replays;
@@ -73,6 +74,40 @@ public class ReplayPlaybackTests : TripTaker
     }
 
     [Fact]
+    public void A_steering_key_that_took_the_bus_back_from_the_autopilot_takes_it_back_at_the_same_frame()
+    {
+        Preferences.SetInt("toturial", 2);
+        var game = Start(5, 1, demo: false);
+        Keys.Tap(Key.Return);
+        StepSeconds(destroyGameObject.HandOverSeconds + 0.5f);
+        if (game.TripStartPopUp!.activeSelf) Keys.Tap(Key.Return);
+        Keys.Tap(Key.G);
+        StepSeconds(3f);
+        Assert.True(GameObject.FindObjectOfType<DriveForMe>()!.Driving);
+        Hold(Key.D, 0.5f);
+        Assert.False(GameObject.FindObjectOfType<DriveForMe>()!.Driving);
+        StepSeconds(1f);
+        string file = Leave();
+        var body = Read(file).Body;
+        var reader = body.OpenTape();
+        var frame = new TapeFrame();
+        int touched = 0;
+        while (reader.Next(frame) && !frame.SteerKeys) touched++;
+        Assert.True(frame.SteerKeys, "the key was not recorded");
+
+        ReplayRequest.File = file;
+        ReplayRequest.PlayThrough = true;
+        Runtime.Scenes.LoadNow(ReplayScene.Name);
+        var run = (ReplayRun)Runtime.FrameDriver!;
+        while (run.FramesPlayed < touched) Runtime.RunFrame(Frame);
+        Assert.True(GameObject.FindObjectOfType<DriveForMe>()!.Driving);
+        Runtime.RunFrame(Frame);
+        Assert.False(GameObject.FindObjectOfType<DriveForMe>()!.Driving);
+        while (!run.Done) Runtime.RunFrame(Frame);
+        Assert.Null(run.Divergence);
+    }
+
+    [Fact]
     public void A_course_of_the_yard_plays_again_the_same()
     {
         Preferences.SetInt("toturial", 2);
@@ -122,8 +157,14 @@ public class ReplayPlaybackTests : TripTaker
         string changed = Path.Combine(ReplaysFolder, "changed" + ReplayFormat.Extension);
         File.WriteAllBytes(changed, ReplayFormat.Encode(header, new ReplayBody
         {
-            Clock = body.Clock, Seed = body.Seed, Store = body.Store, RunState = body.RunState,
-            Tape = tape.ToArray(), Frames = tape.Frames, Ghost = body.Ghost, StopSteps = body.StopSteps,
+            Clock = body.Clock,
+            Seed = body.Seed,
+            Store = body.Store,
+            RunState = body.RunState,
+            Tape = tape.ToArray(),
+            Frames = tape.Frames,
+            Ghost = body.Ghost,
+            StopSteps = body.StopSteps,
         }));
 
         var run = PlayHere(changed);
