@@ -102,14 +102,17 @@ public sealed class DisplayApplier : Behaviour
         }
         still += Time.unscaledDeltaTime;
         if (still < SettleSeconds || IsStored(now)) return;
-        Preferences.SaveTogether(() =>
-        {
-            GameSettings.WindowX.Value = now.X;
-            GameSettings.WindowY.Value = now.Y;
-            GameSettings.WindowWidth.Value = now.Width;
-            GameSettings.WindowHeight.Value = now.Height;
-        });
+        Store(now);
     }
+
+    // Apart, so the lambda's captured copy is made only when there is something to store, not every frame.
+    static void Store(WindowBounds b) => Preferences.SaveTogether(() =>
+    {
+        GameSettings.WindowX.Value = b.X;
+        GameSettings.WindowY.Value = b.Y;
+        GameSettings.WindowWidth.Value = b.Width;
+        GameSettings.WindowHeight.Value = b.Height;
+    });
 
     static bool IsStored(WindowBounds b) =>
         GameSettings.WindowWidth.IsStored && GameSettings.WindowX.Value == b.X && GameSettings.WindowY.Value == b.Y
