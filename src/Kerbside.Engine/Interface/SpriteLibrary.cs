@@ -28,10 +28,18 @@ public static class SpriteLibrary
     public static IEnumerable<string> Names => Sprites.Keys.OrderBy(n => n, StringComparer.Ordinal);
 
     /// <summary>Paints every sprite known so far, and its mipmaps, on a worker thread, so the first frame that shows them does not wait for it.</summary>
-    public static Task WarmUp() => Task.Run(() =>
+    public static Task WarmUp()
     {
-        foreach (var sprite in Sprites.Values) _ = sprite.Mipmaps;
-    });
+        warming = true;
+        return Task.Run(() =>
+        {
+            foreach (var sprite in Sprites.Values) _ = sprite.Mipmaps;
+        });
+    }
+
+    // Once the warm-up has begun, a sprite registered later (a page's or the driving screen's own) is painted
+    // on a worker too, not by the frame that first shows it.
+    static volatile bool warming;
 
     public static bool Contains(string name) => Sprites.ContainsKey(name);
 
@@ -46,7 +54,11 @@ public static class SpriteLibrary
     /// <summary>Adds a sprite of the game's own; a name already taken is refused with a warning.</summary>
     public static bool Register(Sprite sprite)
     {
-        if (Sprites.TryAdd(sprite.name, sprite)) return true;
+        if (Sprites.TryAdd(sprite.name, sprite))
+        {
+            if (warming) _ = Task.Run(() => _ = sprite.Mipmaps);
+            return true;
+        }
         GameConsole.Warning($"A sprite named '{sprite.name}' already exists; the new one is ignored.");
         return false;
     }
