@@ -48,11 +48,11 @@ public class ReplayFileTests : IDisposable
         };
     }
 
-    // A window's frame times (whole tenths of a millisecond), a headless one's, a pause; a press; the bus's inputs ramping.
+    // A window's frame times (whole milliseconds), a headless one's, a pause; a press; the bus's inputs ramping.
     static readonly (float Dt, float Scale, string? Press, (long, Kerbside.driving.DriverInput)[] Steps)[] Frames =
     [
-        (Kerbside.Engine.Hosting.FrameClock.FromTenths(167), 1f, null, [(0, new(0f, 1f, false))]),
-        (Kerbside.Engine.Hosting.FrameClock.FromTenths(166), 1f, "HUD/btnHorn", [(1, new(0.0325f, 1f, false)), (2, new(0.065f, 1f, false))]),
+        (Kerbside.Engine.Hosting.FrameClock.FromMilliseconds(17), 1f, null, [(0, new(0f, 1f, false))]),
+        (Kerbside.Engine.Hosting.FrameClock.FromMilliseconds(16), 1f, "HUD/btnHorn", [(1, new(0.0325f, 1f, false)), (2, new(0.065f, 1f, false))]),
         (1f / 60f, 0f, null, []),
         (1f / 60f, 1f, "HUD/btnHorn", [(4, new(-0.0975f, -1f, true))]),
     ];
