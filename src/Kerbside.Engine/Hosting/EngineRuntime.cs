@@ -40,6 +40,8 @@ public sealed class EngineRuntime : IDisposable
     public RandomSource Random { get; }
     public SceneDirector Scenes { get; }
     public MainThreadQueue MainThread { get; }
+    /// <summary>The game's own state for this run (see <see cref="RunState"/>).</summary>
+    public RunState State { get; } = new();
 
     /// <summary>
     /// The player's saved preferences; the host opens the store, tests give each runtime a fresh one. The
@@ -233,8 +235,12 @@ public sealed class EngineRuntime : IDisposable
     public void SendCollisionEnter(GameObject target, Collision collision) => Lifecycle.SendCollision(target, collision);
 
     /// <summary>Destroys every object (so single instances let go of themselves), then the systems.</summary>
+    /// <summary>Raised as the runtime closes, for the systems that hang off it (sound).</summary>
+    public event Action? Disposing;
+
     public void Dispose()
     {
+        FaultGuard.Invoke(Disposing, "A runtime-closing handler");
         foreach (var obj in Objects.All)
             if (obj.transform.parent == null) Lifecycle.MarkDestroyed(obj);
         Lifecycle.ProcessDestroys();

@@ -444,7 +444,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         Vector3.Transform(c.transform.TransformPoint(c.center) - frameOrigin, Quaternion.Inverse(frameRotation));
 
     /// <summary>The collider's shape in the frame of a body at <paramref name="frameOrigin"/>.</summary>
-    ColliderShape? MakeShape(Collider c, Vector3 frameOrigin, Quaternion frameRotation, out float volume)
+    static ColliderShape? MakeShape(Collider c, Vector3 frameOrigin, Quaternion frameRotation, out float volume)
     {
         volume = 0f;
         try

@@ -27,7 +27,7 @@ public sealed class BayCamera : Behaviour
     VehiclePhysics? vehicle;
     GameObject? framedBus, framedTrailer;
     BoxCollider? busBox, trailerBox;
-    int busVersion = -1;
+    readonly BusLookup<VehiclePhysics> playerBus = new(b => b.GetComponent<VehiclePhysics>());
     bool tookOver;
     int handBackTo;
     float forwardFor;
@@ -78,11 +78,10 @@ public sealed class BayCamera : Behaviour
     // The rig of the bus placed last carries this view; it is shown by the key, by itself, and handed back.
     void Watch()
     {
-        if (busVersion != PlayerBus.Version)
+        if (playerBus.Refresh())
         {
-            busVersion = PlayerBus.Version;
             if (view != null) rig?.RemoveView(view);
-            vehicle = PlayerBus.Current?.GetComponent<VehiclePhysics>();
+            vehicle = playerBus.Value;
             rig = vehicle?.cameras;
             reachable ??= () => InReach;
             if (view != null) rig?.AddView(view, reachable);

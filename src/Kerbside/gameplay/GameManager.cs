@@ -117,10 +117,10 @@ public class GameManager : Behaviour
     {
         Instance ??= this;
         soundManager = GameObject.FindObjectOfType<SoundManager>();
-        if (Preferences.GetInt("toturial", 0) == 0)
+        if (!Constants.TutorialShown)
         {
             toturialPanel?.SetActive(true);
-            Preferences.SetInt("toturial", 2);
+            Constants.TutorialShown = true;
         }
         LogEvent("GamePlay_Scene");
     }

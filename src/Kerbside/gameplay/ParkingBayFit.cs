@@ -65,18 +65,21 @@ public class ParkingBayFit : Behaviour
 
     static readonly Colour Paint = new(255, 255, 255);
     const float Line = 0.16f;
-    int fittedVersion = -1;
+    readonly BusLookup<GameObject> placed = new(b => b);
 
-    protected override void OnEnable() => Refit();
+    protected override void OnEnable()
+    {
+        placed.Refresh();
+        Refit();
+    }
 
     protected override void Update()
     {
-        if (fittedVersion != PlayerBus.Version) Refit();
+        if (placed.Refresh()) Refit();
     }
 
     void Refit()
     {
-        fittedVersion = PlayerBus.Version;
         if (Subject is { } bus) Fit(bus);
     }
 

@@ -19,6 +19,8 @@ public sealed class DrivingScreenLayout : Behaviour
     public BannerClearance[] clearances = Array.Empty<BannerClearance>();
     /// <summary>A scene's own parts: under the readouts down the left, with the pedals in their corner, or over the middle.</summary>
     public readonly List<RectTransform> leftColumn = new(), withPedals = new(), overMiddle = new(), topGap = new();
+    /// <summary>Where a pedal stands from its corner when laid out close, if not where it was built.</summary>
+    public readonly Dictionary<RectTransform, Vector2> closeAt = new();
 
     public const float Margin = 16f, Gap = 12f;
     /// <summary>The map takes this share of the screen's height, so its picture keeps its size whatever the interface's.</summary>
@@ -88,7 +90,19 @@ public sealed class DrivingScreenLayout : Behaviour
         float columnBottom = m + readoutsHeight;
         var column = (navigation != null ? leftColumn.Prepend(navigation) : leftColumn).ToList();
         float tall = column.Sum(p => built.First(b => b.rect == p).place.Size.Y);
-        float above = H - m - 340f * kc - columnBottom - Gap * (column.Count + 1);
+        // The corners' heights and widths: the wheel and what stands with it at the left, the pedals at the right.
+        float leftTop = 340f * kc, leftWidth = 340f * kc, rightWidth = 0f;
+        foreach (var p in pedals.Concat(withPedals))
+        {
+            var home = ClosePlace(p);
+            if (home.AnchorMin.X < 0.5f)
+            {
+                leftTop = MathF.Max(leftTop, (-home.Position.Y + home.Size.Y * home.Pivot.Y) * kc);
+                leftWidth = MathF.Max(leftWidth, (home.Position.X + home.Size.X * (1f - home.Pivot.X)) * kc);
+            }
+            else rightWidth = MathF.Max(rightWidth, (-home.Position.X + home.Size.X * home.Pivot.X) * kc);
+        }
+        float above = H - m - leftTop - columnBottom - Gap * (column.Count + 1);
         float kl = tall > 0f ? Math.Clamp(above / tall, 0.3f, kr) : kr;
         foreach (var part in column)
         {
@@ -124,15 +138,15 @@ public sealed class DrivingScreenLayout : Behaviour
             gapTop += size.Y * k + Gap;
         }
 
-        // The pedals keep their places in the corner, drawn smaller about it.
+        // The pedals keep their places in their corners, drawn smaller about them.
         foreach (var p in pedals.Concat(withPedals))
         {
-            var home = built.First(b => b.rect == p).place;
-            Put(p, Vector2.One, home.Position * kc, home.Size, Vector2.One, kc);
+            var home = ClosePlace(p);
+            Put(p, home.AnchorMin, home.Position * kc, home.Size, home.Pivot, kc);
         }
 
-        // Between the wheel and the pedals: the captions at the foot, the aids' words over them.
-        float left = m + 340f * kc + Gap, right = W - m - 600f * kc - Gap, width = MathF.Max(200f, right - left), centre = (left + right) / 2f - W / 2f;
+        // Between the wheel's corner and the pedals': the captions at the foot, the aids' words over them.
+        float left = m + leftWidth + Gap, right = W - m - rightWidth - Gap, width = MathF.Max(200f, right - left), centre = (left + right) / 2f - W / 2f;
         if (captions != null) Put(captions, new Vector2(0.5f, 1f), new Vector2(centre, -m), new Vector2(width, 64f), new Vector2(0.5f, 1f), 1f);
         if (assistBar != null)
         {
@@ -144,7 +158,8 @@ public sealed class DrivingScreenLayout : Behaviour
         if (judge != null)
         {
             float top = m + switchesHeight + Gap;
-            float below = H - m - 64f - Gap - AssistBar.PromptHeight - Gap;
+            // Above the pedals that stand by the wheel, too.
+            float below = MathF.Min(H - m - 64f - Gap - AssistBar.PromptHeight - Gap, H - leftTop - Gap);
             float kj = MathF.Min(kc * 0.9f, MathF.Max(0.3f, (below - top) / judge.sizeDelta.Y));
             float leftEdge = m + MathF.Max(330f, navigation?.sizeDelta.X ?? 0f) * kr + Gap;
             Put(judge, Vector2.Zero, new Vector2(leftEdge, top), judge.sizeDelta, Vector2.Zero, kj);
@@ -160,6 +175,12 @@ public sealed class DrivingScreenLayout : Behaviour
             float k = MathF.Min(1f, (W - 2f * m) / scoreCard.sizeDelta.X * 0.6f);
             Put(scoreCard, new Vector2(0.5f, 0f), new Vector2(0f, H * 0.3f), scoreCard.sizeDelta, new Vector2(0.5f, 0f), k);
         }
+    }
+
+    Place ClosePlace(RectTransform pedal)
+    {
+        var home = built.First(b => b.rect == pedal).place;
+        return closeAt.TryGetValue(pedal, out var at) ? home with { Position = at } : home;
     }
 
     // A column's height from its shown children, before it has been laid out.

@@ -22,6 +22,7 @@ public static class SettingsPage
     public static ControllSelection Build(Component parent, GameObject? music, string name = "SettingsPage")
     {
         var (pageObject, panel) = PopupPage.Build(parent, name, CardSize);
+        panel.gameObject.AddComponent(new ScaleToFit()); // a narrow window takes the card smaller rather than cut its sides
         PopupPage.Title(panel, "Settings", 36f, new Vector2(800f, 90f));
         PopupPage.CloseButton(panel, pageObject, 88f, 30f, Click);
         var (rows, column) = Widgets.ScrollView(panel, "Rows", spacing: 14f);

@@ -59,6 +59,8 @@ public static class GameplayPopups
         back.Add(help, () => PopupPage.Click(help));
         back.Add(pause, game.gameResume);
         back.whenNoPage = game.gamePause;
+        // Once every page is made: a banner at the foot of the window never hides the foot of one.
+        hud.BannerClearance.ForPages(overlay);
         overlay.gameObject.AddComponent(new AwayPause { back = back });
         // Over the pause page that opens it.
         routeMap.transform.SetSiblingIndex(overlay.transform.childCount - 1);

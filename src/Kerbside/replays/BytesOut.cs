@@ -4,6 +4,7 @@ using System.Text;
 namespace Kerbside.replays;
 
 /// <summary>Little-endian numbers, varints and short texts into a growing buffer: the replay file's building blocks.</summary>
+[System.Diagnostics.CodeAnalysis.SuppressMessage("Design", "CA1001", Justification = "A memory stream holds no handle: there is nothing to close.")]
 public sealed class BytesOut
 {
     readonly MemoryStream stream = new();

@@ -24,7 +24,8 @@ public sealed class ReplayRun : IFrameDriver
     EngineRuntime runtime = null!;
     long startSteps;
     VehiclePhysics? bus;
-    int busVersion = -1, stepCursor;
+    int stepCursor;
+    readonly BusLookup<VehiclePhysics> placed = new(b => b.GetComponent<VehiclePhysics>());
     DriverInput given;
     TripWatch? watch;
     readonly Dictionary<int, Selectable?> controls = new();
@@ -151,17 +152,16 @@ public sealed class ReplayRun : IFrameDriver
     }
 
     /// <summary>As the host's frame driver: one recorded frame per frame of the host, drawn; quits at the end.</summary>
-    public void Frame(EngineRuntime on, float realDeltaSeconds)
+    public void Frame(EngineRuntime runtime, float realDeltaSeconds)
     {
-        if (!Step(draw: on.Renderer != null)) on.App.Quit(Divergence == null && Summary == Header.Summary ? 0 : 1);
+        if (!Step(draw: runtime.Renderer != null)) runtime.App.Quit(Divergence == null && Summary == Header.Summary ? 0 : 1);
     }
 
     void FollowBus()
     {
-        if (busVersion == PlayerBus.Version) return;
-        busVersion = PlayerBus.Version;
+        if (!placed.Refresh()) return;
         if (bus != null) bus.Stepping -= Stepping;
-        bus = PlayerBus.Current?.GetComponent<VehiclePhysics>();
+        bus = placed.Value;
         if (bus != null) bus.Stepping += Stepping;
     }
 

@@ -94,11 +94,11 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
     }
 
     /// <summary>While it prepares: plays the recording ahead for most of each drawn frame, then draws.</summary>
-    public void Frame(EngineRuntime on, float realDeltaSeconds)
+    public void Frame(EngineRuntime runtime, float realDeltaSeconds)
     {
         if (showing || run == null)
         {
-            on.Tick(realDeltaSeconds);
+            runtime.Tick(realDeltaSeconds);
             return;
         }
         var clock = Stopwatch.StartNew();
@@ -106,7 +106,7 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
         do
         {
             if (!PlayOne()) break;
-        } while (clock.Elapsed.TotalMilliseconds < PrepareBudgetMs && !on.App.QuitRequested);
+        } while (clock.Elapsed.TotalMilliseconds < PrepareBudgetMs && !runtime.App.QuitRequested);
         // The viewer's own camera, looking at the sky, is the one that draws meanwhile: the town is not drawn
         // frame after frame while the trip plays through (a view switched in the trip takes it back otherwise).
         if (lens != null)
@@ -122,7 +122,7 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
         if (screen.progressFill != null) screen.progressFill.fillAmount = run.Frames == 0 ? 1f : run.FramesPlayed / (float)run.Frames;
         if (screen.progressText != null) screen.progressText.text = string.Create(CultureInfo.InvariantCulture, $"Playing the trip through… {100 * run.FramesPlayed / Math.Max(1, run.Frames)}%");
         if (run.Done) BeginShowing();
-        on.Draw();
+        runtime.Draw();
     }
 
     /// <summary>Plays the whole recording through at once (a run without a window, a test) and starts showing it.</summary>
@@ -328,7 +328,7 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
 
     // ---- the cameras ----
 
-    GameObject? Bus() => PlayerBus.Current;
+    static GameObject? Bus() => PlayerBus.Current;
 
     void Orbit()
     {

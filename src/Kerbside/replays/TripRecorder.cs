@@ -40,7 +40,7 @@ public sealed class TripRecorder : Behaviour
     bool frameOpen, saved, demo;
     long startSteps, nextCheck = WorldHash.Every, nextGhost;
     VehiclePhysics? bus;
-    int busVersion = -1;
+    readonly BusLookup<VehiclePhysics> placed = new(b => b.GetComponent<VehiclePhysics>());
     DriverInput? lastInput;
     TripWatch? watch;
     bool endSeen;
@@ -134,10 +134,9 @@ public sealed class TripRecorder : Behaviour
     // The controls drive whichever bus the level controller placed last.
     void FollowBus()
     {
-        if (busVersion == PlayerBus.Version) return;
-        busVersion = PlayerBus.Version;
+        if (!placed.Refresh()) return;
         if (bus != null) bus.Stepping -= OnStepping;
-        bus = PlayerBus.Current?.GetComponent<VehiclePhysics>();
+        bus = placed.Value;
         if (bus != null) bus.Stepping += OnStepping;
     }
 
@@ -222,8 +221,14 @@ public sealed class TripRecorder : Behaviour
         var header = Header(outcome, summary);
         var body = new ReplayBody
         {
-            Clock = clock, Seed = seed, Store = store, RunState = runState,
-            Tape = tape.ToArray(), Frames = tape.Frames, Ghost = ghost, StopSteps = stops,
+            Clock = clock,
+            Seed = seed,
+            Store = store,
+            RunState = runState,
+            Tape = tape.ToArray(),
+            Frames = tape.Frames,
+            Ghost = ghost,
+            StopSteps = stops,
         };
         if (library == null)
         {

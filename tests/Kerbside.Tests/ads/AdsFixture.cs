@@ -24,8 +24,8 @@ public class AdsFixture : GameFixture
         MainThreadHandleWork.UserClosedAd = false;
         Network = DesktopAdNetwork.For(Runtime);
         Runtime.Scenes.Register("Splash", 0, () => Manager = AdsSetup.Build("Menu", Configure));
-        Runtime.Scenes.Register("Menu", 1, () => new GameObject("menu"));
-        Runtime.Scenes.Register("gameplay", 2, () => new GameObject("gameplay"));
+        Runtime.Scenes.Register("Menu", 1, () => _ = new GameObject("menu"));
+        Runtime.Scenes.Register("gameplay", 2, () => _ = new GameObject("gameplay"));
     }
 
     public DesktopAdNetwork Network { get; }
@@ -82,5 +82,6 @@ public class AdsFixture : GameFixture
         Constants.DoubleReward = null;
         Constants.AfterVideoUnlock = null;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

@@ -23,8 +23,15 @@ public class ReplayFileTests : IDisposable
 
     internal static ReplayHeader Header(int route = 4, int bus = 1, TripOutcome outcome = TripOutcome.Completed, double seconds = 95, DateTimeOffset? at = null) => new()
     {
-        GameVersion = "1.0.0+test", Route = route, Bus = bus, Outcome = outcome, Seconds = seconds, FixedSteps = 5,
-        RecordedAt = at ?? new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero), Summary = $"trip: route {route + 1}", Frames = 4,
+        GameVersion = "1.0.0+test",
+        Route = route,
+        Bus = bus,
+        Outcome = outcome,
+        Seconds = seconds,
+        FixedSteps = 5,
+        RecordedAt = at ?? new DateTimeOffset(2026, 3, 1, 12, 0, 0, TimeSpan.Zero),
+        Summary = $"trip: route {route + 1}",
+        Frames = 4,
     };
 
     internal static ReplayBody Body()
@@ -41,8 +48,10 @@ public class ReplayFileTests : IDisposable
         return new ReplayBody
         {
             Clock = new ClockState(12.5, 13, 12.48, 624, 750, 1f, 0.1f, 0.004),
-            Seed = 77, Store = [StoredValue.Int("cash", 900), StoredValue.Float("Volume", 0.25f), StoredValue.String("name", "x")],
-            Tape = tape.ToArray(), Frames = tape.Frames,
+            Seed = 77,
+            Store = [StoredValue.Int("cash", 900), StoredValue.Float("Volume", 0.25f), StoredValue.String("name", "x")],
+            Tape = tape.ToArray(),
+            Frames = tape.Frames,
             Ghost = [new GhostSample(0, new Vector3(1.23f, 0, -4.5f), 90f), new GhostSample(10, new Vector3(2.5f, 0.01f, -4.5f), 92.5f)],
             StopSteps = [300, 900],
         };
@@ -145,7 +154,9 @@ public class ReplayFileTests : IDisposable
         File.WriteAllBytes(path, Good()[..^40]);
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
-            RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false,
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
         };
         start.ArgumentList.Add(typeof(GameLauncher).Assembly.Location);
         foreach (var a in new[] { "--headless", "--replay", path, "--data-dir", Path.Combine(folder, "data") }) start.ArgumentList.Add(a);

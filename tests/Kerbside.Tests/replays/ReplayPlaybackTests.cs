@@ -157,8 +157,14 @@ public class ReplayPlaybackTests : TripTaker
         string changed = Path.Combine(ReplaysFolder, "changed" + ReplayFormat.Extension);
         File.WriteAllBytes(changed, ReplayFormat.Encode(header, new ReplayBody
         {
-            Clock = body.Clock, Seed = body.Seed, Store = body.Store, RunState = body.RunState,
-            Tape = tape.ToArray(), Frames = tape.Frames, Ghost = body.Ghost, StopSteps = body.StopSteps,
+            Clock = body.Clock,
+            Seed = body.Seed,
+            Store = body.Store,
+            RunState = body.RunState,
+            Tape = tape.ToArray(),
+            Frames = tape.Frames,
+            Ghost = body.Ghost,
+            StopSteps = body.StopSteps,
         }));
 
         var run = PlayHere(changed);

@@ -23,6 +23,7 @@ public class YardSceneTests : GameFixture
     {
         YardScene.Course = YardCourse.Practice;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     GameObject Load(YardCourse course)

@@ -76,7 +76,7 @@ public static class GameplayScene
     public static void ParkingAids(float viewDistance)
     {
         ReversingGuide.Create();
-        BayCamera.Create(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = viewDistance });
+        BayCamera.Create(FleetBuilder.DrivingView(viewDistance));
     }
 
     // A small pill under the stop's score that says how the player stands against the best trip at each stop.

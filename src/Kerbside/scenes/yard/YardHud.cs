@@ -47,7 +47,8 @@ public static class YardHud
         box.gameObject.SetActive(!freight); // the freight course has no score to show
         var other = freight ? YardCourse.Practice : YardCourse.Freight;
         var change = Widgets.Button(hud, "btnCourse", freight ? "Practice course" : "Freight course", Glass, InterfaceTheme.TextColour, new Vector2(300, 92));
-        change.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(290, 36), new Vector2(300, 92), new Vector2(0.5f, 0));
+        // At the top, left of the engine button, so a narrow window does not slide the one under the other.
+        change.rectTransform.Place(new Vector2(1, 0), new Vector2(-524, 36), new Vector2(300, 92), new Vector2(1, 0));
         change.onClick.AddListener(() => YardScene.Drive(other));
         // With the interface drawn larger the course's box and switch go down the left; its flashes stay in the middle.
         if (GameObject.FindObjectOfType<Kerbside.hud.DrivingScreenLayout>() is { } layout)
@@ -65,7 +66,7 @@ public static class YardHud
         var hint = PopupPageHint(hud);
         var hitch = hud.gameObject.AddComponent(new HitchButton { controls = controls, trailerNose = nose, trailer = trailer, hint = hint });
         var button = Widgets.IconButton(hud, "btnTrailer", "trailer", Glass, null, 130f);
-        button.rectTransform.Place(new Vector2(1, 1), new Vector2(-460, -370), new Vector2(130, 130)); // over the rewind button
+        button.rectTransform.Place(new Vector2(1, 1), new Vector2(-460, -370), new Vector2(130, 130)); // left of the throttle and up from it
         button.binding = GameBindings.Trailer;
         button.onClick.AddListener(hitch.Press);
         if (GameObject.FindObjectOfType<Kerbside.hud.DrivingScreenLayout>() is { } layout)

@@ -27,7 +27,7 @@ public static class YardScene
     public const int TimeUpReason = 4;
 
     /// <summary>The course the next load of the yard builds.</summary>
-    public static YardCourse Course = YardCourse.Practice;
+    public static YardCourse Course { get; set; } = YardCourse.Practice;
 
     /// <summary>The vehicles by number: the buses in the menus' order, then the tractor unit.</summary>
     public static int TractorIndex => FleetBuilder.Count;
@@ -60,7 +60,7 @@ public static class YardScene
         loaderObject.transform.position = start;
         var loader = loaderObject.AddComponent(new VehicleLoader { Vehicle = Templates(), isCarIndex = freight, carIndex = TractorIndex });
         loader.Place(); // now, not when the scene's objects wake: the rest of the yard is wired to this vehicle
-        var vehicle = loader.Placed ?? GameObject.FindWithTag(SceneNames.PlayerTag)!;
+        var vehicle = PlayerBus.Current!;
         var shake = vehicle.AddComponent(new CameraShake());
         vehicle.AddComponent(new DeactivateVehicleAtDistance { shake = shake, CarCamera = vehicle.transform.Find(SceneNames.ChaseCamera)?.gameObject });
 
@@ -79,9 +79,15 @@ public static class YardScene
 
         var script = vehicle.AddComponent(new vehicleScript
         {
-            failPanel = game.failPanel, completePanel = complete, gemsEffact = score.effect, gemsImages = score.icons,
-            gemsText = score.score, starText = score.stars, GemsScoreText = score.value,
-            scoreTotal = freight ? 0 : ScoreTarget, starTotal = freight ? 0 : StarTarget,
+            failPanel = game.failPanel,
+            completePanel = complete,
+            gemsEffact = score.effect,
+            gemsImages = score.icons,
+            gemsText = score.score,
+            starText = score.stars,
+            GemsScoreText = score.value,
+            scoreTotal = freight ? 0 : ScoreTarget,
+            starTotal = freight ? 0 : StarTarget,
         });
         if (freight)
         {
@@ -136,7 +142,7 @@ public static class YardScene
         var root = GameObject.Instantiate(model);
         root.name = model.Name;
         if (paintOf >= 0) BusPaints.Apply(root, paintOf, GameData.Instance.getMetrialID(paintOf));
-        VehicleBuilder.Equip(root, VehicleSpec.FromModel(root, mass), view => view.AddComponent(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = FleetBuilder.ViewDistance }));
+        VehicleBuilder.Equip(root, VehicleSpec.FromModel(root, mass), view => view.AddComponent(FleetBuilder.DrivingView()));
         root.AddComponent(new TimeBody { wp = FleetBuilder.PathOf(root, "Boarding"), dropWP = FleetBuilder.PathOf(root, "Alighting") });
         return root;
     });
