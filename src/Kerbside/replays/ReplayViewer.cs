@@ -58,6 +58,7 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
     ReplayView view = ReplayView.Chase;
     float orbitYaw, orbitPitch = 22f, orbitDistance = 22f;
     Vector3 bayAt;
+    Quaternion bayFacing = Quaternion.Identity;
     bool bayPlaced;
 
     /// <summary>Playing the recording through, before the film can be shown.</summary>
@@ -316,7 +317,12 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
         shownScores = served;
         screen.scoresCard?.SetActive(served > 0);
         if (screen.scores != null)
+        {
             screen.scores.text = string.Join("\n", scores.Take(served).Select(s => StopScoreWords.Heading(s) + "\n   " + StopScoreWords.Where(s)));
+            // The card is as tall as its lines, its top where it stands.
+            if (screen.scoresCard?.GetComponent<RectTransform>() is { } card)
+                card.sizeDelta = new Vector2(card.sizeDelta.X, ReplayViewerScreen.ScoresTop + TextMetrics.Height(screen.scores, card.sizeDelta.X - 2 * ReplayViewerScreen.ScoresSide) + ReplayViewerScreen.ScoresFoot);
+        }
     }
 
     static void Set(Text? text, string value)
@@ -362,14 +368,17 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
             case ReplayView.Driver when bus.transform.Find("DriverCamera") is { } seat:
                 cam.SetPositionAndRotation(seat.position, seat.rotation);
                 break;
-            case ReplayView.Bay when BayInView() is { } fit:
-                var (at, facing) = BayCamera.Framing(fit, bus, null, lens.fieldOfView, lens.aspect);
+            case ReplayView.Bay:
+                // Over the bay once the bus is near it, as the game's own bay view; between stops, high over the bus.
+                var (at, facing) = BayInView() is { } fit && Vector3.Distance(fit.transform.position, bus.transform.position) <= ActiveBay.Reach
+                    ? BayCamera.Framing(fit, bus, null, lens.fieldOfView, lens.aspect)
+                    : Overhead(bus.transform);
                 bayAt = bayPlaced ? Vector3.Lerp(bayAt, at, 1f - MathF.Exp(-3f * Time.unscaledDeltaTime)) : at;
+                bayFacing = bayPlaced ? Quaternion.Slerp(bayFacing, facing, 1f - MathF.Exp(-3f * Time.unscaledDeltaTime)) : facing;
                 bayPlaced = true;
-                cam.SetPositionAndRotation(bayAt, facing);
+                cam.SetPositionAndRotation(bayAt, bayFacing);
                 break;
             case ReplayView.Free:
-            case ReplayView.Bay:
             case ReplayView.Driver:
                 var pivot = bus.transform.position + Vector3.UnitY * 2f;
                 var offset = Vector3.Transform(new Vector3(0, 0, orbitDistance), Rotations.Euler(-orbitPitch, orbitYaw, 0f));
@@ -379,6 +388,15 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
     }
 
     // The bay in play at the frame on show, or the last one the trip had.
+    // Well above and behind the bus, looking down on it, below the minimap's marker that hangs over it.
+    static (Vector3 At, Quaternion Facing) Overhead(Transform bus)
+    {
+        var back = bus.forward with { Y = 0f };
+        back = back.LengthSquared() > 1e-6f ? -Vector3.Normalize(back) : Vector3.UnitZ;
+        var at = bus.position + back * 14f + Vector3.UnitY * 26f;
+        return (at, Rotations.LookRotation(bus.position - at, Vector3.UnitY));
+    }
+
     ParkingBayFit? BayInView()
     {
         if (shownFrame < 0 || readouts.Count == 0) return null;

@@ -30,6 +30,9 @@ public sealed class ReplayViewerScreen
     public Text? judgeStatus;
     public Text? judgeHint;
 
+    /// <summary>The stop scores card's margins round its lines: above (its title), at the sides and below.</summary>
+    public const float ScoresTop = 56, ScoresSide = 24, ScoresFoot = 16;
+
     public GameObject? scoresCard;
     public Text? scores;
 }

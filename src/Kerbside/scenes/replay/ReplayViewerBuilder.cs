@@ -44,8 +44,11 @@ public static class ReplayViewerBuilder
 
     static void Preparing(Canvas canvas, ReplayViewerScreen screen)
     {
-        var card = Widgets.Panel(canvas, "Preparing", Glass, 24f);
-        card.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(900, 200), new Vector2(0.5f, 1f));
+        // Over the whole screen: the trip is not drawn while it plays through, and its own map would show.
+        var backdrop = Widgets.Panel(canvas, "Preparing", InterfaceTheme.Backdrop with { A = 255 });
+        backdrop.rectTransform.Stretch();
+        var card = Widgets.Panel(backdrop, "Card", Glass, 24f);
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(900, 200), new Vector2(0.5f, 0.5f));
         screen.progressText = Widgets.Label(card, "Text", "Playing the trip through…", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleCenter, bold: true);
         screen.progressText.rectTransform.Place(new Vector2(0, 0), new Vector2(30, 24), new Vector2(840, 60));
         var bar = Widgets.Panel(card, "Bar", InterfaceTheme.PanelRaised, 8f);
@@ -57,7 +60,7 @@ public static class ReplayViewerBuilder
         screen.progressFill.fillAmount = 0f;
         Widgets.Label(card, "Hint", "Esc closes the replay", InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleCenter)
             .rectTransform.Place(new Vector2(0, 0), new Vector2(30, 140), new Vector2(840, 44));
-        screen.preparing = card.gameObject;
+        screen.preparing = backdrop.gameObject;
     }
 
     static void Player(Canvas canvas, ReplayViewerScreen screen, ReplayViewer viewer, Action close)
@@ -86,7 +89,7 @@ public static class ReplayViewerBuilder
         Widgets.Label(scores, "Title", "STOP SCORES", InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleLeft, bold: true)
             .rectTransform.Place(new Vector2(0, 0), new Vector2(24, 12), new Vector2(500, 36));
         screen.scores = Widgets.Label(scores, "Scores", "", InterfaceTheme.Small, InterfaceTheme.TextColour, TextAnchor.UpperLeft);
-        screen.scores.rectTransform.Stretch(24, 56, 24, 16);
+        screen.scores.rectTransform.Stretch(ReplayViewerScreen.ScoresSide, ReplayViewerScreen.ScoresTop, ReplayViewerScreen.ScoresSide, ReplayViewerScreen.ScoresFoot);
         screen.scoresCard = scores.gameObject;
 
         screen.title = Widgets.Label(player, "Title", "Replay", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleCenter, bold: true);
@@ -135,7 +138,7 @@ public static class ReplayViewerBuilder
         Add("btnCamera", "camera", ReplayBindings.Camera, viewer.NextView);
         screen.view = Widgets.Label(foot, "View", "Chase", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
         screen.view.rectTransform.Place(new Vector2(0, 0), new Vector2(x, 100), new Vector2(220, 104));
-        var keys = Widgets.Label(player, "Keys", "Space plays · J and L go 5 s · − and = change the speed · C the camera · drag, Q E Z X: free camera · Esc closes",
+        var keys = Widgets.Label(player, "Keys", KeysHint(),
             InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleCenter);
         keys.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(1500, 40), new Vector2(0.5f, 1));
         keys.bestFit = true;
@@ -143,6 +146,15 @@ public static class ReplayViewerBuilder
         player.gameObject.GetComponent<FocusScope>()!.Prefer(play);
         player.gameObject.SetActive(false);
         screen.player = player.gameObject;
+    }
+
+    /// <summary>The keys in a line, named from the table so the words and the keys never part.</summary>
+    public static string KeysHint()
+    {
+        static string K(InputBinding b) => BindingTable.KeyLabel(b.DefaultKey);
+        return $"{K(ReplayBindings.PlayPause)} plays · {K(ReplayBindings.Back)} and {K(ReplayBindings.Forward)} go 5 s · "
+            + $"{K(ReplayBindings.Slower)} and {K(ReplayBindings.Faster)} change the speed · {K(ReplayBindings.Camera)} the camera · "
+            + $"drag, {K(ReplayBindings.OrbitLeft)} {K(ReplayBindings.OrbitRight)} {K(ReplayBindings.Closer)} {K(ReplayBindings.Farther)}: free camera · Esc closes";
     }
 
     static Text Line(Component parent, string name, float top, float size, Colour colour)
