@@ -26,6 +26,8 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
     public static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f];
     /// <summary>How far the back and on buttons go.</summary>
     public const float StepSeconds = 5f;
+    /// <summary>How far (metres) below the bus's own chase focus the viewer's chase looks.</summary>
+    public const float ChaseDrop = 2.5f;
     /// <summary>Milliseconds of each drawn frame spent playing the recording ahead while it prepares.</summary>
     public const double PrepareBudgetMs = 24;
 
@@ -179,7 +181,17 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
         }
         if (run.Divergence != null && screen.warning != null)
             screen.warning.text = "This build did not drive the recording as it was driven: " + run.Divergence + ".";
-        if (chase != null) chase.target = Bus()?.transform;
+        if (chase != null && Bus() is { } bus)
+        {
+            chase.target = bus.transform;
+            // The bus's own chase framing (a long bus is followed from further back), looking a little lower so
+            // the bus stands clear of the controls along the foot.
+            if (bus.transform.Find(SceneNames.ChaseCamera)?.gameObject.GetComponent<FollowCamera>() is { } own)
+            {
+                chase.offset = own.offset;
+                chase.lookAt = own.lookAt - Vector3.UnitY * ChaseDrop;
+            }
+        }
         if (lens != null) lens.gameObject.SetActive(true);
         playhead = 0;
         ShowAt(0, snap: true);

@@ -24,7 +24,7 @@ public static class ReplayViewerBuilder
         var root = new GameObject("ReplayViewer");
         var camera = new GameObject("ReplayCamera");
         camera.transform.SetParent(root.transform, worldPositionStays: false);
-        var lens = camera.AddComponent(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = FleetBuilder.ViewDistance });
+        var lens = camera.AddComponent(FleetBuilder.DrivingView());
         var chase = camera.AddComponent(new FollowCamera());
         camera.SetActive(false);
 
@@ -103,9 +103,10 @@ public static class ReplayViewerBuilder
         closeButton.rectTransform.Place(new Vector2(1, 0), new Vector2(-40, 36), new Vector2(96, 96), new Vector2(1, 0));
         closeButton.onClick.AddListener(close);
 
-        // The foot: the timeline over a row of controls.
+        // The foot: the timeline over a row of controls, and the keys' line on the same glass (over the town it was
+        // lost against pale pavement and grass).
         var foot = Widgets.Panel(player, "Controls", Glass, 24f);
-        foot.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(1760, 230), new Vector2(0.5f, 1));
+        foot.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(1760, 266), new Vector2(0.5f, 1));
         screen.timeline = Widgets.Slider(foot, "Timeline", 0f, 1f, 0f, new Vector2(1400, 40));
         screen.timeline.rectTransform.Place(new Vector2(0, 0), new Vector2(40, 26), new Vector2(1420, 44));
         screen.clock = Widgets.Label(foot, "Clock", "0:00 / 0:00", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleRight, bold: true);
@@ -138,9 +139,9 @@ public static class ReplayViewerBuilder
         Add("btnCamera", "camera", ReplayBindings.Camera, viewer.NextView);
         screen.view = Widgets.Label(foot, "View", "Chase", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
         screen.view.rectTransform.Place(new Vector2(0, 0), new Vector2(x, 100), new Vector2(220, 104));
-        var keys = Widgets.Label(player, "Keys", KeysHint(),
+        var keys = Widgets.Label(foot, "Keys", KeysHint(),
             InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleCenter);
-        keys.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(1500, 40), new Vector2(0.5f, 1));
+        keys.rectTransform.Place(new Vector2(0, 0), new Vector2(40, 214), new Vector2(1680, 40));
         keys.bestFit = true;
         keys.raycastTarget = false;
         player.gameObject.GetComponent<FocusScope>()!.Prefer(play);
