@@ -3,6 +3,7 @@ using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
 using Kerbside.driving;
 using Kerbside.gameplay;
+using Kerbside.hud;
 using Kerbside.models;
 using Kerbside.shared;
 
@@ -41,6 +42,7 @@ public sealed class GhostBus : Behaviour
     long startSteps;
     int stopsSeen;
     float shownUntil;
+    bool toShow;
     levelHandler? route;
     readonly List<Material> materials = new();
     float shownAlpha = Alpha;
@@ -201,9 +203,15 @@ public sealed class GhostBus : Behaviour
                 float behind = (float)((driven - best) * TimeState.FixedStep);
                 LastBehind = behind;
                 if (timing != null) timing.text = Words(behind);
-                timingPanel?.SetActive(true);
-                shownUntil = Time.time + ShowSeconds;
+                toShow = true;
             }
+        }
+        // Said once the trip-start card no longer covers the top of the screen, as the stop's score is.
+        if (toShow && !StopScoreCard.TopTaken() && GameSettings.Ghost.Value)
+        {
+            toShow = false;
+            timingPanel?.SetActive(true);
+            shownUntil = Time.time + ShowSeconds;
         }
         if (timingPanel is { activeSelf: true } && Time.time > shownUntil) timingPanel.SetActive(false);
     }

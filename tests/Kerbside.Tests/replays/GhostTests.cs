@@ -69,6 +69,11 @@ public class GhostTests : TripTaker
         Assert.NotNull(ghost.LastBehind);
         Assert.True(Math.Abs(ghost.LastBehind!.Value - (driven - (BestStop - path.SetOff)) * TimeState.FixedStep) < 0.1f, $"lead {ghost.LastBehind}");
         var pill = GameObject.Find("HUD")!.transform.Find("GhostTiming")!;
+        // The trip-start card holds the top of the screen after the first stop: the word waits for it to go.
+        Assert.True(game.TripStartPopUp!.activeInHierarchy);
+        Assert.False(pill.gameObject.activeSelf);
+        Until(() => !game.TripStartPopUp.activeInHierarchy, 10f, "the trip-start card closed");
+        Step();
         Assert.True(pill.gameObject.activeSelf);
         Assert.Equal(GhostBus.Words(ghost.LastBehind.Value), pill.Find("Words")!.gameObject.GetComponent<Text>()!.text);
     }
