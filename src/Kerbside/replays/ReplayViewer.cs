@@ -389,6 +389,7 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
                 bayFacing = bayPlaced ? Quaternion.Slerp(bayFacing, facing, 1f - MathF.Exp(-3f * Time.unscaledDeltaTime)) : facing;
                 bayPlaced = true;
                 cam.SetPositionAndRotation(bayAt, bayFacing);
+                ClearOfFoot(cam, BayInView() is { } near && Vector3.Distance(near.transform.position, bus.transform.position) <= ActiveBay.Reach ? near.Centre : bus.transform.position);
                 break;
             case ReplayView.Free:
             case ReplayView.Driver:
@@ -397,6 +398,20 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
                 cam.SetPositionAndRotation(pivot + offset, Rotations.LookRotation(pivot - (pivot + offset), Vector3.UnitY));
                 break;
         }
+    }
+
+    // Pulled back and lowered along its own axes, so that what the view framed (round focus) fits and stands in the
+    // middle of the picture above the controls along the foot rather than half under them.
+    void ClearOfFoot(Transform cam, Vector3 focus)
+    {
+        if (lens == null || screen.foot == null) return;
+        float height = Math.Max(1, Screen.height);
+        float share = Math.Clamp((height - screen.foot.GetScreenRect().Y) / height, 0f, 0.5f);
+        if (share <= 0f) return;
+        float along = Vector3.Dot(focus - cam.position, cam.forward);
+        if (along <= 0f) return;
+        float deeper = along / (1f - share), tanV = MathF.Tan(lens.VerticalFieldOfView * 0.5f * Rotations.Deg2Rad);
+        cam.position += cam.forward * (along - deeper) - cam.up * (share * tanV * deeper);
     }
 
     // The bay in play at the frame on show, or the last one the trip had.

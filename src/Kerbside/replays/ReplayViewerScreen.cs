@@ -20,6 +20,8 @@ public sealed class ReplayViewerScreen
     public Text? view;
     public Text? warning;
     public Slider? timeline;
+    /// <summary>The glass along the foot that holds the timeline and the controls.</summary>
+    public RectTransform? foot;
     public Image? playIcon;
     public Sprite? playSprite;
     public Sprite? pauseSprite;

@@ -99,15 +99,20 @@ public class ReplayViewerTests : TripTaker
         Step(2);
         Assert.Equal(ReplayView.Chase, viewer.View);
 
-        // Behind the bus the whole of it stands above the controls along the foot.
-        Step(60);
+        // Behind the bus and from over the bay the whole of it stands above the controls along the foot.
         var camera = lens.gameObject.GetComponent<Kerbside.Engine.Rendering.Camera>()!;
-        float lowest = bus.gameObject.GetComponentsInChildren<Kerbside.Engine.Rendering.MeshRenderer>()
-            .Where(r => r.mesh != null)
-            .SelectMany(r => Corners(r.mesh!.bounds).Select(c => camera.WorldToScreenPoint(Vector3.Transform(c, r.transform.localToWorldMatrix)).Y))
-            .Max();
         float foot = GameObject.Find("ReplayCanvas")!.transform.FindDeep("Controls")!.gameObject.GetComponent<Kerbside.Engine.Interface.RectTransform>()!.GetScreenRect().Y;
-        Assert.True(lowest < foot, $"the bus reaches down to {lowest} px, the controls start at {foot} px");
+        foreach (var view in new[] { ReplayView.Chase, ReplayView.Bay })
+        {
+            viewer.SetView(view);
+            Step(150);
+            var points = bus.gameObject.GetComponentsInChildren<Kerbside.Engine.Rendering.MeshRenderer>()
+                .Where(r => r.mesh != null)
+                .SelectMany(r => Corners(r.mesh!.bounds).Select(c => camera.WorldToScreenPoint(Vector3.Transform(c, r.transform.localToWorldMatrix))))
+                .ToList();
+            Assert.True(points.Max(p => p.Y) < foot, $"{view}: the bus reaches down to {points.Max(p => p.Y)} px, the controls start at {foot} px");
+            Assert.True(points.Min(p => p.Y) > 0, $"{view}: the bus reaches up to {points.Min(p => p.Y)} px");
+        }
     }
 
     static IEnumerable<Vector3> Corners(Kerbside.Engine.Rendering.RenderBounds b)

@@ -92,12 +92,16 @@ public static class ReplayViewerBuilder
         screen.scores.rectTransform.Stretch(ReplayViewerScreen.ScoresSide, ReplayViewerScreen.ScoresTop, ReplayViewerScreen.ScoresSide, ReplayViewerScreen.ScoresFoot);
         screen.scoresCard = scores.gameObject;
 
-        screen.title = Widgets.Label(player, "Title", "Replay", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleCenter, bold: true);
-        screen.title.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 56), new Vector2(0.5f, 0));
+        // On glass of its own: over a crossing or a pale roof seen from above the bare words were lost.
+        var titleBar = Widgets.Panel(player, "TitleBar", Glass, 28f);
+        titleBar.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(820, 60), new Vector2(0.5f, 0));
+        screen.title = Widgets.Label(titleBar, "Title", "Replay", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleCenter, bold: true);
+        screen.title.rectTransform.Stretch(24, 0, 24, 0);
+        screen.title.bestFit = true;
         screen.warning = Widgets.Label(player, "Warning", "", InterfaceTheme.Small, InterfaceTheme.Danger, TextAnchor.MiddleCenter, bold: true);
         screen.warning.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(1000, 80), new Vector2(0.5f, 0));
         screen.warning.bestFit = true;
-        foreach (var g in new Graphic[] { screen.title, screen.warning, readouts, scores, judge }) Quiet(g);
+        foreach (var g in new Graphic[] { titleBar, screen.warning, readouts, scores, judge }) Quiet(g);
 
         var closeButton = Widgets.IconButton(player, "btnClose", "close", InterfaceTheme.PanelRaised, null, 96f);
         closeButton.rectTransform.Place(new Vector2(1, 0), new Vector2(-40, 36), new Vector2(96, 96), new Vector2(1, 0));
@@ -107,6 +111,7 @@ public static class ReplayViewerBuilder
         // lost against pale pavement and grass).
         var foot = Widgets.Panel(player, "Controls", Glass, 24f);
         foot.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(1760, 266), new Vector2(0.5f, 1));
+        screen.foot = foot.rectTransform;
         screen.timeline = Widgets.Slider(foot, "Timeline", 0f, 1f, 0f, new Vector2(1400, 40));
         screen.timeline.rectTransform.Place(new Vector2(0, 0), new Vector2(40, 26), new Vector2(1420, 44));
         screen.clock = Widgets.Label(foot, "Clock", "0:00 / 0:00", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleRight, bold: true);
