@@ -18,10 +18,10 @@ public sealed class GhostBus : Behaviour
 {
     /// <summary>How see-through the ghost is (its colours' alpha).</summary>
     public const float Alpha = 0.35f;
-    /// <summary>Nearer the player's bus than this (metres) the ghost fades, down to <see cref="NearAlpha"/> where they
-    /// overlap: drawn after the solids, it would otherwise veil the bus the player is steering.</summary>
+    /// <summary>Nearer the player's bus or the camera than this (metres) the ghost fades, down to <see cref="NearAlpha"/>
+    /// where they overlap: drawn after the solids, it would otherwise veil the bus the player is steering.</summary>
     public const float FadeMetres = 20f;
-    public const float NearAlpha = 0.08f;
+    public const float NearAlpha = 0.06f;
     /// <summary>Seconds the lead or lag stays on the screen after a stop.</summary>
     public const float ShowSeconds = 6f;
 
@@ -177,14 +177,21 @@ public sealed class GhostBus : Behaviour
     }
 
     /// <summary>How see-through the ghost is drawn at this distance from the player's bus.</summary>
-    public static float AlphaAt(float metres) => NearAlpha + (Alpha - NearAlpha) * Math.Clamp(metres / FadeMetres, 0f, 1f);
+    public static float AlphaAt(float metres)
+    {
+        // Faster the nearer it is: at a few metres from the lens it is all but gone.
+        float far = Math.Clamp(metres / FadeMetres, 0f, 1f);
+        return NearAlpha + (Alpha - NearAlpha) * far * far;
+    }
 
     /// <summary>The alpha the ghost is drawn with now.</summary>
     public float ShownAlpha => shownAlpha;
 
     void Fade(Vector3 position)
     {
+        // Near the bus, or near the lens: a ghost a little behind the bus stands between the chase view and it.
         float metres = PlayerBus.InPlay is { } bus ? Vector3.Distance(bus.transform.position, position) : float.MaxValue;
+        if (Camera.main is { } lens) metres = MathF.Min(metres, Vector3.Distance(lens.transform.position, position));
         float alpha = AlphaAt(metres);
         if (MathF.Abs(alpha - shownAlpha) < 0.004f) return;
         shownAlpha = alpha;
