@@ -150,7 +150,8 @@ public class ReplayFileTests : IDisposable
     [Fact]
     public void The_game_refuses_a_bad_file_from_the_command_line_in_one_message_and_exits_1()
     {
-        string path = Path.Combine(folder, "cut" + ReplayFormat.Extension);
+        // Its name carries a terminal's escape sequence, as a downloaded file's may.
+        string path = Path.Combine(folder, "cut\u001b[2J" + ReplayFormat.Extension);
         File.WriteAllBytes(path, Good()[..^40]);
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -167,7 +168,8 @@ public class ReplayFileTests : IDisposable
         Assert.True(process.WaitForExit(60_000));
 
         Assert.Equal(1, process.ExitCode);
-        Assert.Contains($"The replay '{path}' cannot be played: it is cut short", error);
+        Assert.Contains($"The replay '{path.Replace("\u001b", "\\e", StringComparison.Ordinal)}' cannot be played: it is cut short", error);
         Assert.DoesNotContain("Exception", error);
+        Assert.DoesNotContain(error, c => char.IsControl(c) && c is not ('\n' or '\r'));
     }
 }
