@@ -63,14 +63,31 @@ public static class SettingsPage
             Click();
             help.SetActive(true);
         });
+        AidsButton(panel, pageObject);
         return selection;
     }
 
-    /// <summary>Lists the page with <paramref name="back"/>: the controls page over it first, then the page itself, each closed as its cross would.</summary>
+    // Under the controls button: the parking aids' own page of switches, over this one.
+    static void AidsButton(Image panel, GameObject pageObject)
+    {
+        var aids = ParkingAidsPage.Build(pageObject.GetComponent<Image>()!, click: Click);
+        aids.SetActive(false);
+        var open = Widgets.Button(panel, "btnParkingAids", "Parking aids", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour, new Vector2(420f, 80f));
+        open.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-90f, 828f), new Vector2(420f, 80f));
+        open.onClick.AddListener(() =>
+        {
+            Click();
+            aids.SetActive(true);
+        });
+    }
+
+    /// <summary>Lists the page with <paramref name="back"/>: the pages over it first (controls, parking aids), then the page itself, each closed as its cross would.</summary>
     public static void AddTo(BackKey back, GameObject page)
     {
         var help = page.transform.Find(ControlsPage.DefaultName)?.gameObject;
         if (help != null) back.Add(help, () => PopupPage.Click(help));
+        var aids = page.transform.Find(ParkingAidsPage.DefaultName)?.gameObject;
+        if (aids != null) back.Add(aids, () => PopupPage.Click(aids));
         back.Add(page, () => PopupPage.Click(page));
     }
 

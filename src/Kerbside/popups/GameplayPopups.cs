@@ -51,6 +51,8 @@ public static class GameplayPopups
         back.Add(fail, null);
         var help = pause.transform.Find(ControlsPage.DefaultName)!.gameObject;
         back.Add(help, () => PopupPage.Click(help));
+        var aids = pause.transform.Find(ParkingAidsPage.DefaultName)!.gameObject;
+        back.Add(aids, () => PopupPage.Click(aids));
         back.Add(pause, game.gameResume);
         back.whenNoPage = game.gamePause;
     }
@@ -150,6 +152,11 @@ public static class GameplayPopups
         var controlsButton = Widgets.IconButton(PopupPage.CardOf(page), "btnControls", "keyboard", InterfaceTheme.PanelRaised, null, 84f);
         controlsButton.rectTransform.Place(new Vector2(1, 0), new Vector2(-28, 28), new Vector2(84, 84));
         controlsButton.onClick.AddListener(() => help.SetActive(true));
+        var aids = ParkingAidsPage.Build(page.GetComponent<Image>()!);
+        aids.SetActive(false);
+        var aidsButton = Widgets.Button(PopupPage.CardOf(page), "btnParkingAids", "Parking aids", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour, new Vector2(300, 84));
+        aidsButton.rectTransform.Place(new Vector2(0, 0), new Vector2(28, 28), new Vector2(300, 84));
+        aidsButton.onClick.AddListener(() => aids.SetActive(true));
         return page;
     }
 }

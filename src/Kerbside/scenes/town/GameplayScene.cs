@@ -65,11 +65,8 @@ public static class GameplayScene
     }
 
     /// <summary>The reversing guide on the road and the bay camera over the bay in play.</summary>
-    public static void ParkingAids(float viewDistance)
-    {
-        ReversingGuide.Create();
-        BayCamera.Create(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = viewDistance });
-    }
+    public static (ReversingGuide guide, BayCamera bayCamera) ParkingAids(float viewDistance) =>
+        (ReversingGuide.Create(), BayCamera.Create(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = viewDistance }));
 
     // Knocks count on every bus; the view shakes on a counted one.
     static void CollisionCounter(GameObject bus)

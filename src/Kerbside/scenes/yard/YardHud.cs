@@ -13,8 +13,9 @@ public static class YardHud
 
     public sealed record Parts(Text score, Text stars, Text value, GameObject effect, GameObject?[] icons, GameObject countdown);
 
-    public static Parts Build(Canvas hud, bool freight)
+    public static Parts Build(Canvas hud, YardCourse course)
     {
+        bool freight = course == YardCourse.Freight;
         var box = Widgets.Panel(hud, "CourseBox", Glass, 20f);
         box.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-130, 36), new Vector2(520, 92), new Vector2(0.5f, 0));
         Widgets.Icon(box, "GemIcon", "gem", IconColours[0], 56f).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(56, 56));
@@ -44,12 +45,29 @@ public static class YardHud
         Widgets.Label(clock, "Time", "10", InterfaceTheme.Title, Colour.White, bold: true).rectTransform.Stretch(0, 0, 0, 0);
         clock.gameObject.SetActive(false);
 
-        box.gameObject.SetActive(!freight); // the freight course has no score to show
-        var other = freight ? YardCourse.Practice : YardCourse.Freight;
-        var change = Widgets.Button(hud, "btnCourse", freight ? "Practice course" : "Freight course", Glass, InterfaceTheme.TextColour, new Vector2(300, 92));
+        box.gameObject.SetActive(course == YardCourse.Practice); // the freight course and the lesson have no score to show
+        var other = course == YardCourse.Practice ? YardCourse.Freight : YardCourse.Practice;
+        var change = Widgets.Button(hud, "btnCourse", other == YardCourse.Practice ? "Practice course" : "Freight course", Glass, InterfaceTheme.TextColour, new Vector2(300, 92));
         change.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(290, 36), new Vector2(300, 92), new Vector2(0.5f, 0));
         change.onClick.AddListener(() => YardScene.Drive(other));
+        if (course != YardCourse.Lesson)
+        {
+            var lesson = Widgets.Button(hud, "btnLesson", "Parking lesson", Glass, InterfaceTheme.TextColour, new Vector2(300, 92));
+            lesson.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(290, 140), new Vector2(300, 92), new Vector2(0.5f, 0));
+            lesson.onClick.AddListener(() => YardScene.Drive(YardCourse.Lesson));
+        }
         return new Parts(score, stars, value, effect.gameObject, icons, clock.gameObject);
+    }
+
+    /// <summary>What the lesson's bay in play asks for, where the practice course shows its score.</summary>
+    public static Text LessonBanner(Canvas hud)
+    {
+        var box = Widgets.Panel(hud, "LessonBox", Glass, 20f);
+        box.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-170, 36), new Vector2(600, 92), new Vector2(0.5f, 0));
+        var text = Widgets.Label(box, "Step", "", InterfaceTheme.Small, InterfaceTheme.TextColour, TextAnchor.MiddleCenter, bold: true);
+        text.rectTransform.Stretch(16, 6, 16, 6);
+        text.bestFit = true;
+        return text;
     }
 
     /// <summary>The couple/uncouple button, beside the engine button, and the hint it shows when the trailer is out of reach.</summary>

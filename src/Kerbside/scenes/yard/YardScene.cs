@@ -12,9 +12,10 @@ using Kerbside.shared;
 namespace Kerbside.scenes.yard;
 
 /// <summary>
-/// The practice and freight yard: an island with two courses. The practice course is driven in the chosen bus
-/// against a score and a star target; the freight course forces the tractor unit and its trailer. The level
-/// controller runs it with its test route (the course) and its driving screen, pages and knock counter.
+/// The practice and freight yard: an island with three courses. The practice course is driven in the chosen bus
+/// against a score and a star target; the freight course forces the tractor unit and its trailer; the parking
+/// lesson takes the chosen bus through three bays, the last with a trailer. The level controller runs it with its
+/// test route (the course) and its driving screen, pages and knock counter.
 /// </summary>
 public static class YardScene
 {
@@ -42,10 +43,10 @@ public static class YardScene
         var sounds = GameObject.Instantiate(SoundManager.Prefab).GetComponent<SoundManager>()!;
         var sheet = new GameObject("StatisticsSheet").AddComponent(new SheetConnector());
 
-        bool freight = Course == YardCourse.Freight;
-        var course = new GameObject(freight ? "FreightCourse" : "PracticeCourse");
+        bool freight = Course == YardCourse.Freight, lesson = Course == YardCourse.Lesson;
+        var course = new GameObject(Course + "Course");
         course.SetActive(false);
-        var start = freight ? YardCourses.FreightStart : YardCourses.PracticeStart;
+        var start = freight ? YardCourses.FreightStart : lesson ? LessonCourse.Start : YardCourses.PracticeStart;
         var spawn = new GameObject(SceneNames.Spawn);
         spawn.transform.SetParent(course.transform, worldPositionStays: false);
         spawn.transform.position = start;
@@ -66,9 +67,9 @@ public static class YardScene
         var game = new GameManager { levels = [course], vehicles = vehicles, levelManager = levelManager, IsTest = true, testlevel = 0, testVehicle = GlobalConstant.CarIndex };
         var hud = GameplayHud.Build(game, controls, sounds);
         GameplayPopups.Build(game);
-        GameplayScene.ParkingAids(FleetBuilder.ViewDistance);
-        var score = YardHud.Build(hud, freight);
-        var complete = CompletePanel(game, freight);
+        var (guide, _) = GameplayScene.ParkingAids(FleetBuilder.ViewDistance);
+        var score = YardHud.Build(hud, Course);
+        var complete = lesson ? LessonPanel(game) : CompletePanel(game, freight);
 
         var script = vehicle.AddComponent(new vehicleScript
         {
@@ -80,6 +81,22 @@ public static class YardScene
         {
             var (_, nose, trailer) = YardCourses.Freight(course, vehicle.GetComponent<VehiclePhysics>()!);
             YardHud.TrailerButton(hud, controls, nose, trailer);
+        }
+        else if (lesson)
+        {
+            var parts = LessonCourse.Build(course, vehicle.GetComponent<VehiclePhysics>()!);
+            YardHud.TrailerButton(hud, controls, parts.Nose, parts.Trailer.GetComponent<Kerbside.Engine.Physics.Rigidbody>()!);
+            TripHud.Build([course]);
+            var banner = YardHud.LessonBanner(hud);
+            course.AddComponent(new ParkingLesson { bays = parts.Bays, steps = LessonCourse.Steps, banner = banner, completePanel = complete });
+            guide.alwaysWhenSlow = true; // every bay of the lesson shows the way
+            int bus = GlobalConstant.CarIndex;
+            new GameObject("StopScorer").AddComponent(new StopScorer
+            {
+                tripStops = parts.Bays.Length,
+                readBest = () => GameData.Instance.GetBestLesson(bus),
+                writeBest = best => GameData.Instance.SetBestLesson(bus, best),
+            });
         }
         else
         {
@@ -122,6 +139,23 @@ public static class YardScene
         root.AddComponent(new TimeBody { wp = FleetBuilder.PathOf(root, "Boarding"), dropWP = FleetBuilder.PathOf(root, "Alighting") });
         return root;
     });
+
+    // The lesson's end: its three stops' table, the lesson's score and the best kept for this bus.
+    static GameObject LessonPanel(GameManager game)
+    {
+        var overlay = Widgets.Canvas("YardPopups", 11);
+        var page = PopupPage.Dialog(overlay, "CompletePanel", "Lesson complete!", "",
+            ("Again", () => Drive(YardCourse.Lesson), true),
+            ("Practice course", () => Drive(YardCourse.Practice), false),
+            ("Menu", game.menu, false));
+        var card = PopupPage.CardOf(page);
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 720), new Vector2(0.5f, 0.5f));
+        card.transform.Find("Message")!.gameObject.SetActive(false);
+        TripScoreTable.Build(card, 140f, null, rows: LessonCourse.Steps.Length);
+        page.AddComponent<HoldBusWhileShown>();
+        page.SetActive(false);
+        return page;
+    }
 
     static GameObject CompletePanel(GameManager game, bool freight)
     {
