@@ -5,8 +5,9 @@ using Raylib_cs;
 namespace Kerbside.Benchmarks;
 
 /// <summary>
-/// Draws frames of the bench town twice, with and without leaving out what the buildings hide, and
-/// counts the pixels that differ: culling that changes the picture is a fault, not a saving.
+/// Draws frames of the bench town twice, with and without leaving out what the buildings hide and the
+/// sky behind the ground, and counts the pixels that differ: culling that changes the picture is a
+/// fault, not a saving.
 /// </summary>
 public sealed unsafe class OcclusionCheck : IRenderPass
 {
@@ -41,13 +42,13 @@ public sealed unsafe class OcclusionCheck : IRenderPass
                 if (culled[p] != whole[p] || culled[p + 1] != whole[p + 1] || culled[p + 2] != whole[p + 2]) differing++;
             compared += culled.Length / 4;
         }
-        world.OcclusionCulling = true;
+        world.OcclusionCulling = world.SkyBehindGroundLeftOut = true;
         return (differing, compared);
     }
 
     byte[] Grab(RaylibRenderSystem renderer, WorldRenderPass world, bool occlusion)
     {
-        world.OcclusionCulling = occlusion;
+        world.OcclusionCulling = world.SkyBehindGroundLeftOut = occlusion;
         armed = true;
         renderer.Render();
         return grabbed!;

@@ -166,7 +166,7 @@ public static unsafe class RenderBenchmark
 
         // Last, as it moves the town on.
         var (differing, compared) = check.Run(runtime, renderer, world, frames: 600, every: 50);
-        Console.WriteLine($"engine: leaving out what the buildings hide changed {differing} of {compared} pixels over {compared / (Raylib.GetScreenWidth() * Raylib.GetScreenHeight())} frames");
+        Console.WriteLine($"engine: leaving out what the buildings hide and the sky behind the ground changed {differing} of {compared} pixels over {compared / (Raylib.GetScreenWidth() * Raylib.GetScreenHeight())} frames");
         return 0;
     }
 

@@ -19,7 +19,7 @@ public class TrafficBenchmarks
 {
     EngineRuntime runtime = null!;
 
-    [Params(20, 100, 400)]
+    [Params(20, 100, 400, 1000)]
     public int Cars { get; set; }
 
     [GlobalSetup]

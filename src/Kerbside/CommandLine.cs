@@ -7,7 +7,7 @@ namespace Kerbside;
 public static class CommandLine
 {
     public const int UsageError = 2;
-    public const string Usage = "Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE.png] [--timing] [--demo] [--no-antialias] [--ads normal|none|flaky|slow]";
+    public const string Usage = "Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE.png] [--timing] [--demo] [--no-antialias] [--window-size WxH] [--ads normal|none|flaky|slow] [--version]";
 
     public static RootCommand Build(out Func<ParseResult, LaunchOptions> read)
     {
@@ -20,6 +20,7 @@ public static class CommandLine
         var timing = new Option<bool>("--timing") { Description = "Draw as fast as possible (no vsync) and print the frame times when the game ends (window only)." };
         var demo = new Option<bool>("--demo") { Description = "The bus drives its route by itself among the traffic, and the game ends at the route's end (time it with --timing)." };
         var noAntialias = new Option<bool>("--no-antialias") { Description = "Draw without multisampling (it is on by default unless the graphics driver draws on the CPU)." };
+        var windowSize = WindowSizeOption();
         var ads = new Option<string>("--ads")
         {
             Description = "How the built-in ad network behaves: normal (everything fills), none (no ad ever loads), flaky (a third of loads and a fifth of shows fail) or slow (loads take 5 seconds).",
@@ -31,8 +32,14 @@ public static class CommandLine
 
         var root = new RootCommand("Kerbside: drive the bus, park in the bay, pick up the passengers.")
         {
-            dataDir, headless, frames, scene, seed, screenshot, timing, demo, noAntialias, ads,
+            dataDir, headless, frames, scene, seed, screenshot, timing, demo, noAntialias, windowSize, ads,
         };
+        foreach (var version in root.Options.OfType<VersionOption>())
+        {
+            version.Action = new PrintVersion();
+            // Asked beside other options, it still answers: nothing else runs.
+            version.Validators.Clear();
+        }
         read = r => new LaunchOptions
         {
             DataDirectory = FullPath(r.GetValue(dataDir)),
@@ -44,6 +51,7 @@ public static class CommandLine
             Timing = r.GetValue(timing),
             Demo = r.GetValue(demo),
             Antialias = !r.GetValue(noAntialias),
+            WindowSize = r.GetValue(windowSize),
             Ads = r.GetValue(ads) ?? Engine.Ads.AdProfile.Normal.Name,
         };
         return root;
@@ -72,6 +80,19 @@ public static class CommandLine
         return read(result);
     }
 
+    /// <summary>What --version prints: the number and the commit the build came from.</summary>
+    public static string VersionLine =>
+        $"Kerbside {Engine.Services.BuildVersion.Number} (commit {Engine.Services.BuildVersion.Commit ?? "unknown"})";
+
+    sealed class PrintVersion : System.CommandLine.Invocation.SynchronousCommandLineAction
+    {
+        public override int Invoke(ParseResult parseResult)
+        {
+            parseResult.InvocationConfiguration.Output.WriteLine(VersionLine);
+            return 0;
+        }
+    }
+
     static Option<int?> WholeNumberOption(string name, string description, int minimum)
     {
         var option = new Option<int?>(name) { Description = description, Arity = ArgumentArity.ExactlyOne, HelpName = "N" };
@@ -89,6 +110,36 @@ public static class CommandLine
                 return null;
             }
             return value;
+        };
+        return option;
+    }
+
+    // "1920x1080": a timed run measures the size it names, no smaller than the window may be.
+    static Option<(int Width, int Height)?> WindowSizeOption()
+    {
+        var option = new Option<(int Width, int Height)?>("--window-size")
+        {
+            Description = $"Open the window at this size in pixels, WIDTHxHEIGHT (default 1280x720; at least {Engine.Hosting.WindowHost.MinimumWidth}x{Engine.Hosting.WindowHost.MinimumHeight}).",
+            Arity = ArgumentArity.ExactlyOne,
+            HelpName = "WxH",
+        };
+        option.CustomParser = r =>
+        {
+            string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+            var parts = text.Split('x', 'X');
+            if (parts.Length != 2
+                || !int.TryParse(parts[0], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int width)
+                || !int.TryParse(parts[1], System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int height))
+            {
+                r.AddError($"--window-size needs a size like 1920x1080, not '{text}'.");
+                return null;
+            }
+            if (width < Engine.Hosting.WindowHost.MinimumWidth || height < Engine.Hosting.WindowHost.MinimumHeight || width > 16384 || height > 16384)
+            {
+                r.AddError($"--window-size must be from {Engine.Hosting.WindowHost.MinimumWidth}x{Engine.Hosting.WindowHost.MinimumHeight} to 16384x16384, not '{text}'.");
+                return null;
+            }
+            return (width, height);
         };
         return option;
     }

@@ -29,7 +29,28 @@ public static class GameLauncher
             Console.Error.WriteLine($"{noDisplay}. {HeadlessHint}");
             return Failure;
         }
+        if (options.Demo && options.DataDirectory == null) return RunDemoOnCopy(options);
         return options.Headless ? RunHeadless(options) : RunInWindow(options);
+    }
+
+    /// <summary>
+    /// A demo pays fares and spends nothing the player earned: with no data folder named, it plays on a
+    /// copy of the player's progress that is thrown away when it ends.
+    /// </summary>
+    static int RunDemoOnCopy(LaunchOptions options)
+    {
+        string copy = Path.Combine(Path.GetTempPath(), $"kerbside-demo-{Guid.NewGuid():N}");
+        PreferenceCopy.Into(PreferenceStore.DefaultDirectory(), copy);
+        Console.WriteLine($"demo: playing on a throwaway copy of the saved progress ({copy}); the player's own is not touched");
+        try
+        {
+            return Run(options with { DataDirectory = copy });
+        }
+        finally
+        {
+            try { Directory.Delete(copy, recursive: true); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Console.Error.WriteLine($"demo: could not remove {copy} ({e.Message})."); }
+        }
     }
 
     static int RunHeadless(LaunchOptions options)
@@ -39,9 +60,11 @@ public static class GameLauncher
         if (first == null) return CommandLine.UsageError;
         if (options.ScreenshotPath != null) GameConsole.Warning("--screenshot needs a window; ignored with --headless.");
         if (options.Timing) GameConsole.Warning("--timing times drawing in a window; ignored with --headless.");
+        if (options.WindowSize != null) GameConsole.Warning("--window-size sizes the window; ignored with --headless.");
         runtime.Input = new InputSystem(new ScriptedInputBackend());
         runtime.Scenes.LoadNow(first);
         if (options.Demo) StartDemo();
+        CrashDrill.RunIfAsked();
         HeadlessHost.Run(runtime, options.Frames);
         return 0;
     }
@@ -81,16 +104,19 @@ public static class GameLauncher
     static int PlayInWindow(LaunchOptions options, Task<(EngineRuntime Runtime, SceneDefinition? First)> preparing)
     {
         WindowHost window;
+        WindowHost.GivingUp = CannotDraw;
         try
         {
-            window = new WindowHost("Kerbside", vsync: !options.Timing, multisampling: options.Antialias ? Multisampling.Auto : Multisampling.Off, show: false);
+            var (width, height) = options.WindowSize ?? (1280, 720);
+            window = new WindowHost("Kerbside", width, height, vsync: !options.Timing, multisampling: options.Antialias ? Multisampling.Auto : Multisampling.Off, show: false);
         }
         catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine($"{e.Message}. {HeadlessHint}");
+            CannotDraw(e.Message);
             return Failure;
         }
         using var openWindow = window;
+        window.SetIcon(Engine.Interface.SpriteLibrary.Get(AppIcon.SpriteName));
         using var audio = RaylibAudioBackend.TryOpen();
         _ = GameSounds.WarmUp();
         var (runtime, first) = preparing.GetAwaiter().GetResult();
@@ -107,6 +133,7 @@ public static class GameLauncher
         if (options.Demo) StartDemo();
         renderer.MergeStillSceneryAhead();
         window.Show();
+        CrashDrill.RunIfAsked();
         var timings = options.Timing ? new FrameTimings() : null;
         window.Run(runtime, renderer, options.Frames, options.ScreenshotPath, timings);
         if (timings != null)
@@ -122,11 +149,21 @@ public static class GameLauncher
         return 0;
     }
 
+    // On the console, and for a player who started the game from the desktop's menu, in a dialog.
+    static void CannotDraw(string reason)
+    {
+        Console.Error.WriteLine($"{reason}. {HeadlessHint}");
+        string log = ConsoleTranscript.Current?.FilePath is { } file ? $" The log is in {file}." : "";
+        DesktopDialog.ShowErrorIfUnseen("Kerbside cannot start", $"{reason}.\n\nUpdating the graphics driver may help.{log}");
+    }
+
     // Registers the scenes and finds the one asked for; an unknown name is told with the list of names.
     static SceneDefinition? FirstScene(EngineRuntime runtime, LaunchOptions options)
     {
         SceneCatalog.RegisterAll(runtime.Scenes);
+        InterfaceSize.Follow(runtime);
         SaveProblemNotice.Watch(runtime.Preferences!);
+        CrashReportNotice.Watch(runtime.Preferences!);
         var first = options.Scene == null ? runtime.Scenes.Find(0) : runtime.Scenes.Find(options.Scene);
         if (first != null) return first;
         var names = string.Join(", ", runtime.Scenes.Registered.Select(s => s.Name));

@@ -12,6 +12,8 @@ public sealed record LaunchOptions
     public bool Timing { get; init; }
     public bool Demo { get; init; }
     public bool Antialias { get; init; } = true;
+    /// <summary>The window's size in pixels; null opens the default.</summary>
+    public (int Width, int Height)? WindowSize { get; init; }
     /// <summary>The ad network's profile: normal, none, flaky or slow.</summary>
     public string Ads { get; init; } = "normal";
 }

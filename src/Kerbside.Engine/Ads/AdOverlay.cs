@@ -36,6 +36,7 @@ internal sealed class AdOverlay
         this.creative = creative;
         var canvas = Widgets.Canvas("AdOverlay", SortOrder);
         canvas.modal = true;
+        canvas.followsInterfaceScale = false; // the network's frame, not the game's
         root = canvas.gameObject;
         GameObject.DontDestroyOnLoad(root);
         Widgets.Panel(canvas, "Shade", Shade); // takes every press meant for the game underneath

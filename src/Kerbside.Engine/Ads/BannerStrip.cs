@@ -21,6 +21,7 @@ internal sealed class BannerStrip
         this.creative = creative;
         started = now;
         canvas = Widgets.Canvas("BannerAd", SortOrder);
+        canvas.followsInterfaceScale = false; // a banner keeps the height its network gives it
         root = canvas.gameObject;
         GameObject.DontDestroyOnLoad(root);
         bool top = banner.Position == AdPosition.Top;

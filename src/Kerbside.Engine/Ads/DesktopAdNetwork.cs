@@ -21,7 +21,7 @@ public sealed partial class DesktopAdNetwork
     readonly object gate = new();
     readonly Random random;
     readonly List<PendingLoad> loads = new();
-    readonly List<AdLoadRecord> loadLog = new();
+    readonly RecentRecords<AdLoadRecord> loadLog = new();
     readonly ConcurrentQueue<(int frame, Action action)> executor = new();
     readonly List<BannerView> banners = new();
     volatile int frame;
@@ -69,7 +69,7 @@ public sealed partial class DesktopAdNetwork
     /// <summary>How many times the game asked the service to start.</summary>
     public int StartsAsked => Volatile.Read(ref startsAsked);
 
-    /// <summary>Every load asked for, in order.</summary>
+    /// <summary>The latest loads asked for, oldest first (at most a few hundred).</summary>
     public IReadOnlyList<AdLoadRecord> Loads
     {
         get { lock (gate) return loadLog.ToArray(); }

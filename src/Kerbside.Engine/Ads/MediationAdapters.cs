@@ -7,7 +7,8 @@ namespace Kerbside.Engine.Ads;
 public sealed class MediationAdapters
 {
     readonly object gate = new();
-    readonly List<MediationSignal> log = new();
+    // The signals are set anew for every request all session long: only the latest few hundred are kept.
+    readonly Diagnostics.RecentRecords<MediationSignal> log = new();
     readonly Dictionary<string, string> state = new(StringComparer.Ordinal);
 
     public MediationAdapters()
@@ -23,7 +24,7 @@ public sealed class MediationAdapters
     public MediatedNetwork3 Network3 { get; }
     public MediatedNetwork4 Network4 { get; }
 
-    /// <summary>Every signal given so far, in order.</summary>
+    /// <summary>The latest signals given, oldest first (at most a few hundred).</summary>
     public IReadOnlyList<MediationSignal> Log
     {
         get { lock (gate) return log.ToArray(); }

@@ -52,6 +52,7 @@ public sealed class RaylibAudioBackend : IAudioBackend
         try
         {
             AlsaMessages.Silence();
+            Hosting.RaylibMessages.Install();
             // The device's own warnings would repeat the one line below.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             try { Raylib.InitAudioDevice(); }

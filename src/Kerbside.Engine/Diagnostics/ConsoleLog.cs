@@ -10,7 +10,8 @@ public sealed class ConsoleLog
 
     public void Write(ConsoleLevel level, string message)
     {
-        if (Enabled) Sink(level, message);
+        // Whatever a message carries from outside, no escape sequence reaches the terminal or a log file.
+        if (Enabled) Sink(level, ConsoleText.Safe(message));
     }
 
     static void WriteToStandardStreams(ConsoleLevel level, string message)

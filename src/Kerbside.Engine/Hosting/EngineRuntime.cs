@@ -26,6 +26,7 @@ public sealed class EngineRuntime : IDisposable
         DelayedCalls = new DelayedCallScheduler(Time);
         MainThread = new MainThreadQueue(Routines);
         Scenes = new SceneDirector(this);
+        if (Options.Headless) CrashReports.GraphicsRenderer ??= "none (a run without a window)";
         current = this;
     }
 

@@ -15,6 +15,7 @@ public sealed class WindowHost : IDisposable
     /// preparations (or give up) before the player sees an empty window.</param>
     public WindowHost(string title, int width = 1280, int height = 720, bool vsync = true, Multisampling multisampling = Multisampling.Auto, bool show = true)
     {
+        RaylibMessages.Install();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         // The library is loaded now; its button hook is looked up while the window opens.
         Input.PointerButtonLatch.FindAhead();
@@ -24,8 +25,10 @@ public sealed class WindowHost : IDisposable
         // without it, hidden, ask the driver, and open again with it if it is wanted.
         Raylib.SetConfigFlags(flags);
         Open(title, width, height);
+        string? renderer = GraphicsDriver.Renderer();
+        CrashReports.GraphicsRenderer = renderer ?? "not known (the driver did not say)";
         bool wanted = multisampling == Multisampling.On
-            || (multisampling == Multisampling.Auto && !GraphicsDriver.IsSoftware(GraphicsDriver.Renderer()));
+            || (multisampling == Multisampling.Auto && !GraphicsDriver.IsSoftware(renderer));
         if (multisampling == Multisampling.Auto && !wanted)
             GameConsole.Log("The graphics driver draws on the CPU: drawing without multisampling, for about twice the frame rate.");
         if (wanted)
@@ -35,6 +38,34 @@ public sealed class WindowHost : IDisposable
             Open(title, width, height);
         }
         if (show) Show();
+    }
+
+    /// <summary>
+    /// Told why, just before the process ends, when the graphics driver cannot give the window an OpenGL 3.3
+    /// context: the window library would crash on the missing window, so the host says so and exits with code 1
+    /// instead. The game puts its own words and a dialog here; without it the reason goes to the console.
+    /// </summary>
+    public static Action<string>? GivingUp { get; set; }
+
+    // Set while the window opens, when a context the driver refuses means the library is about to crash.
+    internal static volatile bool Opening;
+
+    internal static void ContextRefused(string driverSaid)
+    {
+        Opening = false;
+        string reason = $"The graphics driver cannot give the window OpenGL 3.3, which the game needs to draw (it said: {driverSaid})";
+        if (GivingUp is { } giveUp) giveUp(reason);
+        else GameConsole.Error(reason);
+        Environment.Exit(1);
+    }
+
+    /// <summary>The picture the desktop shows for the window (its title bar, the task bar).</summary>
+    public unsafe void SetIcon(Interface.Sprite icon)
+    {
+        fixed (byte* pixels = icon.Pixels)
+        {
+            Raylib.SetWindowIcon(new Image { Data = pixels, Width = icon.width, Height = icon.height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 });
+        }
     }
 
     /// <summary>Shows the window; do it before the first frame, which is drawn into it.</summary>
@@ -68,7 +99,9 @@ public sealed class WindowHost : IDisposable
 
     static void Open(string title, int width, int height)
     {
-        Raylib.InitWindow(width, height, title);
+        Opening = true;
+        try { Raylib.InitWindow(width, height, title); }
+        finally { Opening = false; }
         // A display that is named but cannot be reached: stop here, before any call that needs the window.
         if (!Raylib.IsWindowReady()) throw new WindowUnavailableException("The window could not be opened (the display did not answer, or its graphics driver lacks OpenGL 3.3)");
         Raylib.SetWindowMinSize(MinimumWidth, MinimumHeight);

@@ -28,6 +28,11 @@ public static class Input
     public static bool GetPadButtonUp(PadButton button) => System?.GetButtonUp(button) ?? false;
     public static float GetPadAxis(PadAxis axis) => System?.GetAxis(axis) ?? 0f;
 
+    /// <summary>Hands the next key or gamepad button pressed to a callback instead of the game (see <see cref="InputSystem.BeginCapture"/>).</summary>
+    public static void BeginCapture(Action<Key>? onKey, Action<PadButton>? onButton) => System?.BeginCapture(onKey, onButton);
+    public static void EndCapture() => System?.EndCapture();
+    public static bool capturing => System?.Capturing ?? false;
+
     /// <summary>Held by any of the binding's keys or its gamepad button; no binding is never held.</summary>
     public static bool GetBinding(InputBinding? binding) => binding != null && binding.IsHeld(System);
     public static bool GetBindingDown(InputBinding? binding) => binding != null && binding.WentDown(System);

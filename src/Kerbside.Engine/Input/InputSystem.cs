@@ -16,6 +16,11 @@ public sealed class InputSystem(IInputBackend backend) : IInputSystem
     /// <summary>The input system of the running engine, or null when it has none (then nothing is ever pressed).</summary>
     public static InputSystem? Current => EngineRuntime.TryGetCurrent()?.Input as InputSystem;
 
+    Action<Key>? captureKey;
+    Action<PadButton>? captureButton;
+    readonly bool[] hiddenKeys = new bool[InputFrame.KeyCount];
+    readonly bool[] hiddenButtons = new bool[InputFrame.PadButtonCount];
+
     public void Poll()
     {
         (before, now) = (now, before);
@@ -23,6 +28,74 @@ public sealed class InputSystem(IInputBackend backend) : IInputSystem
         now.ClearBetweenPolls();
         Backend.Read(now);
         KeepQuickPresses();
+        HideTaken();
+        DeliverCapture();
+    }
+
+    /// <summary>
+    /// The next key, or gamepad button, that goes down is handed to its callback instead of the game: nothing else
+    /// sees it go down, nor held, until it is let go. One press ends the capture; <see cref="EndCapture"/> ends it
+    /// without one. Either callback may be null to leave that device to the game.
+    /// </summary>
+    public void BeginCapture(Action<Key>? onKey, Action<PadButton>? onButton)
+    {
+        captureKey = onKey;
+        captureButton = onButton;
+    }
+
+    public void EndCapture()
+    {
+        captureKey = null;
+        captureButton = null;
+    }
+
+    public bool Capturing => captureKey != null || captureButton != null;
+
+    void DeliverCapture()
+    {
+        if (captureKey != null)
+            for (int k = 1; k < now.Keys.Length; k++)
+                if (now.Keys[k] && !before.Keys[k])
+                {
+                    var deliver = captureKey;
+                    EndCapture();
+                    Hide(hiddenKeys, now.Keys, k);
+                    deliver((Key)k);
+                    return;
+                }
+        if (captureButton != null && now.PadConnected)
+            for (int b = 1; b < now.PadButtons.Length; b++)
+                if (now.PadButtons[b] && !before.PadButtons[b])
+                {
+                    var deliver = captureButton;
+                    EndCapture();
+                    Hide(hiddenButtons, now.PadButtons, b);
+                    deliver((PadButton)b);
+                    return;
+                }
+    }
+
+    static void Hide(bool[] hidden, bool[] held, int index)
+    {
+        hidden[index] = true;
+        held[index] = false;
+    }
+
+    // A captured press stays out of sight until it is released.
+    void HideTaken()
+    {
+        for (int k = 0; k < hiddenKeys.Length; k++)
+            if (hiddenKeys[k])
+            {
+                if (now.Keys[k]) now.Keys[k] = false;
+                else hiddenKeys[k] = false;
+            }
+        for (int b = 0; b < hiddenButtons.Length; b++)
+            if (hiddenButtons[b])
+            {
+                if (now.PadButtons[b]) now.PadButtons[b] = false;
+                else hiddenButtons[b] = false;
+            }
     }
 
     /// <summary>

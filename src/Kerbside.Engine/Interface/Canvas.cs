@@ -23,6 +23,12 @@ public sealed class Canvas : Component
     /// <summary>While shown, buttons of the canvases under it answer no keys (a full-window ad over the driving controls).</summary>
     public bool modal;
 
+    /// <summary>
+    /// False keeps the canvas at its window scale whatever <see cref="InterfaceSystem.Scale"/> says: for what is
+    /// not the game's own (an ad's frame), which keeps the size its network gives it.
+    /// </summary>
+    public bool followsInterfaceScale = true;
+
     public int sortOrder
     {
         get => order;
@@ -44,6 +50,8 @@ public sealed class Canvas : Component
     /// in log space: 2^lerp(log2(w/refW), log2(h/refH), match). At the reference's aspect both ratios agree;
     /// on a wider or taller window the canvas grows along the longer side, so anchored layouts keep working.
     /// Expanding takes the smaller of the two ratios, so the canvas is never smaller than the reference.
+    /// Either is then multiplied by the interface size (<see cref="InterfaceSystem.Scale"/>), so at 200 % every
+    /// unit is twice the pixels and the canvas has half the room.
     /// </summary>
     public float scaleFactor => ScaleFor(new Vector2(Runtime.App.ScreenWidth, Runtime.App.ScreenHeight));
 
@@ -51,11 +59,12 @@ public sealed class Canvas : Component
     {
         if (scaleMode == CanvasScaleMode.ConstantPixelSize) return 1f;
         if (screen.X <= 0f || screen.Y <= 0f || referenceResolution.X <= 0f || referenceResolution.Y <= 0f) return 1f;
-        if (scaleMode == CanvasScaleMode.Expand) return ExpandScale(screen, referenceResolution);
+        float size = followsInterfaceScale && Attached ? InterfaceSystem.For(Runtime).Scale : 1f;
+        if (scaleMode == CanvasScaleMode.Expand) return ExpandScale(screen, referenceResolution) * size;
         float match = Math.Clamp(matchWidthOrHeight, 0f, 1f);
         float logW = MathF.Log2(screen.X / referenceResolution.X);
         float logH = MathF.Log2(screen.Y / referenceResolution.Y);
-        return MathF.Pow(2f, logW + (logH - logW) * match);
+        return MathF.Pow(2f, logW + (logH - logW) * match) * size;
     }
 
     /// <summary>

@@ -12,17 +12,41 @@ internal sealed class HitCollector : IWidgetVisitor
     /// <summary>Shown buttons that carry a binding name.</summary>
     public readonly List<Button> Bound = new();
 
+    /// <summary>The controls the focus may move among, in drawing order, each with its page: none of them under a modal page.</summary>
+    public readonly List<(Selectable Control, FocusScope Scope)> Focusable = new();
+
+    /// <summary>The scopes on screen above the last modal one, in drawing order.</summary>
+    public readonly List<FocusScope> Scopes = new();
+
     public void Clear()
     {
         entries.Clear();
         Bound.Clear();
+        Focusable.Clear();
+        Scopes.Clear();
     }
 
-    public void Modal() => Bound.Clear();
+    public void Modal()
+    {
+        Bound.Clear();
+        Focusable.Clear();
+        Scopes.Clear();
+    }
 
-    public void Control(Selectable control)
+    public void Scope(FocusScope scope)
+    {
+        if (scope.modal)
+        {
+            Focusable.Clear();
+            Scopes.Clear();
+        }
+        Scopes.Add(scope);
+    }
+
+    public void Control(Selectable control, FocusScope? scope)
     {
         if (control is Button { binding: not null } b) Bound.Add(b);
+        if (scope != null && control.navigable) Focusable.Add((control, scope));
     }
 
     public void Graphic(Graphic graphic, in LayoutFrame frame, float alpha, Selectable? owner, bool raycastable, ScreenRect clip)

@@ -28,12 +28,33 @@ public sealed class InterfaceRenderPass(EngineRuntime runtime) : IRenderPass, IW
         screenW = screenWidth;
         screenH = screenHeight;
         scissorOn = false;
-        InterfaceSystem.For(runtime).Walk(this);
+        var ui = InterfaceSystem.For(runtime);
+        ui.Walk(this);
+        if (scissorOn) Raylib.EndScissorMode();
+        scissorOn = false;
+        if (ui.FocusRingVisible) DrawFocusRing(ui.Focused!);
+    }
+
+    // A bright outline just outside the focused control, cut where a scroll view cuts the control.
+    void DrawFocusRing(Selectable control)
+    {
+        var rect = control.rectTransform.GetScreenRect();
+        var clip = ScreenRect.Infinite;
+        for (var t = control.transform.parent; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<ScrollRect>() is { enabled: true } view) clip = clip.Intersect(view.rectTransform.GetScreenRect());
+        float pad = MathF.Max(3f, rect.Height * 0.05f);
+        var ring = new ScreenRect(rect.X - pad, rect.Y - pad, rect.Width + pad * 2f, rect.Height + pad * 2f);
+        var shown = ring.Intersect(clip);
+        if (shown.Width <= 0f || shown.Height <= 0f) return;
+        Clip(clip == ScreenRect.Infinite ? new ScreenRect(0, 0, screenW, screenH) : clip);
+        float thick = MathF.Max(2f, MathF.Round(MathF.Min(screenW, screenH) / 300f));
+        float roundness = Math.Clamp(24f / MathF.Min(ring.Width, ring.Height), 0f, 1f);
+        Raylib.DrawRectangleRoundedLinesEx(Ray(ring), roundness, 10, thick, new Color(255, 244, 214, 255));
         if (scissorOn) Raylib.EndScissorMode();
         scissorOn = false;
     }
 
-    void IWidgetVisitor.Control(Selectable control) { }
+    void IWidgetVisitor.Control(Selectable control, FocusScope? scope) { }
 
     void IWidgetVisitor.Graphic(Graphic graphic, in LayoutFrame frame, float alpha, Selectable? owner, bool raycastable, ScreenRect clip)
     {

@@ -32,6 +32,19 @@ public sealed class InterfaceSystem
 
     public TouchAxisSet Axes { get; } = new();
 
+    public const float SmallestScale = 1f, LargestScale = 2f;
+    float scale = 1f;
+
+    /// <summary>
+    /// How large the interface is drawn, 1 to 2: every canvas that follows it takes this many times the pixels
+    /// per unit, so its text and controls grow together and its layout has that much less room to fill.
+    /// </summary>
+    public float Scale
+    {
+        get => scale;
+        set => scale = float.IsFinite(value) ? Math.Clamp(value, SmallestScale, LargestScale) : 1f;
+    }
+
     /// <summary>The pointer is over a graphic that takes presses, this frame.</summary>
     public bool PointerOverWidget { get; private set; }
 
@@ -85,16 +98,23 @@ public sealed class InterfaceSystem
             if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
             var frame = canvas.RootFrame();
             if (canvas.modal) visitor.Modal();
-            Visit(canvas.gameObject, frame, 1f, true, null, frame.Screen, visitor, isRoot: true);
+            Visit(canvas.gameObject, frame, 1f, true, null, frame.Screen, visitor, null, isRoot: true);
         }
     }
 
     static void Visit(GameObject node, LayoutFrame parentFrame, float alpha, bool blocks, Selectable? owner,
-        ScreenRect clip, IWidgetVisitor visitor, bool isRoot = false)
+        ScreenRect clip, IWidgetVisitor visitor, FocusScope? scope, bool isRoot = false)
     {
         if (!node.activeInHierarchy) return;
         var frame = parentFrame;
-        if (!isRoot && node.GetComponent<RectTransform>() is { } rt) frame = rt.Layout(parentFrame);
+        if (!isRoot && node.GetComponent<RectTransform>() is { } rt)
+        {
+            // Sizes first: a card that fits its parent, then a stack that fits its children, then the frame.
+            if (node.GetComponent<FitInParent>() is { enabled: true } fit) fit.Fit(parentFrame);
+            if (node.GetComponent<StackLayout>() is { enabled: true } stack) stack.Arrange(parentFrame);
+            frame = rt.Layout(parentFrame);
+        }
+        else if (isRoot && node.GetComponent<StackLayout>() is { enabled: true } rootStack) rootStack.Arrange(frame.Size);
 
         if (node.GetComponent<CanvasGroup>() is { } group)
         {
@@ -104,12 +124,21 @@ public sealed class InterfaceSystem
         // An invisible subtree is as good as absent: it draws nothing and takes nothing.
         if (alpha <= 0f) return;
 
+        if (node.GetComponent<FocusScope>() is { enabled: true } page)
+        {
+            scope = page;
+            visitor.Scope(page);
+        }
         if (node.GetComponent<Selectable>() is { enabled: true } control)
         {
             owner = control;
-            visitor.Control(control);
+            visitor.Control(control, scope);
         }
-        if (node.GetComponent<ScrollRect>() is { enabled: true }) clip = clip.Intersect(frame.Screen);
+        if (node.GetComponent<ScrollRect>() is { enabled: true } scroll)
+        {
+            scroll.Refresh(frame);
+            clip = clip.Intersect(frame.Screen);
+        }
 
         var components = node.Components;
         for (int i = 0; i < components.Count; i++)
@@ -118,7 +147,7 @@ public sealed class InterfaceSystem
 
         var children = node.transform.Children;
         for (int i = 0; i < children.Count; i++)
-            Visit(children[i].gameObject, frame, alpha, blocks, owner, clip, visitor);
+            Visit(children[i].gameObject, frame, alpha, blocks, owner, clip, visitor, scope);
     }
 
     /// <summary>The control that takes a press at this window position now, and whether any widget is there.</summary>
@@ -138,6 +167,23 @@ public sealed class InterfaceSystem
 
     /// <summary>A shown button took this binding's press this frame.</summary>
     public bool Took(InputBinding binding) => taken.Contains(binding);
+
+    readonly FocusNavigator focus = new();
+
+    /// <summary>The control the keyboard's and gamepad's focus is on, or null (no page on screen).</summary>
+    public Selectable? Focused => focus.Focused;
+
+    /// <summary>The focus ring shows (the player moved the focus since they last used the mouse).</summary>
+    public bool FocusRingVisible => focus.RingVisible && focus.Focused is { isActiveAndEnabled: true };
+
+    /// <summary>This frame the gamepad's B asked the page on top to close, as the back key would.</summary>
+    public bool BackRequested => focus.BackRequested;
+
+    /// <summary>This frame Enter or the gamepad's A pressed the focused control.</summary>
+    public bool FocusPressed => focus.Submitted;
+
+    /// <summary>Puts the focus on <paramref name="control"/> (a page that opens on another control than its main one).</summary>
+    public void Focus(Selectable control) => focus.Focus(control);
 
     void Dispatch()
     {
@@ -185,6 +231,7 @@ public sealed class InterfaceSystem
         }
         if (input.ScrollWheel != 0f && hits.TopScroll(pointer) is { } scroll) scroll.Scroll(input.ScrollWheel);
 
+        focus.Update(input, hits, dt);
         DispatchBindings(input);
         Axes.Tick(dt);
         if (!input.PointerHeld && !input.PointerUp) PointerConsumed = false;
@@ -198,10 +245,13 @@ public sealed class InterfaceSystem
             var binding = button.binding!;
             if (binding.WentDown(input))
             {
+                // The focus used this press (Enter on the focused button, an arrow that moved it): no button takes it too.
+                if (focus.Used(binding, input)) continue;
                 taken.Add(binding);
                 button.OnBindingDown();
             }
             else if (binding.WentUp(input) || (button.keyHeld && !binding.IsHeld(input))) button.OnBindingUp();
+            else if (button.takesHeldKey && !button.keyHeld && binding.IsHeld(input)) button.OnBindingDown();
         }
     }
 }

@@ -21,11 +21,15 @@ public abstract class Selectable : Behaviour
     /// <summary>How much bigger the target graphic draws while hovered; for picture buttons, whose white tint cannot lift.</summary>
     public float hoverScale = 1f;
 
-    public bool isHovered { get; internal set; }
-    /// <summary>Held down by the pointer or a bound key or button.</summary>
-    public bool isPressed => pointerHeld || keyHeld;
+    /// <summary>The keyboard's and gamepad's focus can rest on it (false for views and dials only a pointer works).</summary>
+    public bool navigable = true;
 
-    internal bool pointerHeld, keyHeld;
+    public bool isHovered { get; internal set; }
+    /// <summary>Held down by the pointer, a bound key or button, the focus's press (Enter, the pad's A), or latched on by a press.</summary>
+    public bool isPressed => pointerHeld || keyHeld || submitHeld || latchedOn;
+
+    internal bool pointerHeld, keyHeld, submitHeld;
+    private protected bool latchedOn;
 
     /// <summary>Interactable itself and not locked by an enclosing canvas group.</summary>
     public bool IsInteractable()
@@ -50,7 +54,7 @@ public abstract class Selectable : Behaviour
     {
         isHovered = false;
         if (isPressed) Release();
-        pointerHeld = keyHeld = false;
+        pointerHeld = keyHeld = submitHeld = latchedOn = false;
     }
 
     /// <summary>The control lost its holders without a click (it was hidden or switched off while held).</summary>
@@ -61,4 +65,9 @@ public abstract class Selectable : Behaviour
     protected internal virtual void OnPointerUp(Vector2 position, bool inside) { }
     protected internal virtual void OnBindingDown() { }
     protected internal virtual void OnBindingUp() { }
+    /// <summary>The focus's press went down on it, and came up.</summary>
+    protected internal virtual void OnSubmitDown() { }
+    protected internal virtual void OnSubmitUp() { }
+    /// <summary>A direction while it has the focus: true when it used it (a slider moves), false to let the focus move on.</summary>
+    protected internal virtual bool OnNavigate(System.Numerics.Vector2 direction) => false;
 }

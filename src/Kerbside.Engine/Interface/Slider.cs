@@ -13,6 +13,8 @@ public sealed class Slider : Selectable
     /// <summary>Sits at the value: its anchors follow the normalised value.</summary>
     public RectTransform? handleRect;
     public bool wholeNumbers;
+    /// <summary>How far one press of left or right moves it while it has the focus (0: a twentieth of its range).</summary>
+    public float keyStep;
     public UiEvent<float> onValueChanged { get; } = new();
 
     public float minValue { get => min; set { min = value; this.value = current; } }
@@ -70,6 +72,15 @@ public sealed class Slider : Selectable
             handleRect.anchorMin = new Vector2(n, handleRect.anchorMin.Y);
             handleRect.anchorMax = new Vector2(n, handleRect.anchorMax.Y);
         }
+    }
+
+    protected internal override bool OnNavigate(Vector2 direction)
+    {
+        if (direction.X == 0f || !IsInteractable()) return false;
+        float step = keyStep > 0f ? keyStep : (max - min) / 20f;
+        if (wholeNumbers) step = MathF.Max(1f, MathF.Round(step));
+        value = current + MathF.Sign(direction.X) * step * MathF.Sign(max - min);
+        return true;
     }
 
     protected internal override void OnPointerDown(Vector2 position)

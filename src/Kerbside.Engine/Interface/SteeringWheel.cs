@@ -28,7 +28,10 @@ public sealed class SteeringWheel : Selectable
     public InputBinding? leftBinding;
     public InputBinding? rightBinding;
 
-    public SteeringWheel() => transition = Transition.None;
+    public SteeringWheel() {
+        transition = Transition.None;
+        navigable = false;
+    }
 
     /// <summary>Degrees from the centre, clockwise positive.</summary>
     public float angleNow => angle;

@@ -38,6 +38,18 @@ public sealed class Toggle : Selectable
         if (IsInteractable()) pointerHeld = true;
     }
 
+    protected internal override void OnSubmitDown()
+    {
+        if (IsInteractable()) submitHeld = true;
+    }
+
+    protected internal override void OnSubmitUp()
+    {
+        if (!submitHeld) return;
+        submitHeld = false;
+        if (IsInteractable()) isOn = !isOn;
+    }
+
     protected internal override void OnPointerUp(Vector2 position, bool inside)
     {
         if (!pointerHeld) return;

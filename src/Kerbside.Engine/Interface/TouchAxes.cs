@@ -13,4 +13,7 @@ public static class TouchAxes
     public static float GetAxis(string name) => Set?.Value(name) ?? 0f;
 
     public static void SetAxis(string name, float value) => Set?.Set(name, value);
+
+    /// <summary>How the running engine's axes ramp, if it has an interface.</summary>
+    public static Input.SteeringRamp? Ramp => Set?.ramp;
 }

@@ -10,7 +10,7 @@ namespace Kerbside.Engine.Interface;
 /// <c>var play = Widgets.Button(page, "btnPlay", "Play"); play.onClick.AddListener(menu.Play);</c>
 /// Every piece comes centred at a default size; place it with its rect transform (<see cref="RectTransform.Place"/>).
 /// </summary>
-public static class Widgets
+public static partial class Widgets
 {
     /// <summary>A root canvas scaled from the 1920×1080 reference so that all of it always fits the window.</summary>
     public static Canvas Canvas(string name, int sortOrder = 0)

@@ -34,6 +34,18 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         pendingAwake.Clear();
     }
 
+    internal int PendingAwakeCount => pendingAwake.Count;
+
+    /// <summary>The components waiting to wake that were added from index <paramref name="from"/> on, in order.</summary>
+    internal Component[] PendingAwakeSince(int from) => pendingAwake.GetRange(from, pendingAwake.Count - from).ToArray();
+
+    /// <summary>Puts components back in line to wake, in this order, when the batch ends.</summary>
+    internal void QueueAwake(Component[] order)
+    {
+        if (batchDepth == 0) throw new InvalidOperationException("Components are queued to wake only inside a batch.");
+        pendingAwake.AddRange(order);
+    }
+
     public void ComponentAdded(Component c)
     {
         if (batchDepth > 0) pendingAwake.Add(c);
@@ -262,5 +274,5 @@ internal sealed class Lifecycle(EngineRuntime runtime)
 
     // A faulty component must not take the frame loop down with it.
     static void Report(Component c, string hook, Exception e) =>
-        GameConsole.Error($"{c} threw in {hook}: {e}");
+        Hosting.FaultGuard.Report($"{c} threw in {hook}: {e}", $"{c.GetType().FullName}.{hook}", e);
 }

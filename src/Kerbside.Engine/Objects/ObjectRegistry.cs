@@ -9,6 +9,23 @@ internal sealed class ObjectRegistry
 
     public void Register(GameObject obj) => objects.Add(obj);
 
+    public int Count => objects.Count;
+
+    /// <summary>The objects registered from index <paramref name="from"/> on, in order.</summary>
+    public GameObject[] Since(int from) => objects.GetRange(from, objects.Count - from).ToArray();
+
+    /// <summary>Moves these objects, kept in their order, to the end: as if made now.</summary>
+    public void MoveToEnd(GameObject[] run)
+    {
+        if (run.Length == 0) return;
+        int at = objects.IndexOf(run[0]);
+        bool whole = at >= 0 && at + run.Length <= objects.Count;
+        for (int i = 1; whole && i < run.Length; i++) whole = objects[at + i] == run[i];
+        if (whole) objects.RemoveRange(at, run.Length);
+        else foreach (var obj in run) objects.Remove(obj);
+        objects.AddRange(run);
+    }
+
     public void RemoveDestroyed() => objects.RemoveAll(o => o.IsDestroyed);
 
     public T? FindFirst<T>() where T : class

@@ -150,6 +150,17 @@ public sealed class Transform
 
     public Transform GetChild(int index) => children[index];
 
+    /// <summary>Moves this among its siblings (0 first); the interface draws and stacks children in this order.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (parent == null) return;
+        var siblings = parent.children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
+    public int GetSiblingIndex() => parent?.children.IndexOf(this) ?? 0;
+
     /// <summary>Finds a descendant by name, or by a path of names separated by '/'.</summary>
     public Transform? Find(string path)
     {

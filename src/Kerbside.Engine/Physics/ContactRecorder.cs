@@ -1,4 +1,5 @@
 using System.Numerics;
+using Jitter2;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 using Kerbside.Engine.Hosting;
@@ -7,17 +8,30 @@ using Kerbside.Engine.Objects;
 namespace Kerbside.Engine.Physics;
 
 /// <summary>
-/// Notes every solid pair that starts touching during a step (Jitter2 raises it while stepping) and
-/// tells both sides once the step is over, with the relative velocity at the contact point.
+/// Tells both sides when two solid colliders start touching, once the step is over, with the relative
+/// velocity at the contact point. A contact lasts while the two touch and for <see cref="ApartSeconds"/>
+/// of game time after: Jitter2 drops and remakes a pair's contact whenever its contact points jitter
+/// (a bus resting or scraping against a wall), and each remake would otherwise be heard as a new knock.
 /// </summary>
 internal sealed class ContactRecorder
 {
+    /// <summary>Apart at least this long, touching again is a new contact.</summary>
+    public const float ApartSeconds = 0.25f;
+
     readonly record struct Begin(Collider A, Collider B, Vector3 RelativeToA);
 
-    readonly List<Begin> begun = new(16);
-    Arbiter? last;
+    struct Pair
+    {
+        public Collider A, B;
+        public bool Touching;
+        public float ApartSince;
+    }
 
+    readonly List<Begin> begun = new(16);
+    readonly List<Pair> pairs = new(64);
+    readonly Dictionary<long, int> slots = new(64);
     readonly Dictionary<ulong, Collider> shapeOwners;
+    float clock;
 
     public ContactRecorder(Dictionary<ulong, Collider> shapeOwners)
     {
@@ -28,16 +42,30 @@ internal sealed class ContactRecorder
     /// <summary>One handler for every body, made once.</summary>
     public Action<Arbiter> OnBeginCollide { get; }
 
-    public void BeforeStep() => last = null;
+    /// <summary>Pairs touching now or lately, for diagnostics and tests.</summary>
+    public int PairCount => pairs.Count;
+
+    public void BeforeStep(float deltaTime) => clock += deltaTime;
+
+    static long KeyOf(Collider a, Collider b) =>
+        a.Id < b.Id ? ((long)a.Id << 32) | (uint)b.Id : ((long)b.Id << 32) | (uint)a.Id;
 
     void Record(Arbiter arbiter)
     {
-        // Both bodies raise the same arbiter one after the other; take it once.
-        if (ReferenceEquals(arbiter, last)) return;
-        last = arbiter;
         ref var data = ref arbiter.Handle.Data;
         if (!shapeOwners.TryGetValue(data.Key.Key1, out var a) || !shapeOwners.TryGetValue(data.Key.Key2, out var b)) return;
         if (a.isTrigger || b.isTrigger) return;
+        // Both bodies raise the same arbiter, and a jittering pair raises it again and again: one contact.
+        long key = KeyOf(a, b);
+        if (slots.TryGetValue(key, out int slot))
+        {
+            var pair = pairs[slot];
+            pair.Touching = true;
+            pairs[slot] = pair;
+            return;
+        }
+        slots[key] = pairs.Count;
+        pairs.Add(new Pair { A = a, B = b, Touching = true });
 
         ref var body1 = ref arbiter.Body1.Data;
         ref var body2 = ref arbiter.Body2.Data;
@@ -50,6 +78,44 @@ internal sealed class ContactRecorder
         var v1 = body1.Velocity + JVector.Cross(body1.AngularVelocity, r1);
         var v2 = body2.Velocity + JVector.Cross(body2.AngularVelocity, r2);
         begun.Add(new Begin(a, b, (v2 - v1).ToN()));
+    }
+
+    /// <summary>
+    /// After a step: notes which pairs have come apart (Jitter2 does not say when a body or shape is
+    /// removed, so each pair asks the world whether its contact is still there) and forgets those apart long enough.
+    /// </summary>
+    public void AfterStep(World world)
+    {
+        for (int i = pairs.Count - 1; i >= 0; i--)
+        {
+            var pair = pairs[i];
+            if (pair.Touching && !StillTouching(world, pair.A, pair.B))
+            {
+                pair.Touching = false;
+                pair.ApartSince = clock;
+                pairs[i] = pair;
+            }
+            if (!pair.Touching && clock - pair.ApartSince >= ApartSeconds - 1e-4f) Forget(i);
+        }
+    }
+
+    static bool StillTouching(World world, Collider a, Collider b)
+    {
+        if (a.Shape is not { } sa || b.Shape is not { } sb) return false;
+        ulong ia = sa.ShapeId, ib = sb.ShapeId;
+        return world.GetArbiter(Math.Min(ia, ib), Math.Max(ia, ib), out _);
+    }
+
+    void Forget(int i)
+    {
+        slots.Remove(KeyOf(pairs[i].A, pairs[i].B));
+        int last = pairs.Count - 1;
+        if (i != last)
+        {
+            pairs[i] = pairs[last];
+            slots[KeyOf(pairs[i].A, pairs[i].B)] = i;
+        }
+        pairs.RemoveAt(last);
     }
 
     public void Dispatch(EngineRuntime runtime)

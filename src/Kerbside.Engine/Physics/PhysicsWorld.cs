@@ -74,7 +74,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         if (disposed || !(deltaTime > 0f)) return;
         Refresh();
         TakeScriptPoses(deltaTime);
-        contacts.BeforeStep();
+        contacts.BeforeStep(deltaTime);
         try
         {
             world.Step(deltaTime, multiThread: false);
@@ -85,6 +85,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
             return;
         }
         WriteBackPoses();
+        contacts.AfterStep(world);
         contacts.Dispatch(runtime);
         // Callbacks may have switched things; the trigger pass sees the world as they left it.
         Refresh();

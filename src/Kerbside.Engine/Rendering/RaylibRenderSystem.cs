@@ -49,7 +49,7 @@ public sealed class RaylibRenderSystem : IRenderSystem
             {
                 // A faulty pass loses its own drawing, not the frame's.
                 try { pass.Draw(width, height); }
-                catch (Exception e) { GameConsole.Error($"The render pass {pass.GetType().Name} threw: {e}"); }
+                catch (Exception e) { Hosting.FaultGuard.Report($"The render pass {pass.GetType().Name}", e); }
             }
             if (screenshotPath != null) Capture(screenshotPath);
         }

@@ -23,6 +23,9 @@ public sealed class Sky : Component
     public float fogStart { get; set; } = 60f;
     public float fogEnd { get; set; } = 420f;
 
+    /// <summary>Height of the ground the views stand over: below the horizon the sky shows only past its edge.</summary>
+    public float groundHeight { get; set; }
+
     /// <summary>Angular size of the sun disc in degrees.</summary>
     public float sunSize { get; set; } = 3.5f;
 

@@ -47,8 +47,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     // Sun and ambient only, for every part no lamp reaches; and the same with the lamps added.
     LitProgram? sunLit, lampLit;
     Shader sky;
-    Raylib_cs.Material skyMaterial;
-    Mesh? dome;
+    SkyDome? dome;
     bool loaded, disposed;
     // Set when the driver rasterises on the CPU: the solids are handed over every so many triangles.
     delegate* unmanaged<void> flush;
@@ -60,6 +59,9 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     int drawCalls, triangles, batchesDrawn, renderersDrawn, culled, lightsUsed;
 
     public int Order => RenderPassOrder.World;
+
+    /// <summary>Whether the sky below the horizon is left out where the ground covers it (on; the benchmark compares).</summary>
+    public bool SkyBehindGroundLeftOut { get; set; } = true;
 
     /// <summary>Counts of the last frame drawn, for the benchmarks and the curious.</summary>
     public RenderStats LastFrame { get; private set; }
@@ -280,12 +282,19 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         Raylib.SetShaderValue(sky, locSunCos, MathF.Cos(settings.sunSize * 0.5f * MathF.PI / 180f), ShaderUniformDataType.Float);
 
         float radius = (camera.nearClip + camera.farClip) * 0.5f;
-        var model = Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye);
-        var part = meshes.Get(dome!).Parts[0];
+        var modelR = Matrix4x4.Transpose(Matrix4x4.CreateScale(radius) * Matrix4x4.CreateTranslation(eye));
+        var part = meshes.Get(dome!.Mesh).Parts[0];
+        if (part.VaoId == 0) return;
+        // Below the horizon the ground covers the sky down to where it ends: only the dome above that is drawn.
+        int count = SkyBehindGroundLeftOut ? dome.TrianglesFor(eye.Y - settings.groundHeight) : dome.Mesh.TriangleCount;
         // The dome is pinned to the far plane in its shader; it never writes depth.
         Rlgl.DisableDepthMask();
         Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(part, skyMaterial, Matrix4x4.Transpose(model));
+        Rlgl.EnableShader(sky.Id);
+        Rlgl.SetUniformMatrix(sky.Locs[(int)ShaderLocationIndex.MatrixMvp], Raymath.MatrixMultiply(Raymath.MatrixMultiply(modelR, viewR), projectionR));
+        Rlgl.EnableVertexArray(part.VaoId);
+        Rlgl.DrawVertexArrayElements(0, count * 3, null);
+        EndDirectDraws();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthMask();
         drawCalls++;
@@ -330,9 +339,6 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         if (!Raylib.IsShaderValid(sky) || sky.Id == Rlgl.GetShaderIdDefault())
             GameConsole.Error("The sky shader did not compile; the sky is drawn flat.");
 
-        skyMaterial = Raylib.LoadMaterialDefault();
-        skyMaterial.Shader = sky;
-
         locZenith = Raylib.GetShaderLocation(sky, "zenith");
         locHorizon = Raylib.GetShaderLocation(sky, "horizon");
         locGround = Raylib.GetShaderLocation(sky, "ground");
@@ -340,7 +346,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         locSkySunColor = Raylib.GetShaderLocation(sky, "sunColor");
         locSunCos = Raylib.GetShaderLocation(sky, "sunCos");
 
-        dome = new MeshBuilder().Sphere(Vector3.Zero, 1f, 24, 12, Colour.White, smooth: true).ToMesh("sky dome");
+        dome = new SkyDome();
     }
 
     /// <summary>
@@ -380,7 +386,6 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         meshes.Dispose();
         sunLit!.Unload();
         lampLit!.Unload();
-        // The sky material owns nothing of ours but its default maps; its shader goes with it.
-        Raylib.UnloadMaterial(skyMaterial);
+        Raylib.UnloadShader(sky);
     }
 }

@@ -13,5 +13,8 @@ public static class Application
     /// <summary>Opens an http or https address in the desktop's browser; anything else is refused and logged.</summary>
     public static void OpenURL(string url) => State.UrlOpener.Open(url);
 
+    /// <summary>Shows a folder (a full path that exists) in the desktop's file manager; anything else is refused and logged.</summary>
+    public static void OpenFolder(string path) => State.UrlOpener.OpenFolder(path);
+
     public static void Quit() => State.Quit();
 }

@@ -1,5 +1,3 @@
-using System.Reflection;
-
 namespace Kerbside.Engine.Services;
 
 /// <summary>Application-wide facts and requests of one runtime: identity, quitting, screen sleep.</summary>
@@ -7,9 +5,7 @@ public sealed class ApplicationState
 {
     public string Identifier { get; set; } = "org.kerbside.game";
 
-    public string Version { get; set; } =
-        Assembly.GetEntryAssembly()?.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0]
-        ?? "1.0.0";
+    public string Version { get; set; } = BuildVersion.Number;
 
     public IUrlOpener UrlOpener { get; set; } = new DesktopUrlOpener();
 

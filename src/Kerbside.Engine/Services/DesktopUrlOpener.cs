@@ -6,8 +6,9 @@ using Kerbside.Engine.Diagnostics;
 namespace Kerbside.Engine.Services;
 
 /// <summary>
-/// Opens web addresses with the desktop's opener. Only absolute http and https addresses pass,
-/// and the address goes over as one argument with no shell in between, so it cannot run anything.
+/// Opens web addresses with the desktop's opener. Only absolute http and https addresses pass, and
+/// folders only as the full path of one that exists; either goes over as one argument with no shell in
+/// between, so it cannot run anything.
 /// </summary>
 public sealed class DesktopUrlOpener : IUrlOpener
 {
@@ -36,6 +37,25 @@ public sealed class DesktopUrlOpener : IUrlOpener
         catch (Exception e)
         {
             GameConsole.Warning($"Could not open '{uri!.AbsoluteUri}': {e.Message}");
+            return false;
+        }
+    }
+
+    public bool OpenFolder(string path)
+    {
+        if (string.IsNullOrEmpty(path) || !Path.IsPathFullyQualified(path) || !Directory.Exists(path))
+        {
+            GameConsole.Warning($"Refused to open the folder '{Printable(path)}': only a full path to a folder that exists is opened.");
+            return false;
+        }
+        try
+        {
+            launch(OpenerProgram(), path);
+            return true;
+        }
+        catch (Exception e)
+        {
+            GameConsole.Warning($"Could not open the folder '{Printable(path)}': {e.Message}");
             return false;
         }
     }

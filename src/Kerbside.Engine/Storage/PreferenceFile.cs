@@ -6,8 +6,12 @@ namespace Kerbside.Engine.Storage;
 
 /// <summary>
 /// Opens the preference database, checks it, and loads its rows. A file that turns out to be damaged has
-/// every readable row copied into a fresh file, and is then moved aside (never deleted: it is the player's).
-/// A file that can be read but not written is read, and the session runs on its values unsaved.
+/// every readable row copied into a fresh file under another name, made durable there, and only then is the
+/// damaged one moved aside (never deleted: it is the player's) and the fresh one renamed into its place, all
+/// under the lock, so a kill at any moment leaves either the damaged file or the repaired one. A repair cut
+/// short between the two renames is finished at the next start, and an empty store beside a moved-aside one
+/// takes the moved-aside one's rows. A file that can be read but not written is read, and the session runs
+/// on its values unsaved.
 /// </summary>
 internal static class PreferenceFile
 {
@@ -35,6 +39,11 @@ internal static class PreferenceFile
 
     static readonly string[] ExpectedColumns = ["key", "type", "value"];
 
+    // The fresh file while its rows are copied in, and once it is whole and on disk, ready to be renamed into place.
+    internal const string BuildingSuffix = ".rebuilding";
+    internal const string BuiltSuffix = ".rebuilt";
+    internal const string DamagedInfix = ".damaged-";
+
     /// <summary>
     /// Opens <paramref name="path"/> with its rows put in <paramref name="rows"/>. Without a connection in the
     /// answer the rows are whatever could be read, and the answer says why nothing will be saved (already logged).
@@ -43,6 +52,7 @@ internal static class PreferenceFile
     {
         var waited = Stopwatch.StartNew();
         List<StoredRow>? carried = null; // the rows of a file moved aside this time, once a fresh one was started
+        string? repair = null; // what this start mended, for the player
         while (true)
         {
             var shared = PreferenceFileLock.TryTake(path, exclusive: false, out var busy);
@@ -53,8 +63,32 @@ internal static class PreferenceFile
                 continue;
             }
 
+            if (!File.Exists(path) && File.Exists(path + BuiltSuffix))
+            {
+                // A repair was cut short after the damaged file went aside: finish it before anything opens the name.
+                shared?.Dispose();
+                using var finishing = PreferenceFileLock.TryTake(path, exclusive: true, out busy);
+                if (finishing is null && busy && waited.Elapsed < lockPatience)
+                {
+                    Thread.Sleep(LockRetryMilliseconds);
+                    continue;
+                }
+                if (finishing is not null && FinishRepair(path, log)) repair = PreferenceProblem.RepairFinished;
+                if (File.Exists(path)) continue;
+                // Still cut short: play on the fresh file's rows, which a later run puts in place.
+                var ready = PreferenceSalvage.Fill(rows, PreferenceSalvage.ReadRows(path + BuiltSuffix));
+                log($"Preferences: a repair of {path} was cut short and cannot be finished now; " +
+                    $"playing with the {ready} settings it had made ready, and nothing will be saved this session.");
+                return new PreferenceOpening(null, null, PreferenceProblem.FreshUnusable);
+            }
+
             var attempt = TryOpen(path, rows, log);
-            if (attempt.Connection is not null) return new PreferenceOpening(attempt.Connection, shared, null);
+            if (attempt.Connection is not null)
+            {
+                if (rows.Count == 0 && carried is null && CarryOverFromMovedAside(attempt.Connection, path, rows, log) is int kept)
+                    repair = PreferenceProblem.Repaired(kept);
+                return new PreferenceOpening(attempt.Connection, shared, null, repair);
+            }
             shared?.Dispose();
             if (carried is not null)
             {
@@ -89,17 +123,57 @@ internal static class PreferenceFile
             if (recheck.Failure is not null) return Unwritable(path, rows, log, recheck.Failure);
 
             var salvaged = PreferenceSalvage.ReadRows(path);
+            if (BuildFresh(path, salvaged) is { } buildFailure)
+            {
+                // Nothing was moved: the damaged file stays where it is for a later run to mend.
+                var readable = PreferenceSalvage.Fill(rows, salvaged);
+                log($"Preferences: {path} is damaged ({recheck.Damage}) and a fresh file could not be made beside it ({buildFailure}); " +
+                    $"playing with the {readable} settings that could be read, and nothing will be saved this session.");
+                return new PreferenceOpening(null, null, PreferenceProblem.FreshUnusable);
+            }
             if (MoveAside(path, out var target) is { } moveFailure)
             {
                 var readable = PreferenceSalvage.Fill(rows, salvaged);
+                if (File.Exists(path)) DeleteWithSiblings(path + BuiltSuffix);
                 log($"Preferences: {path} is damaged ({recheck.Damage}) and could not be moved aside ({moveFailure}); " +
                     $"playing with the {readable} settings that could be read, and nothing will be saved this session.");
                 return new PreferenceOpening(null, null, PreferenceProblem.NotMovedAside);
             }
+            if (Install(path) is { } installFailure)
+            {
+                // The next start finds the fresh file ready beside the missing name and finishes this.
+                var readable = PreferenceSalvage.Fill(rows, salvaged);
+                log($"Preferences: could not put the fresh preferences in place of {path} ({installFailure}); " +
+                    $"playing with the {readable} settings that could be read, and nothing will be saved this session.");
+                return new PreferenceOpening(null, null, PreferenceProblem.FreshUnusable);
+            }
             carried = salvaged;
-            var copied = StartFresh(path, salvaged, log);
+            repair = PreferenceProblem.Repaired(salvaged.Count);
             log($"Preferences: {path} was damaged ({recheck.Damage}); moved it to {target} and started fresh preferences, " +
-                $"keeping the {copied} settings that could still be read.");
+                    $"keeping the {salvaged.Count} settings that could still be read.");
+        }
+    }
+
+    /// <summary>
+    /// Where <paramref name="path"/> leads when it is a link to something that is not a file (a device, a folder):
+    /// SQLite would put its journals beside that, so such a store is refused. Null for anything else.
+    /// </summary>
+    internal static string? LinkToNonFile(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            if (info.LinkTarget is null || info.ResolveLinkTarget(returnFinalTarget: true) is not { } final) return null;
+            var target = final.FullName;
+            if (Directory.Exists(target)) return target;
+            if (!File.Exists(target)) return null; // a dangling link: SQLite makes the file it points to
+            bool device = target.StartsWith("/dev/", StringComparison.Ordinal)
+                || new DriveInfo(Path.GetDirectoryName(target)!).DriveFormat is "devtmpfs" or "devfs" or "devpts" or "proc" or "sysfs";
+            return device ? target : null;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            return null;
         }
     }
 
@@ -216,6 +290,10 @@ internal static class PreferenceFile
             log($"Preferences: {path} stays in '{mode}' journal mode; saving still waits for the disk.");
         Execute(connection, "PRAGMA synchronous = FULL");
         if (columns.Count == 0) Execute(connection, CreateTableSql);
+        // Taking the write lock proves the file can be written now (its journal's shared memory included),
+        // rather than at the first save.
+        Execute(connection, "BEGIN IMMEDIATE");
+        Execute(connection, "ROLLBACK");
 
         return null;
     }
@@ -233,53 +311,185 @@ internal static class PreferenceFile
             var value = reader.IsDBNull(2) ? null! : reader.GetValue(2);
             // Left in the file untouched (a newer build may understand it); the next Set of the key replaces it.
             if (new StoredRow(key, type, value).TryGetEntry(out var entry)) rows[key] = entry;
-            else log($"Preferences: ignoring '{key}' in {path}: its stored value does not match its type.");
+            else log($"Preferences: ignoring {Diagnostics.ConsoleText.Quote(key, 80)} in {path}: its stored value does not match its type.");
         }
     }
 
-    /// <summary>Makes the fresh file and copies the salvaged rows into it in one transaction; returns how many.</summary>
-    static int StartFresh(string path, List<StoredRow> salvaged, Action<string> log)
+    /// <summary>
+    /// Makes the fresh file under a name of its own, copies the salvaged rows into it in one transaction, folds its
+    /// WAL into it and flushes it, then renames it ready; null when done, else why not (and nothing is left behind).
+    /// </summary>
+    static string? BuildFresh(string path, List<StoredRow> salvaged)
+    {
+        var building = path + BuildingSuffix;
+        try
+        {
+            // What an earlier repair cut short left; never the player's, it is made again from the damaged file.
+            DeleteWithSiblings(building);
+            DeleteWithSiblings(path + BuiltSuffix);
+            using (var connection = Connect(building))
+            {
+                if (CheckAndPrepare(connection, building, _ => { }) is { } damage) throw new InvalidDataException(damage);
+                SetCheckpointOnClose(connection, true);
+                CopyIn(connection, salvaged);
+                // Into the file itself: the WAL stays behind when the file is renamed.
+                Execute(connection, "PRAGMA wal_checkpoint(TRUNCATE)");
+            }
+            if (File.Exists(building + "-wal") && new FileInfo(building + "-wal").Length > 0)
+                throw new IOException("its journal could not be folded into it");
+            DeleteWithSiblings(building, keepMain: true);
+            DurableFiles.FlushFile(building);
+            File.Move(building, path + BuiltSuffix);
+            DurableFiles.FlushFolder(Folder(path));
+            return null;
+        }
+        catch (Exception ex) when (ex is SqliteException or InvalidDataException or IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                DeleteWithSiblings(building);
+                DeleteWithSiblings(path + BuiltSuffix);
+            }
+            catch (Exception cleanup) when (cleanup is IOException or UnauthorizedAccessException)
+            {
+                // Left for the next repair, which deletes it first.
+            }
+            return ex.Message;
+        }
+    }
+
+    /// <summary>Renames the ready fresh file into place and makes the rename durable; null when done, else why not.</summary>
+    static string? Install(string path)
     {
         try
         {
-            using var connection = Connect(path);
-            if (CheckAndPrepare(connection, path, log) is { } damage) throw new InvalidDataException(damage);
-            SetCheckpointOnClose(connection, true);
-            using var transaction = connection.BeginTransaction();
-            using var insert = connection.CreateCommand();
-            insert.Transaction = transaction;
-            insert.CommandText = UpsertSql;
-            var key = insert.Parameters.Add("$key", SqliteType.Text);
-            var type = insert.Parameters.Add("$type", SqliteType.Integer);
-            var value = insert.Parameters.Add("$value", SqliteType.Blob);
-            foreach (var row in salvaged)
-            {
-                (key.Value, type.Value, value.Value) = (row.Key, row.Type, row.Value);
-                insert.ExecuteNonQuery();
-            }
-            transaction.Commit();
-            return salvaged.Count;
+            File.Move(path + BuiltSuffix, path);
+            DurableFiles.FlushFolder(Folder(path));
+            return null;
         }
-        catch (Exception ex) when (ex is SqliteException or InvalidDataException)
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            // The next pass of Open finds the fresh file unusable and says so.
-            log($"Preferences: could not copy the readable settings into a fresh {path} ({ex.Message}).");
-            return 0;
+            return ex.Message;
         }
+    }
+
+    /// <summary>
+    /// The damaged file went aside but the fresh one was not yet renamed into place: a journal left beside the
+    /// name goes after the file it belongs to (it would be replayed into the fresh one), then the fresh one goes in.
+    /// </summary>
+    static bool FinishRepair(string path, Action<string> log)
+    {
+        if (File.Exists(path) || !File.Exists(path + BuiltSuffix)) return false;
+        try
+        {
+            var owner = MovedAside(path).FirstOrDefault(f => !File.Exists(f + "-wal")) ?? NewTarget(path);
+            foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm"])
+            {
+                if (File.Exists(path + suffix)) File.Move(path + suffix, owner + suffix);
+            }
+            if (Install(path) is { } failure) throw new IOException(failure);
+            log($"Preferences: finished a repair of {path} that was cut short; the damaged file is {owner}.");
+            return true;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            log($"Preferences: could not finish a repair of {path} that was cut short ({ex.Message}).");
+            return false;
+        }
+    }
+
+    /// <summary>
+    /// An empty store beside a moved-aside one is what a repair cut short by an older build left: the newest
+    /// moved-aside file that still has rows gives them to the store.
+    /// </summary>
+    /// <returns>How many settings were carried over; null when none were.</returns>
+    static int? CarryOverFromMovedAside(SqliteConnection connection, string path, Dictionary<string, PreferenceEntry> rows, Action<string> log)
+    {
+        foreach (var damaged in MovedAside(path))
+        {
+            var salvaged = PreferenceSalvage.ReadRows(damaged);
+            if (salvaged.Count == 0) continue;
+            try
+            {
+                CopyIn(connection, salvaged);
+            }
+            catch (SqliteException ex)
+            {
+                log($"Preferences: could not carry the settings of {damaged} into the empty {path} ({ex.Message}).");
+                return null;
+            }
+            int kept = PreferenceSalvage.Fill(rows, salvaged);
+            log($"Preferences: {path} was empty beside {damaged}, which a repair had moved aside; carried its {kept} settings over.");
+            return kept;
+        }
+        return null;
+    }
+
+    /// <summary>Writes the rows into the file in one transaction.</summary>
+    static void CopyIn(SqliteConnection connection, List<StoredRow> rows)
+    {
+        using var transaction = connection.BeginTransaction();
+        using var insert = connection.CreateCommand();
+        insert.Transaction = transaction;
+        insert.CommandText = UpsertSql;
+        var key = insert.Parameters.Add("$key", SqliteType.Text);
+        var type = insert.Parameters.Add("$type", SqliteType.Integer);
+        var value = insert.Parameters.Add("$value", SqliteType.Blob);
+        foreach (var row in rows)
+        {
+            (key.Value, type.Value, value.Value) = (row.Key, row.Type, row.Value);
+            insert.ExecuteNonQuery();
+        }
+        transaction.Commit();
+    }
+
+    /// <summary>The moved-aside files beside <paramref name="path"/>, newest first.</summary>
+    static IEnumerable<string> MovedAside(string path)
+    {
+        var name = Path.GetFileName(path) + DamagedInfix;
+        string[] found;
+        try
+        {
+            found = Directory.GetFiles(Folder(path), name + "*");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return [];
+        }
+        return found
+            .Where(f => !f.EndsWith("-wal", StringComparison.Ordinal) && !f.EndsWith("-shm", StringComparison.Ordinal))
+            .OrderByDescending(f => File.GetLastWriteTimeUtc(f))
+            .ThenByDescending(f => f, StringComparer.Ordinal);
+    }
+
+    static string Folder(string path) => Path.GetDirectoryName(Path.GetFullPath(path)) ?? ".";
+
+    static void DeleteWithSiblings(string file, bool keepMain = false)
+    {
+        foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm", "-journal", ""])
+        {
+            if (keepMain && suffix.Length == 0) continue;
+            if (File.Exists(file + suffix)) File.Delete(file + suffix);
+        }
+    }
+
+    static string NewTarget(string path)
+    {
+        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
+        var target = $"{path}{DamagedInfix}{stamp}";
+        for (var n = 2; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm"); n++)
+            target = $"{path}{DamagedInfix}{stamp}-{n}";
+        return target;
     }
 
     /// <summary>Renames the file and its WAL/SHM siblings to a timestamped name; null when done, else why not.</summary>
     static string? MoveAside(string path, out string target)
     {
-        var stamp = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss'Z'", CultureInfo.InvariantCulture);
-        target = $"{path}.damaged-{stamp}";
-        for (var n = 2; File.Exists(target) || File.Exists(target + "-wal") || File.Exists(target + "-shm"); n++)
-            target = $"{path}.damaged-{stamp}-{n}";
-
+        target = NewTarget(path);
         try
         {
-            // The WAL goes first: one left behind would be replayed into the fresh file.
-            foreach (var suffix in (ReadOnlySpan<string>)["-wal", "-shm", ""])
+            // The file first: cut short after it, the next start sees the fresh file ready and moves the journal after it.
+            foreach (var suffix in (ReadOnlySpan<string>)["", "-wal", "-shm"])
             {
                 if (File.Exists(path + suffix)) File.Move(path + suffix, target + suffix);
             }

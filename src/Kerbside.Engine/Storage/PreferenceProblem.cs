@@ -11,6 +11,12 @@ internal static class PreferenceProblem
     internal const string NewerVersion = "the save file was made by a newer version of the game";
     internal const string FolderUnusable = "the save folder cannot be used";
     internal const string DiskFull = "the disk is full";
+    internal const string NotAFile = "the save file is a link to something that is not a file";
+
+    internal static string Repaired(int kept) =>
+        $"the save file was damaged and has been mended, keeping the {kept} settings that could be read";
+
+    internal const string RepairFinished = "a repair of the save file that was cut short has been finished";
 
     internal static string Describe(SqliteException ex) => ex.SqliteErrorCode switch
     {
@@ -39,7 +45,9 @@ internal static class PreferenceProblem
         try
         {
             var folder = Path.GetDirectoryName(Path.GetFullPath(path));
-            return folder is not null && new DriveInfo(folder).AvailableFreeSpace < 64 * 1024;
+            // A pseudo-filesystem (/proc, /sys) reports no room at all, and no size either: that is not a full disk.
+            var drive = folder is null ? null : new DriveInfo(folder);
+            return drive is not null && drive.TotalSize > 0 && drive.AvailableFreeSpace < 64 * 1024;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ArgumentException)
         {

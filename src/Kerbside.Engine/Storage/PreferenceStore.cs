@@ -41,6 +41,7 @@ public sealed class PreferenceStore : IDisposable
         _cache = cache;
         _log = log;
         SaveProblem = opening.Problem;
+        Repair = opening.Repair;
         if (_connection is null) return;
         FilePath = filePath;
 
@@ -73,6 +74,12 @@ public sealed class PreferenceStore : IDisposable
     /// and by a failed write until a later one succeeds.
     /// </summary>
     public string? SaveProblem { get; private set; }
+
+    /// <summary>
+    /// Null unless opening found the file damaged and mended it; then what became of the player's settings, in
+    /// words fit to show them ("the save file was damaged and has been mended, keeping the 350 settings …").
+    /// </summary>
+    public string? Repair { get; }
 
     /// <summary>Raised when <see cref="SaveProblem"/> changes.</summary>
     public event Action? SaveProblemChanged;
@@ -116,6 +123,11 @@ public sealed class PreferenceStore : IDisposable
         {
             log($"Preferences: cannot use folder '{directory}' ({ex.Message}); settings will not be saved this session.");
             return new PreferenceStore(new PreferenceOpening(null, null, PreferenceProblem.Describe(ex)), cache, null, log);
+        }
+        if (PreferenceFile.LinkToNonFile(path) is { } target)
+        {
+            log($"Preferences: {path} is a link to {target}, which is not a file; it is left alone and settings will not be saved this session.");
+            return new PreferenceStore(new PreferenceOpening(null, null, PreferenceProblem.NotAFile), cache, null, log);
         }
         return new PreferenceStore(PreferenceFile.Open(path, cache, log, lockPatience), cache, path, log);
     }

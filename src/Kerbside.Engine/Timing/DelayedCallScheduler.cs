@@ -46,7 +46,7 @@ internal sealed class DelayedCallScheduler(TimeState time)
             if (time.Time < c.Due || c.ScheduledFrame == time.FrameCount) continue;
             c.Cancelled = true;
             try { c.Method.Invoke(c.Owner, null); }
-            catch (TargetInvocationException e) { GameConsole.Error($"{c.Owner}.{c.Name} threw: {e.InnerException}"); }
+            catch (TargetInvocationException e) { Hosting.FaultGuard.Report($"{c.Owner}.{c.Name} threw: {e.InnerException}", $"{c.Owner.GetType().FullName}.{c.Name}", e.InnerException ?? e); }
         }
         calls.RemoveAll(static c => c.Cancelled);
     }

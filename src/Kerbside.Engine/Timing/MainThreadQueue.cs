@@ -27,7 +27,7 @@ public sealed class MainThreadQueue
         for (int due = work.Count; due > 0 && work.TryDequeue(out var action); due--)
         {
             try { action(); }
-            catch (Exception e) { GameConsole.Error($"Queued main-thread work threw: {e}"); }
+            catch (Exception e) { Hosting.FaultGuard.Report("Queued main-thread work", e); }
         }
     }
 }

@@ -72,7 +72,7 @@ internal sealed class RoutineScheduler(TimeState time)
         }
         catch (Exception e)
         {
-            GameConsole.Error($"Routine of {r.Owner?.ToString() ?? "the engine"} threw: {e}");
+            Hosting.FaultGuard.Report($"Routine of {r.Owner?.ToString() ?? "the engine"} threw: {e}", $"Routine {r.Body.GetType().FullName}", e);
             r.Stop();
             return;
         }

@@ -11,8 +11,8 @@ public partial class AdsManager
     /// <summary>The targeting keyword of every request.</summary>
     public const string Keyword = "bus driving";
 
-    /// <summary>Every analytics event logged this run, in order.</summary>
-    public List<string> loggedEvents { get; } = new();
+    /// <summary>The latest analytics events logged this run, oldest first (at most a few hundred; the file keeps them all).</summary>
+    public RecentRecords<string> loggedEvents { get; } = new();
 
     public void InitAdmobAds()
     {

@@ -30,6 +30,7 @@ public static class GameIcons
             if (SpriteLibrary.Register(sprite)) names.Add(sprite.name);
         }
         foreach (var (name, draw) in IconArt.Icons) Add(new Sprite(name, SpriteLibrary.IconSize, SpriteLibrary.IconSize, draw));
+        Add(AppIcon.At(AppIcon.WindowSize));
 
         // Steering choices: the chosen one lit, the others dim.
         foreach (var (choice, icon) in new[] { ("wheel", "steering-wheel"), ("arrows", "arrow-right"), ("tilt", "tilt") })

@@ -15,6 +15,11 @@ public static class GameSounds
     public const string Collision = "collision";
     public const string Horn = "horn";
     public const string Door = "door";
+    public const string Beep = "beep";
+    public const string BeepGo = "beep-go";
+    public const string Wave = "wave";
+    public const string Fail = "fail";
+    public const string Coupling = "coupling";
     public const string MusicMorning = "music-morning";
     public const string MusicEvening = "music-evening";
 
@@ -101,6 +106,31 @@ public static class GameSounds
             Synth.Tone(b, r, 0f, 0.12f, 160f, 90f, 0.8f, attack: 0.001f, decay: 0.04f);
             Synth.Noise(b, r, 0.03f, 0.95f, 0.7f, 0.35f, 0.55f, seed: 3);
         }, peak: 0.6f);
+
+        // The start signal's count: a short beep for each lamp, a longer, higher one for green.
+        Effect(Beep, 0.18f, b => Synth.Tone(b, r, 0f, 0.18f, Synth.Note(81), Synth.Note(81), 0.7f, attack: 0.003f, decay: 0.1f, harmonics: new[] { 0.15f }), peak: 0.6f);
+        Effect(BeepGo, 0.5f, b => Synth.Tone(b, r, 0f, 0.5f, Synth.Note(93), Synth.Note(93), 0.7f, attack: 0.003f, decay: 0.3f, harmonics: new[] { 0.15f }), peak: 0.6f);
+
+        // A waiting passenger's two-note whistle, up and down.
+        Effect(Wave, 0.45f, b =>
+        {
+            Synth.Tone(b, r, 0f, 0.2f, Synth.Note(86), Synth.Note(91), 0.5f, attack: 0.01f, decay: 0.12f);
+            Synth.Tone(b, r, 0.2f, 0.25f, Synth.Note(91), Synth.Note(84), 0.5f, attack: 0.01f, decay: 0.12f);
+        }, peak: 0.5f);
+
+        // Two falling low notes: something went wrong.
+        Effect(Fail, 0.8f, b =>
+        {
+            Synth.Tone(b, r, 0f, 0.35f, Synth.Note(55), Synth.Note(55), 0.6f, decay: 0.25f, harmonics: new[] { 0.5f, 0.3f });
+            Synth.Tone(b, r, 0.3f, 0.5f, Synth.Note(50), Synth.Note(48), 0.6f, decay: 0.35f, harmonics: new[] { 0.5f, 0.3f });
+        }, peak: 0.7f);
+
+        // The coupling's latch: a hard metallic knock with a ring after it.
+        Effect(Coupling, 0.4f, b =>
+        {
+            Synth.Noise(b, r, 0f, 0.06f, 0.8f, 0.02f, 0.2f, seed: 4);
+            Synth.Tone(b, r, 0f, 0.4f, 740f, 700f, 0.4f, attack: 0.001f, decay: 0.12f, harmonics: new[] { 0.6f, 0.3f });
+        }, peak: 0.8f);
 
         var (ms, makeMorning) = MusicComposer.Morning();
         clips[MusicMorning] = new AudioClip(MusicMorning, Synth.MusicRate, ms, makeMorning);

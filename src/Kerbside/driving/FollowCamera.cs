@@ -40,10 +40,18 @@ public sealed class FollowCamera : Behaviour
         reach = float.MaxValue;
     }
 
+    /// <summary>With the calmer camera, it turns and follows at these shares of its rates and stands this much higher and further back.</summary>
+    public const float CalmTurnShare = 0.4f, CalmFollowShare = 0.6f;
+    public static readonly Vector3 CalmLift = new(0f, 1.5f, 3f);
+
+    Vector3 Offset => GameSettings.CalmCamera.Value ? offset + CalmLift : offset;
+
     protected override void LateUpdate()
     {
         if (target == null) return;
         float dt = Time.deltaTime;
+        bool calm = GameSettings.CalmCamera.Value;
+        float turning = calm ? turnRate * CalmTurnShare : turnRate, following = calm ? followRate * CalmFollowShare : followRate;
         var forward = target.forward;
         float wanted = MathF.Atan2(-forward.X, -forward.Z);
         if (!placed)
@@ -55,8 +63,8 @@ public sealed class FollowCamera : Behaviour
         else
         {
             float turn = MathF.IEEERemainder(wanted - heading, MathF.Tau);
-            heading += turn * (1f - MathF.Exp(-turnRate * dt));
-            position = Vector3.Lerp(position, Wanted(heading), 1f - MathF.Exp(-followRate * dt));
+            heading += turn * (1f - MathF.Exp(-turning * dt));
+            position = Vector3.Lerp(position, Wanted(heading), 1f - MathF.Exp(-following * dt));
         }
         var yaw = Quaternion.CreateFromAxisAngle(Vector3.UnitY, heading);
         var focus = target.position + Vector3.Transform(lookAt, yaw);
@@ -83,5 +91,5 @@ public sealed class FollowCamera : Behaviour
         return reach >= length ? wanted : pivot + toCamera * (reach / length);
     }
 
-    Vector3 Wanted(float yaw) => target!.position + Vector3.Transform(offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
+    Vector3 Wanted(float yaw) => target!.position + Vector3.Transform(Offset, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
 }

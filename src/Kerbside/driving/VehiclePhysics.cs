@@ -26,7 +26,8 @@ public sealed class VehiclePhysics : Behaviour
     /// <summary>How fast the steering turns toward the wheel's command (degrees per second).</summary>
     public float steerSpeed = 70f;
     public float maxSpeedKmh = 80f;
-    public float maxReverseKmh = 18f;
+    /// <summary>Walking pace, as a real bus backs up: slow enough to judge a bay's end by eye.</summary>
+    public float maxReverseKmh = 7f;
     /// <summary>Full service brake (m/s² on each tyre's load) and the hold of a parked bus.</summary>
     public float brakeDeceleration = 7f;
     public float parkingHold = 4f;

@@ -1,4 +1,5 @@
 using Kerbside.Engine.Rendering;
+using Kerbside.shared;
 
 namespace Kerbside.gameplay;
 
@@ -16,7 +17,11 @@ public class CameraShake : Behaviour
 
     public bool IsShaking => left > 0f;
 
-    public void Kick() => left = duration;
+    /// <summary>A knock's jolt, unless the player turned the shake off.</summary>
+    public void Kick()
+    {
+        if (GameSettings.KnockShake.Value) left = duration;
+    }
 
     protected override void LateUpdate()
     {

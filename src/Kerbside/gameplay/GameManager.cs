@@ -56,6 +56,15 @@ public class GameManager : Behaviour
 
     static int StoredCash => Data.getCash();
 
+    /// <summary>A fare whose count-up is running; it is stored once, at the count-up's end or when that is cut short.</summary>
+    sealed class Fare(int amount)
+    {
+        public readonly int Amount = amount;
+        public bool Paid;
+    }
+
+    readonly List<Fare> counting = new();
+
     protected override void Awake() => TakeOver();
 
     // The one live controller: the route's stops and the reward dispatch reach it from here.
@@ -108,8 +117,12 @@ public class GameManager : Behaviour
         LogEvent("GamePlay_Scene");
     }
 
+    // A scene change, a restart or quitting ends the count-ups with the scene: their fares are stored first.
+    protected override void OnDisable() => PayCountingFares();
+
     protected override void OnDestroy()
     {
+        PayCountingFares();
         if (Instance != this) return;
         Instance = null;
         Constants.DoubleReward = null;
@@ -134,6 +147,7 @@ public class GameManager : Behaviour
 
     public void restart()
     {
+        PayCountingFares();
         RequestInterstitial();
         SceneManager.LoadScene(SceneManager.GetActiveScene().name);
         soundManager?.btnClickSound();
@@ -142,6 +156,7 @@ public class GameManager : Behaviour
 
     public void menu()
     {
+        PayCountingFares();
         RequestInterstitial();
         StartCoroutine(loadmenu());
         soundManager?.btnClickSound();
@@ -150,6 +165,7 @@ public class GameManager : Behaviour
 
     public void nextLevel()
     {
+        PayCountingFares();
         soundManager?.btnClickSound();
         StartCoroutine(loadmenu());
     }
@@ -191,23 +207,40 @@ public class GameManager : Behaviour
     /// <summary>
     /// Counts the total shown from the old cash up to the old cash plus the fare in 20 steps, then
     /// stores the fare. The stored total is read again at the end, so count-ups running side by side
-    /// each add only their own fare.
+    /// each add only their own fare. One cut short (restart, menu, leaving the scene) is stored at once
+    /// and its figure goes on counting.
     /// </summary>
     public IEnumerator levelCompleteMiniTruck(int cash)
     {
+        var fare = new Fare(cash);
+        counting.Add(fare);
         float t = 0f;
         yield return new WaitForSeconds(0.001f);
         while (true)
         {
             soundManager?.btnCount();
-            int s = StoredCash;
+            long s = (long)StoredCash - (fare.Paid ? cash : 0);
             SetText(cashRewardText, (s + cash * t).ToString("00", CultureInfo.InvariantCulture));
             t += 0.05f;
             if (t > 1f) break;
             yield return new WaitForSeconds(0.001f);
         }
-        Data.setCash(StoredCash + cash);
+        Pay(fare);
         SetText(cashRewardText, StoredCash.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Stores every fare still counting up; their figures may go on counting.</summary>
+    public void PayCountingFares()
+    {
+        for (int i = counting.Count - 1; i >= 0; i--) Pay(counting[i]);
+    }
+
+    void Pay(Fare fare)
+    {
+        counting.Remove(fare);
+        if (fare.Paid) return;
+        fare.Paid = true;
+        Data.AddCash(fare.Amount);
     }
 
     public IEnumerator disableCashAnim(int index)
@@ -224,8 +257,9 @@ public class GameManager : Behaviour
     /// <summary>The double-reward video was watched: the shown fare is paid once more.</summary>
     public void OnDoubleReward()
     {
-        Data.setCash(StoredCash + TempCash);
-        TempCash *= 2;
+        Data.AddCash(TempCash);
+        // Each further video pays the doubled amount again; held at the largest cash there is.
+        TempCash = (int)Math.Min(2L * TempCash, int.MaxValue);
         SetText(TempTripCash, TempCash.ToString(CultureInfo.InvariantCulture));
         SetText(cashRewardText, StoredCash.ToString(CultureInfo.InvariantCulture));
     }
@@ -238,7 +272,7 @@ public class GameManager : Behaviour
         var recorder = vehicle.GetComponent<TimeBody>();
         if (recorder != null) recorder.enabled = true;
         vehicle.GetComponentInChildren<Animator>(includeInactive: true)?.SetBool("isOpen", false);
-        soundManager?.btnbusDoor();
+        soundManager?.btnbusDoor(opening: false);
     }
 
     public void restVehicle()

@@ -61,11 +61,23 @@ public class MobileInputManager : Behaviour
         busVersion = PlayerBus.Version;
         vehicleController = PlayerBus.Current?.GetComponent<VehiclePhysics>();
         if (vehicleController == null) GameConsole.Warning("No drivable bus has been placed; the driving controls do nothing.");
+        var bus = vehicleController;
+        busSpeed = bus != null ? () => bus.SpeedKmh : null;
+    }
+
+    Func<float>? busSpeed;
+
+    // The keys and arrows steer more gently the faster the bus goes.
+    void RampWithSpeed()
+    {
+        if (steeringWheel != null) steeringWheel.keyRamp.speedKmh = busSpeed;
+        if (TouchAxes.Ramp is { } arrows) arrows.speedKmh = busSpeed;
     }
 
     protected override void Update()
     {
         FindBus();
+        RampWithSpeed();
         if (vehicleController != null)
         {
             switch (inputType)
@@ -90,20 +102,43 @@ public class MobileInputManager : Behaviour
         if (picture != null && picture.gameObject.activeSelf != (inputType == Wheel)) picture.gameObject.SetActive(inputType == Wheel);
     }
 
-    public void ThrottleDown() => SetVertical(1f);
-    public void ThrottleUp() => SetVertical(0f);
-    public void BrakeDown() => SetVertical(-1f);
+    // The pedals held now: letting one go hands over to another still held (rolling off the brake onto the
+    // throttle drives on); with both held the one pressed last counts.
+    bool throttleHeld, brakeHeld, handBrakeHeld;
+    int pressedLast;
+
+    public void ThrottleDown() => Pedal(ref throttleHeld, true, 1);
+    public void ThrottleUp() => Pedal(ref throttleHeld, false, 1);
+    public void BrakeDown() => Pedal(ref brakeHeld, true, -1);
+
     /// <summary>The same pedal as the brake, with the hand brake on, so held at a standstill it never backs the bus up.</summary>
     public void handBrakeDown()
     {
-        SetVertical(-1f);
         if (vehicleController != null) vehicleController.HandBrake = true;
+        Pedal(ref handBrakeHeld, true, -1);
     }
 
+    /// <summary>Lets go of the brake, the hand brake with it.</summary>
     public void BrakeUp()
     {
-        SetVertical(0f);
+        handBrakeHeld = false;
         if (vehicleController != null) vehicleController.HandBrake = false;
+        Pedal(ref brakeHeld, false, -1);
+    }
+
+    /// <summary>Lets go of the hand brake only; the brake pedal, if held, still brakes.</summary>
+    public void handBrakeUp()
+    {
+        if (vehicleController != null) vehicleController.HandBrake = false;
+        Pedal(ref handBrakeHeld, false, -1);
+    }
+
+    void Pedal(ref bool held, bool down, int way)
+    {
+        held = down;
+        if (down) pressedLast = way;
+        bool braking = brakeHeld || handBrakeHeld;
+        SetVertical(throttleHeld && braking ? pressedLast : throttleHeld ? 1f : braking ? -1f : 0f);
     }
 
     public void ToggleHighBeams()
@@ -137,7 +172,10 @@ public class MobileInputManager : Behaviour
     public void TrailerAttachDetach()
     {
         if (vehicleController == null) return;
-        vehicleController.TrailerAttached = !vehicleController.TrailerAttached;
+        bool was = vehicleController.TrailerAttached;
+        vehicleController.TrailerAttached = !was;
+        // Out of reach of a trailer nothing couples, and nothing is heard.
+        if (vehicleController.TrailerAttached != was) GameObject.FindObjectOfType<SoundManager>()?.btnCoupling(vehicleController.TrailerAttached);
         if (vehicleController.TrailerAttached && euroTruckLevel.Instance != null) euroTruckLevel.Instance.TrailerAttachecd();
     }
 

@@ -1,5 +1,6 @@
 using Kerbside.assets;
 using Kerbside.Engine.Audio;
+using Kerbside.shared;
 
 namespace Kerbside.gameplay;
 
@@ -18,6 +19,11 @@ public class SoundManager : Behaviour
     public AudioClip? collision;
     public AudioClip? Horn;
     public AudioClip? busdoor;
+    public AudioClip? beep;
+    public AudioClip? beepGo;
+    public AudioClip? wave;
+    public AudioClip? fail;
+    public AudioClip? coupling;
     public GameObject? MusicBG1;
     public GameObject? MusicBG2;
 
@@ -33,15 +39,23 @@ public class SoundManager : Behaviour
         btnSoundSource = GetComponent<AudioSource>();
     }
 
-    public void btnClickSound() => Play(btnSoundClip, 1f, onlyWhenIdle: false);
-    public void btnbusDoor() => Play(busdoor, 1f, onlyWhenIdle: false);
-    public void btnGOSound() => Play(btnSoundClip2, 1f, onlyWhenIdle: false);
-    public void btnCount() => Play(count, 0.7f, onlyWhenIdle: false);
-    public void btnwin() => Play(win, 0.7f, onlyWhenIdle: true);
-    public void btnCollision() => Play(collision, 1f, onlyWhenIdle: true);
-    public void btnHorn() => Play(Horn, 1f, onlyWhenIdle: true);
+    // A click answers the player's own press, so it needs no words; every other sound tells something and says what.
+    public void btnClickSound() => Play(btnSoundClip, 1f, onlyWhenIdle: false, caption: null);
+    public void btnbusDoor() => btnbusDoor(opening: true);
+    public void btnbusDoor(bool opening) => Play(busdoor, 1f, onlyWhenIdle: false, opening ? "Door opens" : "Door closes");
+    public void btnGOSound() => btnGOSound("Chime");
+    public void btnGOSound(string caption) => Play(btnSoundClip2, 1f, onlyWhenIdle: false, caption);
+    public void btnCount() => Play(count, 0.7f, onlyWhenIdle: false, "Coins");
+    public void btnwin() => Play(win, 0.7f, onlyWhenIdle: true, "Fanfare");
+    public void btnCollision() => Play(collision, 1f, onlyWhenIdle: true, "Knock!");
+    public void btnHorn() => Play(Horn, 1f, onlyWhenIdle: true, "Horn");
+    /// <summary>The start signal's beep for its red and amber lamps, and the longer one for green.</summary>
+    public void btnBeep(bool go) => Play(go ? beepGo : beep, 0.8f, onlyWhenIdle: false, go ? "Beep: go!" : "Beep");
+    public void btnWave() => Play(wave, 0.8f, onlyWhenIdle: true, "Passenger waves");
+    public void btnFail(string caption) => Play(fail, 0.9f, onlyWhenIdle: false, caption);
+    public void btnCoupling(bool coupled) => Play(coupling, 1f, onlyWhenIdle: false, coupled ? "Trailer coupled" : "Trailer uncoupled");
 
-    void Play(AudioClip? clip, float volumeScale, bool onlyWhenIdle)
+    void Play(AudioClip? clip, float volumeScale, bool onlyWhenIdle, string? caption)
     {
         if (btnSoundSource == null)
         {
@@ -51,6 +65,7 @@ public class SoundManager : Behaviour
         }
         if (onlyWhenIdle && btnSoundSource.isPlaying) return;
         btnSoundSource.PlayOneShot(clip, volumeScale);
+        if (caption != null && clip != null) SoundCaptions.Say(caption, clip.length);
     }
 
     static GameObject Build()
@@ -69,6 +84,11 @@ public class SoundManager : Behaviour
             collision = GameSounds.Get(GameSounds.Collision),
             Horn = GameSounds.Get(GameSounds.Horn),
             busdoor = GameSounds.Get(GameSounds.Door),
+            beep = GameSounds.Get(GameSounds.Beep),
+            beepGo = GameSounds.Get(GameSounds.BeepGo),
+            wave = GameSounds.Get(GameSounds.Wave),
+            fail = GameSounds.Get(GameSounds.Fail),
+            coupling = GameSounds.Get(GameSounds.Coupling),
             MusicBG1 = Song(music, "MusicBG1", GameSounds.MusicMorning),
             MusicBG2 = Song(music, "MusicBG2", GameSounds.MusicEvening),
         };

@@ -45,6 +45,7 @@ public class levelHandler : Behaviour
         levelselected = true;
         levelComplete = false;
         if (levelParking.Length > 0) levelParking[0]?.SetActive(true);
+        PrepareLaterPassengers();
         Log("Level_Handler_Instance" + gameObject.name);
         var popupAds = GameManager.Instance?.TripEndPopUp?.GetComponent<AdsEnable>();
         if (popupAds != null) popupAds.AdsShown = false;
@@ -70,6 +71,20 @@ public class levelHandler : Behaviour
     protected override void OnDestroy()
     {
         if (Instance == this) Instance = null;
+    }
+
+    /// <summary>
+    /// Builds ahead, while the trip starts, every passenger the stops after the first could spawn (up to
+    /// four each, of any look), so a stop reached mid-drive spawns without making garbage.
+    /// </summary>
+    void PrepareLaterPassengers()
+    {
+        int later = Math.Max(0, totalPark - 2) * 4;
+        foreach (var template in characterPrefebs)
+        {
+            int missing = later - template.PreparedCount;
+            if (missing > 0) template.Prepare(missing);
+        }
     }
 
     /// <summary>Spawns the one to four passengers who wait at stop <paramref name="i"/>; none at the terminal.</summary>

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Kerbside.Engine.Storage;
 using Kerbside.Engine.Interface;
 using Kerbside.player_data;
 
@@ -28,8 +29,11 @@ public class levelStars_XP : Behaviour
         var data = GameData.Instance;
         mode = data.getMode();
         int earned = data.getLevelStar(level, mode);
-        data.setTargetLevlCash(level, mode, Score);
-        data.setTargetLevlStar(level, mode, stars);
+        Preferences.SaveTogether(() =>
+        {
+            data.setTargetLevlCash(level, mode, Score);
+            data.setTargetLevlStar(level, mode, stars);
+        });
         int cash = data.getLevlCash(level, mode);
         if (cash != 0 && cashText != null) cashText.text = cash.ToString(CultureInfo.InvariantCulture);
 

@@ -27,6 +27,11 @@ public class passengerDrop : Behaviour
 
     static readonly passengerDrop?[] payers = new passengerDrop?[16];
 
+    /// <summary>Whether any passenger is still getting off: cheaper to ask every frame than a search of the scene.</summary>
+    public static bool AnyWalking => walking > 0;
+
+    static int walking;
+
     Rigidbody? body;
     Animator? animator;
 
@@ -46,7 +51,10 @@ public class passengerDrop : Behaviour
             };
         }
         if (animId >= 0 && animId < payers.Length) payers[animId] = this;
+        walking++;
     }
+
+    protected override void OnDisable() => walking--;
 
     protected override void OnDestroy()
     {

@@ -47,6 +47,7 @@ public class passengerMoveAndSite : Behaviour
         waved = true;
         if (facing != null) facing.enabled = false;
         animator?.SetBool("waving", true);
+        GameObject.FindObjectOfType<SoundManager>()?.btnWave();
     }
 
     protected override void OnTriggerStay(Collider other)

@@ -15,5 +15,6 @@ public class texts : Behaviour
         int reason = GlobalConstant.failReason;
         if (reason >= 0 && reason < txt.Length) txt[reason]?.SetActive(true);
         else GameConsole.Warning($"The fail panel has no text for fail reason {reason}.");
+        GameObject.FindObjectOfType<SoundManager>()?.btnFail("Fail buzzer");
     }
 }

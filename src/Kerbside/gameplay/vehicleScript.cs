@@ -67,7 +67,7 @@ public class vehicleScript : Behaviour
         if (tag == FinishTag)
         {
             volume.SetActive(false);
-            soundManager?.btnGOSound();
+            soundManager?.btnGOSound("Finish chime");
             Invoke(nameof(Complete), 1f);
         }
         else if (tag == FailedTag)
@@ -86,7 +86,7 @@ public class vehicleScript : Behaviour
         ShowScore();
         if (pickup.stars > 0) ShowStars();
         if (GemsScoreText != null) GemsScoreText.text = pickup.text;
-        soundManager?.btnGOSound();
+        soundManager?.btnGOSound("Pickup chime");
         StartCoroutine(setFalse(pickup.icon));
     }
 

@@ -25,15 +25,18 @@ public static class GameplayHud
         var miniMap = MiniMap.Build();
         var hud = Widgets.Canvas("HUD", 0);
 
-        // Cash and speed, top left.
-        var cashBox = Widgets.Panel(hud, "CashBox", Glass, 20f);
-        cashBox.rectTransform.Place(new Vector2(0, 0), new Vector2(40, 36), new Vector2(330, 92));
+        // Cash, speed and knocks in a column at the top left; a new readout is one more box in it.
+        var readouts = Widgets.Stack(hud, "Readouts", LayoutAxis.Vertical, spacing: 18f);
+        readouts.stretchAcross = false;
+        readouts.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(40, 36), new Vector2(330, 0));
+        var cashBox = Widgets.Panel(readouts, "CashBox", Glass, 20f);
+        Widgets.Sized(cashBox, 330, 92);
         Widgets.Icon(cashBox, "Coin", "coin", InterfaceTheme.Accent, 64f).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(64, 64));
         var cashTotal = Widgets.Label(cashBox, "CashTotal", "0", InterfaceTheme.Heading, InterfaceTheme.Accent, TextAnchor.MiddleLeft, bold: true);
         cashTotal.rectTransform.Stretch(100, 0, 16, 0);
 
-        var speedBox = Widgets.Panel(hud, "SpeedBox", Glass, 20f);
-        speedBox.rectTransform.Place(new Vector2(0, 0), new Vector2(40, 146), new Vector2(330, 128));
+        var speedBox = Widgets.Panel(readouts, "SpeedBox", Glass, 20f);
+        Widgets.Sized(speedBox, 330, 128);
         var speed = Widgets.Label(speedBox, "Speed", "0", 72f, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
         speed.rectTransform.Stretch(24, 0, 150, 24);
         var unit = Widgets.Label(speedBox, "Unit", "km/h", InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleLeft);
@@ -45,9 +48,8 @@ public static class GameplayHud
         bar.type = ImageType.Filled;
         bar.fillMethod = FillMethod.Horizontal;
 
-        // Knocks so far, under the speed.
-        var hitsBox = Widgets.Panel(hud, "HitsBox", Glass, 20f);
-        hitsBox.rectTransform.Place(new Vector2(0, 0), new Vector2(40, 286), new Vector2(200, 72));
+        var hitsBox = Widgets.Panel(readouts, "HitsBox", Glass, 20f);
+        Widgets.Sized(hitsBox, 200, 72);
         Widgets.Icon(hitsBox, "Icon", "crash", Stop, 48f).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(48, 48));
         var hits = Widgets.Label(hitsBox, "Hits", DeactivateVehicleAtDistance.Label(0), InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
         hits.rectTransform.Stretch(76, 0, 12, 0);
@@ -69,22 +71,26 @@ public static class GameplayHud
             indicators[i].SetActive(false);
         }
 
-        // Switches in a column down the right edge, under the minimap.
+        // Switches two abreast down the right edge, under the minimap, stopping above the pedals: read left
+        // to right, so the pause sits at the edge of the first pair.
+        var grid = Widgets.Stack(hud, "Switches", LayoutAxis.Horizontal, spacing: 16f);
+        grid.wrap = true;
+        grid.lineSpacing = 8f;
+        grid.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-40, 372), new Vector2(2 * 104 + 16, 0), new Vector2(1, 0));
         var switches = new (string name, string icon, InputBinding? binding, Action act)[]
         {
-            ("btnPause", "pause", null, game.gamePause), // its key is the back key, which also resumes
             ("btnCamera", "camera", GameBindings.Camera, controls.ChangeCamera),
-            ("btnLights", "lights", GameBindings.Lights, controls.ToggleLowBeams),
+            ("btnPause", "pause", null, game.gamePause), // its key is the back key, which also resumes
             ("btnHighBeams", "high-beams", GameBindings.HighBeams, controls.ToggleHighBeams),
-            ("btnHorn", "horn", GameBindings.Horn, sounds.btnHorn),
+            ("btnLights", "lights", GameBindings.Lights, controls.ToggleLowBeams),
             ("btnReset", "restart", GameBindings.Reset, game.restVehicle),
+            ("btnHorn", "horn", GameBindings.Horn, sounds.btnHorn),
         };
         GameObject? reset = null;
         for (int i = 0; i < switches.Length; i++)
         {
             var (name, icon, binding, act) = switches[i];
-            var button = Widgets.IconButton(hud, name, icon, Glass, null, 104f);
-            button.rectTransform.Place(new Vector2(1, 0), SwitchSlot(i), new Vector2(104, 104));
+            var button = Widgets.Sized(Widgets.IconButton(grid, name, icon, Glass, null, 104f), 104, 104);
             button.binding = binding;
             button.onClick.AddListener(act);
             if (name == "btnReset") reset = button.gameObject;
@@ -104,10 +110,14 @@ public static class GameplayHud
         arrows.gameObject.SetActive(false);
 
         // Pedals and hand brake, bottom right; rewind beside them.
-        Hold(hud, "btnThrottle", "pedal-throttle", GameBindings.Throttle, new Vector2(-60, -50), new Vector2(170, 250), controls.ThrottleDown, controls.ThrottleUp);
-        Hold(hud, "btnBrake", "pedal-brake", GameBindings.Brake, new Vector2(-260, -50), new Vector2(170, 200), controls.BrakeDown, controls.BrakeUp);
-        Hold(hud, "btnHandBrake", "handbrake", GameBindings.HandBrake, new Vector2(-460, -50), new Vector2(130, 130), controls.handBrakeDown, controls.BrakeUp);
-        Hold(hud, "btnRewind", "rewind", GameBindings.Rewind, new Vector2(-460, -210), new Vector2(130, 130), game.StartRewind, game.StopRewind);
+        var throttle = Hold(hud, "btnThrottle", "pedal-throttle", GameBindings.Throttle, new Vector2(-60, -50), new Vector2(170, 250), controls.ThrottleDown, controls.ThrottleUp);
+        var brake = Hold(hud, "btnBrake", "pedal-brake", GameBindings.Brake, new Vector2(-260, -50), new Vector2(170, 200), controls.BrakeDown, controls.BrakeUp);
+        var handBrake = Hold(hud, "btnHandBrake", "handbrake", GameBindings.HandBrake, new Vector2(-460, -50), new Vector2(130, 130), controls.handBrakeDown, controls.handBrakeUp);
+        var rewind = Hold(hud, "btnRewind", "rewind", GameBindings.Rewind, new Vector2(-460, -210), new Vector2(130, 130), game.StartRewind, game.StopRewind);
+        // One pedal latched at a time; the arrows likewise.
+        PressToToggle.Group(hud.gameObject, throttle, brake, handBrake);
+        PressToToggle.Group(hud.gameObject, rewind);
+        PressToToggle.Group(hud.gameObject, arrows.gameObject.GetComponentsInChildren<Button>(includeInactive: true));
         // While a banner shows at the bottom edge, the wheel, the arrows and the pedals sit above it.
         hud.gameObject.AddComponent(new BannerClearance
         {
@@ -127,13 +137,12 @@ public static class GameplayHud
         controls.enginon = engineOn;
         controls.enginoff = engineOff;
         new GameObject("Speedometer").AddComponent(new Speedometer { speedText = speed, gearText = gear, needle = bar });
+        // On a canvas of its own: the start signal beeps before the driving screen is on.
+        CaptionStrip.Build();
         return hud;
     }
 
-    // Two columns down the right edge, starting under the minimap and stopping above the pedals.
-    static Vector2 SwitchSlot(int i) => new(-40 - (i % 2) * 120f, 372 + (i / 2) * 112f);
-
-    static void Hold(Component parent, string name, string icon, InputBinding binding, Vector2 fromBottomRight, Vector2 size, Action down, Action up)
+    static Button Hold(Component parent, string name, string icon, InputBinding binding, Vector2 fromBottomRight, Vector2 size, Action down, Action up)
     {
         var rt = Widgets.Rect(parent, name).Place(new Vector2(1, 1), fromBottomRight, size);
         var back = rt.gameObject.AddComponent<Image>();
@@ -142,10 +151,12 @@ public static class GameplayHud
         var button = rt.gameObject.AddComponent<Button>();
         button.targetGraphic = back;
         button.binding = binding;
+        button.takesHeldKey = true;
         button.onDown.AddListener(down);
         button.onUp.AddListener(up);
         var picture = Widgets.Icon(rt, "Icon", icon, InterfaceTheme.TextColour, Math.Min(size.X, size.Y) * 0.7f);
         picture.raycastTarget = false;
+        return button;
     }
 
     // A round start/stop button, green while the engine runs and red when it is off.

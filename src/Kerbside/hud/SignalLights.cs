@@ -1,5 +1,6 @@
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
+using Kerbside.gameplay;
 
 namespace Kerbside.hud;
 
@@ -16,9 +17,11 @@ public class SignalLights : Behaviour
 
     float elapsed;
     int shown = -1;
+    SoundManager? sounds;
 
     protected override void OnEnable()
     {
+        sounds ??= GameObject.FindObjectOfType<SoundManager>();
         elapsed = 0f;
         shown = -1;
         Show(0);
@@ -37,5 +40,6 @@ public class SignalLights : Behaviour
         for (int i = 0; i < lamps.Length; i++)
             if (lamps[i] != null) lamps[i]!.color = i == lit ? Lit[i % Lit.Length] : Dark;
         if (caption != null) caption.text = Words[Math.Clamp(lit, 0, Words.Length - 1)];
+        sounds?.btnBeep(go: lit == lamps.Length - 1);
     }
 }

@@ -46,7 +46,13 @@ public class ChestByTime : Behaviour
         string stored = Preferences.GetString(UnlockKey, "");
         if (!ChestMoment.TryDecode(stored, clock.LocalTimeZone, out target))
         {
-            GameConsole.Warning($"The chest's stored moment '{stored}' is not a moment; the wait starts again.");
+            GameConsole.Warning($"The chest's stored moment {ConsoleText.Quote(stored)} is not a moment; the wait starts again.");
+            StoreNextMoment();
+        }
+        else if (target > clock.GetUtcNow() + Wait)
+        {
+            // No wait is longer than one wait from now: a moment further off came from a clock set ahead and back.
+            GameConsole.Warning($"The chest's stored moment {target:u} is further ahead than one wait; it opens {Wait.TotalHours:0.##} hours from now.");
             StoreNextMoment();
         }
         targetDate = Local(target);
@@ -65,8 +71,20 @@ public class ChestByTime : Behaviour
     public void GetReward()
     {
         var data = GameData.Instance;
-        data.setCash(data.getCash() + rewardCash);
-        StoreNextMoment();
+        var next = clock.GetUtcNow() + Wait;
+        var encoded = ChestMoment.Encode(next);
+        // The cash and the next wait in one transaction: a failed write neither pays nor shuts the chest.
+        Preferences.SaveTogether(() =>
+        {
+            data.AddCash(rewardCash);
+            Preferences.SetString(UnlockKey, encoded);
+        });
+        if (Preferences.GetString(UnlockKey, "") != encoded)
+        {
+            GameConsole.Warning($"{this}: the chest's cash could not be saved; it stays open.");
+            return;
+        }
+        target = next;
         targetDate = Local(target);
         IsOpen = false;
         lockedObject?.SetActive(true);
@@ -75,9 +93,11 @@ public class ChestByTime : Behaviour
         checking = StartCoroutine(Check());
     }
 
+    TimeSpan Wait => TimeSpan.FromHours(timeInHours);
+
     void StoreNextMoment()
     {
-        target = clock.GetUtcNow() + TimeSpan.FromHours(timeInHours);
+        target = clock.GetUtcNow() + Wait;
         Preferences.SetString(UnlockKey, ChestMoment.Encode(target));
     }
 
@@ -110,7 +130,9 @@ public class ChestByTime : Behaviour
 
     void ShowRemaining(TimeSpan r)
     {
-        string h = Figures[r.Hours];
+        // Whole hours, days included (a wait can be 24 hours or more).
+        int wholeHours = (int)Math.Min(r.TotalHours, int.MaxValue);
+        string h = wholeHours < Figures.Length ? Figures[wholeHours] : wholeHours.ToString(CultureInfo.InvariantCulture);
         string m = Figures[r.Minutes];
         string s = Figures[r.Seconds];
         if (hours != null) hours.text = h;

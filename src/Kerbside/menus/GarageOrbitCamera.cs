@@ -40,7 +40,7 @@ public sealed class GarageOrbitCamera : Behaviour
 
         float keys = (Input.GetBinding(GameBindings.SteerRight) ? 1f : 0f) - (Input.GetBinding(GameBindings.SteerLeft) ? 1f : 0f);
         if (keys != 0f) { yaw += keys * 90f * dt; sinceDrag = 0f; }
-        if (sinceDrag > 3f) yaw += idleDrift * dt;
+        if (sinceDrag > 3f && GameSettings.CameraSway.Value) yaw += idleDrift * dt;
         if (Input.scrollWheel != 0f) distance = Math.Clamp(distance - Input.scrollWheel * 1.5f, minDistance, maxDistance);
         Place();
     }

@@ -1,3 +1,5 @@
+using Kerbside.shared;
+
 namespace Kerbside.menus;
 
 /// <summary>The menu camera's slow breathing sway, so the yard behind the pages feels alive.</summary>
@@ -15,6 +17,8 @@ public sealed class MenuCameraSway : Behaviour
 
     void Place(float t)
     {
+        // Without sway the camera stands where the sway is centred.
+        if (!GameSettings.CameraSway.Value) t = 0f;
         float phase = t / period * 2f * MathF.PI;
         transform.position = origin + new Vector3(MathF.Sin(phase) * amplitude, MathF.Sin(phase * 0.5f) * amplitude * 0.3f, 0f);
         transform.LookAt(lookAt);

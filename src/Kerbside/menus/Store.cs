@@ -154,13 +154,16 @@ public class Store : Behaviour
             gameObject.SetActive(false);
             mainCamera?.SetActive(true);
         }
-        else
+        else if (data.BuyVehicle(index, Mode, price))
         {
-            data.setCash(cash - price);
             selectButton?.SetActive(true);
             purchasePanel?.SetActive(false);
-            data.SetisPurchased(index, Mode);
             boughtAt = Time.unscaledTime;
+        }
+        else
+        {
+            // Nothing was spent; the save problem strip says why.
+            GameConsole.Warning($"{this}: the purchase of vehicle {index} could not be saved; the cash is kept.");
         }
         soundmanager?.btnClickSound();
     }

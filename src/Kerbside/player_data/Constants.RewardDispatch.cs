@@ -37,7 +37,7 @@ public partial class Constants
             case "cash":
                 GameConsole.Log("Video Complete" + _rewardType);
                 // The free-cash screen promised this amount: pay it into the stored cash.
-                GameData.Instance.setCash(GameData.Instance.getCash() + _reward);
+                GameData.Instance.AddCash(_reward);
                 break;
         }
         Time.timeScale = 1f;

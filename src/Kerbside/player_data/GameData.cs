@@ -26,6 +26,36 @@ public class GameData : Behaviour
         CashChanged?.Invoke();
     }
 
+    /// <summary>
+    /// Adds to the stored cash, held between 0 and <see cref="int.MaxValue"/>: a big total never wraps negative,
+    /// and a total that an older build left below 0 counts as 0. Returns the new total.
+    /// </summary>
+    public int AddCash(int amount)
+    {
+        long total = Math.Max(0, getCash()) + (long)amount;
+        int kept = (int)Math.Clamp(total, 0, int.MaxValue);
+        setCash(kept);
+        return kept;
+    }
+
+    /// <summary>
+    /// Pays <paramref name="price"/> for a vehicle: the cash and the ownership are written in one transaction,
+    /// so a failed write keeps both as they were. True when the vehicle is now owned.
+    /// </summary>
+    public bool BuyVehicle(int carIndex, int mode, int price)
+    {
+        int cash = getCash();
+        if (price < 0 || cash < price) return false;
+        Preferences.SaveTogether(() =>
+        {
+            Preferences.SetInt("cash", cash - price);
+            SetisPurchased(carIndex, mode);
+        });
+        // After the transaction, whatever it kept: a rolled-back purchase shows the cash as it is.
+        CashChanged?.Invoke();
+        return GetisPurchased(carIndex, mode) == 3;
+    }
+
     public int GetMusic() => GameSettings.Music.Value;
     public void SetMusic(int msc) => GameSettings.Music.Value = msc;
 

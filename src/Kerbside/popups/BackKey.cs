@@ -1,5 +1,6 @@
 using Kerbside.Engine.Ads;
 using Kerbside.Engine.Input;
+using Kerbside.Engine.Interface;
 using Kerbside.shared;
 
 namespace Kerbside.popups;
@@ -26,7 +27,9 @@ public sealed class BackKey : Behaviour
     protected override void Update()
     {
         // While a full-window ad covers the screen the key is the ad's (it closes it), not the page's underneath.
-        if (Input.GetBindingDown(GameBindings.Pause) && !AdService.Network.CoversWindow) Press();
+        // The gamepad's B closes a page too (never on the driving screen, where it is a control).
+        bool asked = Input.GetBindingDown(GameBindings.Pause) || UserInterface.BackRequested;
+        if (asked && !AdService.Network.CoversWindow) Press();
     }
 
     /// <summary>One press of the back key.</summary>

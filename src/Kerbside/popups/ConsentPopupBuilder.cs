@@ -53,6 +53,7 @@ public static class ConsentPopupBuilder
         var policy = Widgets.Button(consentCard, "btnPrivacy", "Read the privacy policy", Colour.Clear, InterfaceTheme.Accent, new Vector2(480, 64));
         policy.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(480, 64), new Vector2(0.5f, 1f));
 
+        PopupPage.Prefer(popup, confirm, yes);
         var pages = popup.AddComponent(new ConsentPopup { agePage = agePage, consentPage = consentCard.gameObject, ageSlider = slider });
         slider.onValueChanged.AddListener(_ => manager()?.OnAgeChange());
         confirm.onClick.AddListener(() => manager()?.CheckAge());

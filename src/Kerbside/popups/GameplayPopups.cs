@@ -12,13 +12,15 @@ namespace Kerbside.popups;
 /// </summary>
 public static class GameplayPopups
 {
-    public static void Build(GameManager game)
+    /// <param name="words">What the pages say about the course; the town's trips by default.</param>
+    public static void Build(GameManager game, CourseWords? words = null)
     {
+        words ??= CourseWords.Town;
         var overlay = Widgets.Canvas("Popups", 10);
-        var pause = PausePanel(overlay, game);
-        var fail = FailPanel(overlay, game);
+        var pause = PausePanel(overlay, game, words);
+        var fail = FailPanel(overlay, game, words);
         var info = PopupPage.Banner(overlay, "InfoPanel", "You're facing the wrong way: turn the bus round and park nose first.");
-        var tutorial = TutorialPages(overlay);
+        var tutorial = TutorialPages(overlay, Tutorial(words));
         // A card at the top, so the first stop's boarding can be watched while it waits for OK.
         var tripStart = PopupPage.Notice(overlay, "TripStartPopUp", "Trip started", "Drive to the next stop and park squarely in the bay.", ("OK", game.OnNewTripStarted));
         PopupPage.CloseOnClick(tripStart, "OK");
@@ -51,8 +53,6 @@ public static class GameplayPopups
         back.Add(fail, null);
         var help = pause.transform.Find(ControlsPage.DefaultName)!.gameObject;
         back.Add(help, () => PopupPage.Click(help));
-        var aids = pause.transform.Find(ParkingAidsPage.DefaultName)!.gameObject;
-        back.Add(aids, () => PopupPage.Click(aids));
         back.Add(pause, game.gameResume);
         back.whenNoPage = game.gamePause;
     }
@@ -70,42 +70,48 @@ public static class GameplayPopups
         return tripCash;
     }
 
-    /// <summary>The first-play pages: a greeting, then steering, the pedals, the bay and the passengers.</summary>
-    public static readonly (string title, string text, string icon)[] TutorialTexts =
-    {
-        ("Welcome, driver!", "A few tips before your first trip.", "info"),
-        ("Steer", "Drag the wheel at the bottom left round, or steer with A and D, the arrow keys or the gamepad's d-pad.", "steering-wheel"),
-        ("Accelerate and brake", "Hold the tall pedal (W, up, right trigger) to drive. The other pedal (S, down, left trigger) brakes; held at a standstill it backs up.", "pedal-throttle"),
-        ("Park in the bay", "Follow the yellow chevrons to the stop, drive into the marked bay nose first and stand squarely inside it until the ring fills.", "arrow-up"),
-        ("The passengers", "The door opens by itself: riders get off and pay their fares, the waiting ones board, and the door closes. Then on to the next stop!", "coin"),
-    };
+    /// <summary>The first-play pages of the town: a greeting, then steering, the pedals, the bay and the passengers.</summary>
+    public static readonly (string title, Func<string> text, string icon)[] TutorialTexts = Tutorial(CourseWords.Town);
+
+    /// <summary>A greeting, steering and the pedals (naming the keys in force), then what the course is about.</summary>
+    public static (string title, Func<string> text, string icon)[] Tutorial(CourseWords words) =>
+    [
+        ("Welcome, driver!", () => "A few tips before your first trip.", "info"),
+        ("Steer", () => $"Drag the wheel at the bottom left round, or steer with {BindingHint.Keys(GameBindings.SteerLeft)} and {BindingHint.Keys(GameBindings.SteerRight)}, or the gamepad's {BindingHint.Pad(GameBindings.SteerLeft)} and {BindingHint.Pad(GameBindings.SteerRight)}.", "steering-wheel"),
+        ("Accelerate and brake", () => $"Hold the tall pedal ({BindingHint.Keys(GameBindings.Throttle)}, {BindingHint.Pad(GameBindings.Throttle)}) to drive. The other pedal ({BindingHint.Keys(GameBindings.Brake)}, {BindingHint.Pad(GameBindings.Brake)}) brakes; held at a standstill it backs up.", "pedal-throttle"),
+        .. words.LastTips.Select(t => (t.title, (Func<string>)(() => t.text), t.icon)),
+    ];
 
     // Cards at the top of the screen, so the bus and the controls they talk about stay in view.
-    static GameObject TutorialPages(Component parent)
+    static GameObject TutorialPages(Component parent, (string title, Func<string> text, string icon)[] texts)
     {
         var panel = Widgets.Rect(parent, "TutorialPanel");
-        var tutorial = new toturial { Objects = new GameObject?[TutorialTexts.Length] };
-        for (int i = 0; i < TutorialTexts.Length; i++)
+        var tutorial = new toturial { Objects = new GameObject?[texts.Length] };
+        for (int i = 0; i < texts.Length; i++)
         {
-            var (title, text, icon) = TutorialTexts[i];
+            var (title, text, icon) = texts[i];
             // Each page takes every press while it shows (the game waits); the empty panel before the first takes none.
             var page = Widgets.Rect(panel, "Page" + i);
             page.gameObject.AddComponent<Image>().color = new Colour(0, 0, 0, 60);
+            var scope = page.gameObject.AddComponent(new FocusScope { modal = true });
             var card = Widgets.Panel(page, "Card", InterfaceTheme.Panel, InterfaceTheme.Corner);
             card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(1200, 330), new Vector2(0.5f, 0));
             Widgets.Icon(card, "Icon", icon, InterfaceTheme.Accent, 150f).rectTransform.Place(new Vector2(0, 0), new Vector2(40, 40), new Vector2(150, 150));
             Widgets.Label(card, "Title", title, InterfaceTheme.Heading, InterfaceTheme.Accent, TextAnchor.MiddleLeft, bold: true)
                 .rectTransform.Place(new Vector2(0, 0), new Vector2(230, 30), new Vector2(920, 80));
-            Widgets.Label(card, "Message", text, InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.UpperLeft)
-                .rectTransform.Place(new Vector2(0, 0), new Vector2(230, 115), new Vector2(920, 120));
+            var message = Widgets.Label(card, "Message", "", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.UpperLeft);
+            message.rectTransform.Place(new Vector2(0, 0), new Vector2(230, 115), new Vector2(920, 120));
+            message.bestFit = true;
+            BindingHint.On(message, text);
             if (i > 0)
             {
                 int next = i + 1;
-                var go = Widgets.Button(card, "btnContinue", i == TutorialTexts.Length - 1 ? "Let's go" : "Continue",
+                var go = Widgets.Button(card, "btnContinue", i == texts.Length - 1 ? "Let's go" : "Continue",
                     InterfaceTheme.Accent, InterfaceTheme.OnAccent, new Vector2(280, 84));
                 go.rectTransform.Place(new Vector2(1, 1), new Vector2(-30, -24), new Vector2(280, 84));
                 go.binding = GameBindings.Confirm;
                 go.onClick.AddListener(() => tutorial.Contrinue(next));
+                scope.Prefer(go);
             }
             page.gameObject.SetActive(false);
             tutorial.Objects[i] = page.gameObject;
@@ -114,26 +120,30 @@ public static class GameplayPopups
         return panel.gameObject;
     }
 
-    /// <summary>The three fail reasons, in the order of their numbers.</summary>
-    public static readonly string[] FailReasons =
-    {
+    /// <summary>The fail reasons of the town's trips, in the order of their numbers.</summary>
+    public static readonly string[] FailReasons = FailReasonsOn(CourseWords.Town);
+
+    /// <summary>The fail reasons in the order of their numbers, the knocks' told as the course has it.</summary>
+    public static string[] FailReasonsOn(CourseWords words) =>
+    [
         "You missed the score target: collect more on the way.",
         "You missed the star target: pick up more stars.",
-        "Too many knocks: 15 of 15. The passengers got off.",
+        words.TooManyKnocks,
         "You drove into the water.",
         "Time's up: the timed stretch takes ten seconds at most.",
-    };
+    ];
 
     // The dialog's message is the reason, one text per fail reason; the panel shows the latest.
-    static GameObject FailPanel(Component parent, GameManager game)
+    static GameObject FailPanel(Component parent, GameManager game, CourseWords words)
     {
+        var failReasons = FailReasonsOn(words);
         var page = PopupPage.Dialog(parent, "FailPanel", "Trip failed", "", ("Restart", game.restart, true), ("Menu", game.menu, false));
         var card = PopupPage.CardOf(page);
         var message = card.transform.Find("Message")!;
-        var reasons = new GameObject[FailReasons.Length];
+        var reasons = new GameObject[failReasons.Length];
         for (int i = 0; i < reasons.Length; i++)
         {
-            var text = Widgets.Label(card, "Reason" + i, FailReasons[i], InterfaceTheme.Body, InterfaceTheme.TextColour);
+            var text = Widgets.Label(card, "Reason" + i, failReasons[i], InterfaceTheme.Body, InterfaceTheme.TextColour);
             text.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(860, 150), new Vector2(0.5f, 0));
             reasons[i] = text.gameObject;
             reasons[i].SetActive(false);
@@ -143,20 +153,15 @@ public static class GameplayPopups
         return page;
     }
 
-    static GameObject PausePanel(Component parent, GameManager game)
+    static GameObject PausePanel(Component parent, GameManager game, CourseWords words)
     {
-        var page = PopupPage.Dialog(parent, "PausePanel", "Paused", "Take a breath. The passengers will wait.",
+        var page = PopupPage.Dialog(parent, "PausePanel", "Paused", words.Pause,
             ("Resume", game.gameResume, true), ("Restart", game.restart, false), ("Menu", game.menu, false));
         var help = ControlsPage.Build(page.GetComponent<Image>()!);
         help.SetActive(false);
         var controlsButton = Widgets.IconButton(PopupPage.CardOf(page), "btnControls", "keyboard", InterfaceTheme.PanelRaised, null, 84f);
         controlsButton.rectTransform.Place(new Vector2(1, 0), new Vector2(-28, 28), new Vector2(84, 84));
         controlsButton.onClick.AddListener(() => help.SetActive(true));
-        var aids = ParkingAidsPage.Build(page.GetComponent<Image>()!);
-        aids.SetActive(false);
-        var aidsButton = Widgets.Button(PopupPage.CardOf(page), "btnParkingAids", "Parking aids", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour, new Vector2(300, 84));
-        aidsButton.rectTransform.Place(new Vector2(0, 0), new Vector2(28, 28), new Vector2(300, 84));
-        aidsButton.onClick.AddListener(() => aids.SetActive(true));
         return page;
     }
 }

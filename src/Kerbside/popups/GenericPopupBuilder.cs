@@ -30,6 +30,7 @@ public static class GenericPopupBuilder
         var ok = Widgets.Button(card, "btn_ok", "OK", size: new Vector2(300, 96));
         ok.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -44), new Vector2(300, 96), new Vector2(0.5f, 1));
         ok.binding = GameBindings.Confirm;
+        PopupPage.Prefer(page, ok);
 
         // Two warning flashes beside the icon, there for the popup's first second.
         var flashes = new[] { -110f, 110f }.Select(x =>

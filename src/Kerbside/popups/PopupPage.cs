@@ -17,8 +17,12 @@ public static class PopupPage
     {
         var page = Widgets.Rect(parent, name);
         page.gameObject.AddComponent<Image>().color = InterfaceTheme.Backdrop;
+        // It covers what is under it from the keyboard's and gamepad's focus as from the pointer.
+        page.gameObject.AddComponent(new FocusScope { modal = true });
         var card = Widgets.Panel(page, "Panel", InterfaceTheme.Panel, InterfaceTheme.Corner);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, cardSize, new Vector2(0.5f, 0.5f));
+        // A window with less room than the card has it shrink to fit; what it holds then scrolls or wraps.
+        card.gameObject.AddComponent<FitInParent>();
         return (page.gameObject, card);
     }
 
@@ -52,6 +56,7 @@ public static class PopupPage
             .rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(860, 150), new Vector2(0.5f, 0));
         float width = 280f, gap = 30f;
         float start = -(buttons.Length * width + (buttons.Length - 1) * gap) / 2f + width / 2f;
+        var scope = page.GetComponent<FocusScope>()!;
         for (int i = 0; i < buttons.Length; i++)
         {
             var (caption, act, primary) = buttons[i];
@@ -59,7 +64,11 @@ public static class PopupPage
                 primary ? InterfaceTheme.Accent : InterfaceTheme.PanelRaised, primary ? InterfaceTheme.OnAccent : InterfaceTheme.TextColour, new Vector2(width, 96));
             button.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(start + i * (width + gap), -44), new Vector2(width, 96), new Vector2(0.5f, 1));
             button.onClick.AddListener(act);
-            if (primary) button.binding = GameBindings.Confirm;
+            if (primary)
+            {
+                button.binding = GameBindings.Confirm;
+                scope.Prefer(button);
+            }
         }
         return page;
     }
@@ -84,12 +93,21 @@ public static class PopupPage
         return page;
     }
 
+    /// <summary>The page's main buttons, best first: where the keyboard's and gamepad's focus starts when it opens.</summary>
+    public static void Prefer(GameObject page, params Selectable?[] controls) => page.GetComponent<FocusScope>()?.Prefer(controls);
+
     /// <summary>The card of a page made by <see cref="Build"/> or <see cref="Dialog"/>.</summary>
     public static Image CardOf(GameObject page) => page.transform.Find("Panel")!.gameObject.GetComponent<Image>()!;
 
-    /// <summary>Presses the page's button at <paramref name="path"/> under its card (its close cross by default), as a click would.</summary>
-    public static void Click(GameObject page, string path = "btnClose") =>
-        page.transform.Find("Panel/" + path)?.gameObject.GetComponent<Button>()?.onClick.Invoke();
+    /// <summary>
+    /// Presses the page's button at <paramref name="path"/> under its card (its close cross by default), as a click
+    /// would; a plain name is also looked for in the card's rows.
+    /// </summary>
+    public static void Click(GameObject page, string path = "btnClose")
+    {
+        var found = page.transform.Find("Panel/" + path) ?? (path.Contains('/') ? null : page.transform.Find("Panel")?.FindDeep(path));
+        found?.gameObject.GetComponent<Button>()?.onClick.Invoke();
+    }
 
     /// <summary>Presses the dialog's button with <paramref name="caption"/>, as a click would.</summary>
     public static void ClickButton(GameObject page, string caption) => Click(page, ButtonName(caption));
@@ -122,6 +140,8 @@ public static class PopupPage
     {
         var canvas = Widgets.Canvas(name + "Canvas", LoadingSortOrder);
         var page = Widgets.Panel(canvas, name, new Colour(16, 19, 26));
+        // Nothing under it takes the focus's keys while it is up.
+        page.gameObject.AddComponent(new FocusScope { modal = true });
         Widgets.Label(page, "Title", "KERBSIDE", 120f, InterfaceTheme.Accent, bold: true)
             .rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -80), new Vector2(1200, 160), new Vector2(0.5f, 0.5f));
         Widgets.Label(page, "Message", "Loading…", InterfaceTheme.Heading, InterfaceTheme.TextColour)

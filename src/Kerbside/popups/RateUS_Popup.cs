@@ -71,6 +71,7 @@ public class RateUS_Popup : Behaviour
         yield return new WaitUntil(() => request.IsCompleted);
         if (!request.IsCompletedSuccessfully)
         {
+            _ = request.Exception; // seen here, so it is not reported again as unobserved when collected
             GameConsole.Error("Error in Ingame rateus taking player to store_1");
             StorePage.Open();
             yield break;
@@ -81,6 +82,7 @@ public class RateUS_Popup : Behaviour
         _playReviewInfo = null;
         if (!launch.IsCompletedSuccessfully)
         {
+            _ = launch.Exception;
             GameConsole.Error("Error in Ingame rateus taking player to store_2");
             StorePage.Open();
         }

@@ -81,7 +81,7 @@ public class SheetConnector : Behaviour, Kerbside.shared.IStatisticsSheet
         var result = Exchange.IsCompletedSuccessfully ? Exchange.Result : FetchResult.Failed("aborted");
         if (gaveUp || !result.Ok)
         {
-            currentStatus = "Connection error after" + elapsed.ToString("0.##", CultureInfo.InvariantCulture) + "seconds: " + Scrub(gaveUp ? "no answer in time" : result.Error);
+            currentStatus = "Connection error after" + elapsed.ToString("0.##", CultureInfo.InvariantCulture) + "seconds: " + ConsoleText.Clean(Scrub(gaveUp ? "no answer in time" : result.Error));
             GameConsole.Error(currentStatus);
             yield break;
         }
@@ -90,8 +90,7 @@ public class SheetConnector : Behaviour, Kerbside.shared.IStatisticsSheet
 
     void Receive(string text, float elapsed)
     {
-        string shown = text.Length > LoggedCharacters ? text[..LoggedCharacters] + "…" : text;
-        GameConsole.Log(elapsed.ToString("0.##", CultureInfo.InvariantCulture) + " : " + Scrub(shown));
+        GameConsole.Log(elapsed.ToString("0.##", CultureInfo.InvariantCulture) + " : " + ConsoleText.Clean(Scrub(text), LoggedCharacters));
         currentStatus = "Connection stablished, parsing data...";
         if (text.Trim() == "\"Incorrect Password.\"")
         {
@@ -145,18 +144,22 @@ public class SheetConnector : Behaviour, Kerbside.shared.IStatisticsSheet
         GameConsole.Log("Lenght count " + rows.Count);
         if (rows.Count == 0) return;
         var row = rows.FirstOrDefault(r => r.TryGetValue("bundleIdentifier", out var id) && id == Application.identifier);
-        if (row != null) GameConsole.Log("cubdle identifier " + row["bundleIdentifier"]);
+        if (row != null) GameConsole.Log("cubdle identifier " + ConsoleText.Clean(row["bundleIdentifier"]));
         row ??= rows[0];
         row.TryGetValue("MoreGamesLink", out var links);
         row.TryGetValue("moreGamesImageLink", out var images);
         row.TryGetValue("Version", out var version);
-        if (!string.IsNullOrEmpty(links) && !string.IsNullOrEmpty(images))
+        // One row, one transaction: the links never pair with another fetch's pictures.
+        Preferences.SaveTogether(() =>
         {
-            Preferences.SetString(MoreGame.LinksKey, links);
-            Preferences.SetString(MoreGame.ImagesKey, images);
-        }
-        if (!string.IsNullOrEmpty(version)) Preferences.SetString(UpDateGame.VersionKey, version);
-        GameConsole.Log("version " + version);
+            if (!string.IsNullOrEmpty(links) && !string.IsNullOrEmpty(images))
+            {
+                Preferences.SetString(MoreGame.LinksKey, links);
+                Preferences.SetString(MoreGame.ImagesKey, images);
+            }
+            if (!string.IsNullOrEmpty(version)) Preferences.SetString(UpDateGame.VersionKey, version);
+        });
+        GameConsole.Log("version " + ConsoleText.Clean(version));
     }
 
     /// <summary>Statistics upload: only while <see cref="saveToGS"/> is on, which nothing sets, so it sends nothing.</summary>

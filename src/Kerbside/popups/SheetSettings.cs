@@ -32,9 +32,16 @@ public sealed record SheetSettings(string WebServiceUrl, string SpreadsheetId, s
             if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new JsonException("the file holds no object");
             return new SheetSettings(Text(doc, "webServiceUrl"), Text(doc, "spreadsheetId"), Text(doc, "worksheetName"), Text(doc, "password"));
         }
-        catch (Exception e) when (e is JsonException or IOException or UnauthorizedAccessException)
+        catch (JsonException e)
         {
-            GameConsole.Warning($"{path} could not be read ({e.Message}); the link sheet stays off.");
+            // Only where the file went wrong: the parser's message quotes the text, which may be the password.
+            var where = e.LineNumber is long line ? $"not valid JSON at line {line + 1}, byte {e.BytePositionInLine + 1}" : "it holds no settings object";
+            GameConsole.Warning($"{ConsoleText.Clean(path)} could not be read ({where}); the link sheet stays off.");
+            return None;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GameConsole.Warning($"{ConsoleText.Clean(path)} could not be read ({ConsoleText.Clean(e.Message)}); the link sheet stays off.");
             return None;
         }
     }

@@ -9,7 +9,12 @@ public static class ScreenHelpers
     public static TakeScreenshot Screenshots()
     {
         string? data = Engine.Hosting.EngineRuntime.Current.Preferences?.FilePath is { } file ? Path.GetDirectoryName(file) : null;
-        return new GameObject("TakeScreenshot").AddComponent(new TakeScreenshot { folder = TakeScreenshot.DefaultFolder(data) });
+        bool pictures = TakeScreenshot.PicturesFolder() is not null;
+        return new GameObject("TakeScreenshot").AddComponent(new TakeScreenshot
+        {
+            folder = TakeScreenshot.DefaultFolder(data),
+            keepAtMost = pictures ? 0 : TakeScreenshot.KeptInDataFolder,
+        });
     }
 
     /// <summary>The drag threshold follows the screen's density: the store's strip scrolls, its cards still click.</summary>

@@ -29,6 +29,30 @@ public static class GameSettings
     /// <summary>The bay camera takes over by itself while the bus reverses near the bay in play.</summary>
     public static readonly Setting<bool> BayCameraWhenReversing = new("bayCameraWhenReversing", "Bay camera when reversing", false);
 
+    /// <summary>How large text and controls are drawn, in percent of their own size.</summary>
+    public static readonly Setting<int> TextSize = new("TextSize", "Text and interface size", 100, 100, 200);
+    /// <summary>Short words on the screen for every sound that tells the player something.</summary>
+    public static readonly Setting<bool> Captions = new("Captions", "Captions", false);
+    /// <summary>Buttons that act while held (pedals, hand brake, rewind, turntable, arrows) stay on from one press to the next.</summary>
+    public static readonly Setting<bool> ToggleHolds = new("ToggleHolds", "Press to toggle", false);
+    public static readonly Setting<bool> KnockShake = new("KnockShake", "Shake on a knock", true);
+    /// <summary>The menu camera's slow sway and the garage's drift.</summary>
+    public static readonly Setting<bool> CameraSway = new("CameraSway", "Camera sway", true);
+    /// <summary>The chase view turns and follows more slowly and stands a little higher.</summary>
+    public static readonly Setting<bool> CalmCamera = new("CalmCamera", "Calmer chase camera", false);
+    /// <summary>The bus keeps to its lane and its distance; the player says when to go, stop and turn.</summary>
+    public static readonly Setting<bool> AssistDriving = new("AssistDriving", "Assisted driving", false);
+    /// <summary>Within a few metres of the bay the bus lines itself up and stops on the mark.</summary>
+    public static readonly Setting<bool> AssistParking = new("AssistParking", "Assisted parking", false);
+    /// <summary>How fast the game runs while the player drives, in percent: slower gives more time for everything.</summary>
+    public static readonly Setting<int> GamePace = new("GamePace", "Game speed", 100, 50, 100);
+    /// <summary>How many times game speed "Drive for me" runs at: 1, 2 or 4.</summary>
+    public static readonly Setting<int> AutopilotSpeed = new("AutopilotSpeed", "Drive for me speed", 1, v => v is 1 or 2 or 4);
+
     /// <summary>Every setting, in the order the README lists them.</summary>
-    public static IReadOnlyList<Setting> All { get; } = [ControlType, Music, Sound, Quality, Volume, Sensitivity, ReversingGuide, BayGuide, BayCameraWhenReversing];
+    public static IReadOnlyList<Setting> All { get; } =
+    [
+        ControlType, Music, Sound, Quality, Volume, Sensitivity, ReversingGuide, BayGuide, BayCameraWhenReversing,
+        TextSize, Captions, ToggleHolds, KnockShake, CameraSway, CalmCamera, AssistDriving, AssistParking, GamePace, AutopilotSpeed,
+    ];
 }

@@ -9,12 +9,14 @@ namespace Kerbside.shared;
 /// <summary>
 /// A small strip at the top of every screen while the player's progress cannot be saved (a read-only
 /// folder, a full disk), saying why: the game still plays on what was read, so the player must be told
-/// in the window, not only on the console.
+/// in the window, not only on the console. A save file mended at start is told the same way, for a few seconds.
 /// </summary>
 public sealed class SaveProblemNotice : Behaviour
 {
     // Above the HUD, popups and ads: it is small, lets clicks through, and must not be hidden.
     public const int SortOrder = 26000;
+    /// <summary>How long the word that a damaged save file was mended stays up, in seconds of real time.</summary>
+    public const float RepairSeconds = 12f;
 
     PreferenceStore? store;
     GameObject? strip;
@@ -45,11 +47,24 @@ public sealed class SaveProblemNotice : Behaviour
 
     internal static string Message(string problem) => $"Progress cannot be saved: {problem}.";
 
+    internal static string RepairMessage(string repair) => char.ToUpperInvariant(repair[0]) + repair[1..] + ".";
+
+    float repairShownUntil = float.NegativeInfinity;
+
     void Refresh()
     {
         var problem = store?.SaveProblem;
+        var repair = Time.unscaledTime < repairShownUntil ? store?.Repair : null;
         if (problem is not null) label!.text = Message(problem);
-        strip!.SetActive(problem is not null);
+        else if (repair is not null) label!.text = RepairMessage(repair);
+        strip!.SetActive(problem is not null || repair is not null);
+    }
+
+    // A mended file is news for a moment, not a standing warning.
+    protected override void Update()
+    {
+        if (float.IsNegativeInfinity(repairShownUntil) && store?.Repair is not null) repairShownUntil = Time.unscaledTime + RepairSeconds;
+        if (store?.Repair is not null && strip!.activeSelf != (store.SaveProblem is not null || Time.unscaledTime < repairShownUntil)) Refresh();
     }
 
     protected override void OnDestroy()

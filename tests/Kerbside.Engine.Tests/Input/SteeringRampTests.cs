@@ -9,16 +9,16 @@ public class SteeringRampTests
     /// <summary>Each case: a run of (command, seconds held) from the centre, and where the steering ends.</summary>
     public static TheoryData<string, (float command, float seconds)[], float> Shapes => new()
     {
-        { "a 0.4 s tap only nudges", [(1f, 0.4f)], 0.36f },
-        { "a hold reaches full lock in about a second", [(1f, 1.2f)], 1f },
+        { "a 0.2 s tap goes half way", [(1f, 0.2f)], 0.5f },
+        { "a hold reaches full lock in 0.4 s", [(1f, 0.45f)], 1f },
         { "a long hold stays at full lock", [(-1f, 3f)], -1f },
-        { "let go, it runs back quickly", [(1f, 0.4f), (0f, 0.1f)], 0.06f },
+        { "let go, it runs back quickly", [(1f, 0.2f), (0f, 0.1f)], 0.2f },
         { "and stops at the centre", [(1f, 2f), (0f, 0.5f)], 0f },
         { "the other way runs back at the return rate", [(1f, 2f), (-1f, 0.2f)], 0.4f },
-        { "then builds up slowly the new way", [(1f, 2f), (-1f, 0.5f)], -0.15f },
+        { "then builds up the new way", [(1f, 2f), (-1f, 0.5f)], -0.417f },
         { "half a command holds half", [(0.5f, 2f)], 0.5f },
-        { "from half to full rises slowly", [(0.5f, 2f), (1f, 0.1f)], 0.59f },
-        { "from full to half falls quickly", [(1f, 2f), (0.5f, 0.1f)], 0.7f },
+        { "from half to full rises at the rise rate", [(0.5f, 2f), (1f, 0.1f)], 0.75f },
+        { "from full to half falls at the return rate", [(1f, 2f), (0.5f, 0.1f)], 0.7f },
     };
 
     [Theory]
@@ -31,6 +31,22 @@ public class SteeringRampTests
             for (int i = 0; i < (int)MathF.Round(seconds / Frame); i++)
                 value = ramp.Step(value, command, Frame);
         Assert.True(MathF.Abs(value - expected) < 0.011f, $"{because}: {value}");
+    }
+
+    [Theory]
+    [InlineData(0f, 0.5f)]
+    [InlineData(40f, 0.25f)]
+    [InlineData(-40f, 0.25f)]   // backing up counts as speed too
+    [InlineData(80f, 0.167f)]
+    public void The_faster_the_vehicle_the_slower_it_rises(float kmh, float afterFifthOfASecond)
+    {
+        var ramp = new SteeringRamp { speedKmh = () => kmh };
+        float value = 0f;
+        for (int i = 0; i < 12; i++) value = ramp.Step(value, 1f, Frame);
+        Assert.Equal(afterFifthOfASecond, value, 0.01f);
+        // Letting go is as quick at any speed.
+        for (int i = 0; i < 6; i++) value = ramp.Step(value, 0f, Frame);
+        Assert.Equal(MathF.Max(0f, afterFifthOfASecond - 0.3f), value, 0.01f);
     }
 
     [Fact]

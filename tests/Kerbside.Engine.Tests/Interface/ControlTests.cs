@@ -69,7 +69,7 @@ public class ControlTests : InterfaceFixture
         var wheel = Wheel();
         Devices.Press(Key.D);
         StepSeconds(0.25f);
-        Assert.InRange(wheel.GetValue(), 0.2f, 0.25f);   // slowly out: a tap is a nudge
+        Assert.InRange(wheel.GetValue(), 0.5f, 0.65f);   // out over a few tenths: a tap is a nudge, a hold a turn
         StepSeconds(1f);
         Assert.Equal(1f, wheel.GetValue());
         Devices.Release(Key.D);
@@ -78,8 +78,8 @@ public class ControlTests : InterfaceFixture
     }
 
     [Theory]
-    [InlineData("left alone", true, false, -0.09f)]
-    [InlineData("right alone", false, true, 0.09f)]
+    [InlineData("left alone", true, false, -0.25f)]
+    [InlineData("right alone", false, true, 0.25f)]
     [InlineData("both together cancel", true, true, 0f)]
     public void Arrow_buttons_ramp_the_horizontal_axis(string because, bool holdLeft, bool holdRight, float afterTenthOfASecond)
     {
@@ -129,5 +129,60 @@ public class ControlTests : InterfaceFixture
         Devices.SetButton(PadButton.RightTrigger, true);
         Step(2);
         Assert.Equal(3, log.Count);
+    }
+
+    [Theory]
+    [InlineData(true, new[] { "down" })]
+    [InlineData(false, new string[0])]
+    public void A_hold_button_shown_while_its_key_is_held_takes_the_key_and_a_click_button_waits_for_a_fresh_press(bool takesHeldKey, string[] heard)
+    {
+        var canvas = Widgets.Canvas("Canvas");
+        var button = Widgets.Button(canvas, "Throttle", "Go");
+        button.binding = TestBindings.Throttle;
+        button.takesHeldKey = takesHeldKey;
+        var log = new List<string>();
+        button.onDown.AddListener(() => log.Add("down"));
+        button.onClick.AddListener(() => log.Add("click"));
+        // Held while a page covered it, or while the screen was not up yet.
+        button.gameObject.SetActive(false);
+        Devices.Press(Key.W);
+        Step(3);
+        button.gameObject.SetActive(true);
+        Step(3);
+        Assert.Equal(heard, log);
+        Assert.Equal(takesHeldKey, button.isPressed);
+    }
+
+    [Fact]
+    public void A_latching_button_holds_from_one_press_to_the_next_by_pointer_or_key_and_lets_go_when_switched_back_or_hidden()
+    {
+        var canvas = Widgets.Canvas("Canvas");
+        var throttle = Widgets.Button(canvas, "Throttle", "Go");
+        throttle.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        throttle.binding = TestBindings.Throttle;
+        throttle.latching = true;
+        var log = new List<string>();
+        throttle.onDown.AddListener(() => log.Add("down"));
+        throttle.onUp.AddListener(() => log.Add("up"));
+        throttle.onClick.AddListener(() => log.Add("click"));
+
+        Click(960, 540);
+        Step(10);
+        Assert.True(throttle.latched && throttle.isPressed);
+        Devices.Press(Key.W);        // the key's press ends what the pointer began
+        Step(2);
+        Devices.Release(Key.W);
+        Step(2);
+        Assert.False(throttle.latched);
+        Assert.Equal(new[] { "down", "up" }, log);
+
+        Click(960, 540);
+        throttle.latching = false;   // the player switched the option off with the hold on
+        Assert.Equal(new[] { "down", "up", "down", "up" }, log);
+        throttle.latching = true;
+        Click(960, 540);
+        throttle.gameObject.SetActive(false);
+        Assert.Equal("up", log[^1]);
+        Assert.False(throttle.latched);
     }
 }

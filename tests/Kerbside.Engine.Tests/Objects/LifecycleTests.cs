@@ -115,6 +115,47 @@ public class LifecycleTests : EngineFixture
     }
 
     [Fact]
+    public void A_copy_made_ahead_wakes_as_a_fresh_copy_would_and_comes_last_in_lookups()
+    {
+        int built = 0;
+        var template = new Template("stop", () =>
+        {
+            built++;
+            var root = new GameObject("stop");
+            var sign = new GameObject("sign");
+            sign.transform.SetParent(root.transform);
+            sign.AddComponent(Recorder("sign"));   // added first, so it wakes first
+            root.AddComponent(Recorder("root"));
+            return root;
+        });
+        GameObject.Instantiate(template, new System.Numerics.Vector3(1, 0, 0), System.Numerics.Quaternion.Identity);
+        var fresh = log.ToList();
+        Assert.Equal(new[] { "sign.Awake", "sign.OnEnable", "root.Awake", "root.OnEnable" }, fresh);
+        log.Clear();
+
+        template.Prepare(2);
+        Assert.Empty(log);
+        Assert.Equal(2, template.PreparedCount);
+        var madeBetween = new GameObject("between");
+        madeBetween.AddComponent(Recorder("between"));
+        log.Clear();
+
+        var copy = GameObject.Instantiate(template, new System.Numerics.Vector3(5, 0, 0), System.Numerics.Quaternion.Identity);
+        Assert.Equal(fresh, log);
+        Assert.Equal(3, built);
+        Assert.Equal(1, template.PreparedCount);
+        Assert.Equal(new System.Numerics.Vector3(5, 0, 0), copy.transform.position);
+        Assert.Equal(new[] { "root", "sign", "between", "root", "sign" }, GameObject.FindObjectsOfType<HookRecorder>().Select(r => r.Label));
+
+        // A scene change takes the copies left over with it; the next one is built afresh.
+        Runtime.Scenes.Register("next", 0, () => { });
+        Runtime.Scenes.LoadNow(0);
+        Assert.Equal(0, template.PreparedCount);
+        GameObject.Instantiate(template);
+        Assert.Equal(4, built);
+    }
+
+    [Fact]
     public void Lookups_find_only_active_objects()
     {
         var on = new GameObject("on") { tag = "Player" };

@@ -13,7 +13,7 @@ public class AnalyticsLoggerTests
     }
 
     [Fact]
-    public void Each_event_is_one_JSON_line_with_its_name_and_UTC_time()
+    public void Each_event_is_one_JSON_line_with_its_name_UTC_time_and_the_builds_version()
     {
         using var dir = new TempDirectory();
         var clock = new FixedClock(new DateTimeOffset(2026, 12, 23, 18, 5, 9, 250, TimeSpan.FromHours(2)));
@@ -25,6 +25,7 @@ public class AnalyticsLoggerTests
         Assert.Equal(2, lines.Length);
         var first = JsonDocument.Parse(lines[0]).RootElement;
         Assert.Equal(("2026-12-23T16:05:09.250Z", "Splash_Scene"), (first.GetProperty("time").GetString(), first.GetProperty("event").GetString()));
+        Assert.Equal(BuildVersion.Tag, first.GetProperty("version").GetString());
         Assert.Equal("Menu \"Start\"", JsonDocument.Parse(lines[1]).RootElement.GetProperty("event").GetString());
     }
 
@@ -40,7 +41,41 @@ public class AnalyticsLoggerTests
         Assert.InRange(current.Length, 1, 1000);
         Assert.InRange(older.Length, 900, 1000);
         Assert.EndsWith("\"Event_199\"}", File.ReadAllLines(current.FullName).Last());
-        Assert.Equal(2, Directory.GetFiles(dir.Path).Length);
+        Assert.Equal(2, Directory.GetFiles(dir.Path, "*.jsonl").Length);
+    }
+
+    // Two copies of the game (two loggers, each with a lock of its own in this process) on one log.
+    [Theory]
+    [InlineData(AnalyticsLogger.DefaultMaxBytes * 64)]
+    [InlineData(4096L)]
+    public async Task Two_copies_logging_at_once_write_whole_lines_and_rotate_without_a_fault(long maxBytes)
+    {
+        using var dir = new TempDirectory();
+        using var engine = new Kerbside.Engine.Tests.Support.EngineFixture();
+        const int each = 4000;
+        var copies = Enumerable.Range(0, 2).Select(c => Task.Run(() =>
+        {
+            var log = new AnalyticsLogger(dir.Path, maxBytes);
+            for (int i = 0; i < each; i++) log.LogEvent($"copy{c}_{i}");
+        })).ToArray();
+        await Task.WhenAll(copies);
+
+        var lines = Directory.GetFiles(dir.Path, "*.jsonl").SelectMany(File.ReadAllLines).ToList();
+        Assert.All(lines, l => JsonDocument.Parse(l));
+        if (maxBytes > 1_000_000) Assert.Equal(2 * each, lines.Count);
+        Assert.Empty(engine.ConsoleLines);
+    }
+
+    [Fact]
+    public void A_line_left_torn_by_a_full_disk_is_ended_before_the_next_event()
+    {
+        using var dir = new TempDirectory();
+        var path = Path.Combine(dir.Path, AnalyticsLogger.FileName);
+        File.WriteAllText(path, "{\"time\":\"2026-12-23T16:05:09.250Z\",\"event\":\"Whole\"}\n{\"time\":\"2026-");
+        new AnalyticsLogger(dir.Path).LogEvent("Next");
+        var lines = File.ReadAllLines(path);
+        Assert.Equal(3, lines.Length);
+        Assert.Equal("Next", JsonDocument.Parse(lines[2]).RootElement.GetProperty("event").GetString());
     }
 
     [Fact]

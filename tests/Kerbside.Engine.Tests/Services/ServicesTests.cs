@@ -58,4 +58,26 @@ public class ServicesTests : EngineFixture
             Assert.DoesNotContain(refusal, char.IsControl);
         }
     }
+
+    public static TheoryData<string, bool> Folders => new()
+    {
+        { Path.GetTempPath(), true },
+        { "relative/folder", false },
+        { Path.Combine(Path.GetTempPath(), $"missing-{Guid.NewGuid():N}"), false },
+        { typeof(ServicesTests).Assembly.Location, false },
+        { "", false },
+        { "--help", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Folders))]
+    public void Only_a_full_path_to_a_folder_that_exists_is_shown_and_as_one_argument(string path, bool opened)
+    {
+        var launched = new List<(string program, string argument)>();
+        var opener = new DesktopUrlOpener((p, a) => launched.Add((p, a)));
+
+        Assert.Equal(opened, opener.OpenFolder(path));
+        if (opened) Assert.Equal(path, Assert.Single(launched).argument);
+        else Assert.Empty(launched);
+    }
 }

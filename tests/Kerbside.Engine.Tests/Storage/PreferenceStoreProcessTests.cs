@@ -125,6 +125,60 @@ public sealed class PreferenceStoreProcessTests : IDisposable
     }
 
     [Fact]
+    public async Task A_start_killed_at_any_moment_of_a_repair_loses_no_readable_row()
+    {
+        // Each trial kills a start that repairs a damaged 400-row store at a random moment of its repair;
+        // more trials by setting KERBSIDE_REPAIR_KILL_TRIALS when hunting by hand.
+        var trials = int.TryParse(Environment.GetEnvironmentVariable("KERBSIDE_REPAIR_KILL_TRIALS"), out var t) ? t : 16;
+        const int rows = 400;
+        var pristine = Path.Combine(_dir.Path, "pristine");
+        Directory.CreateDirectory(pristine);
+        DamagedStores.Write(pristine, rows);
+        DamagedStores.Noise(Path.Combine(pristine, "prefs.sqlite"), page: 5);
+        var readable = PreferenceSalvage.ReadRows(Path.Combine(pristine, "prefs.sqlite")).Select(r => r.Key).ToHashSet();
+        Assert.InRange(readable.Count, rows / 2, rows - 1);
+
+        // How long a whole start takes from "opening", so the kills fall all over the repair.
+        var whole = await TimedStart(Copy(pristine, "calibration"), kill: null);
+        var random = new Random(19);
+        var failures = new List<string>();
+        for (int trial = 0; trial < trials; trial++)
+        {
+            var dir = Copy(pristine, "trial" + trial);
+            var after = TimeSpan.FromMilliseconds(random.NextDouble() * whole.TotalMilliseconds * 1.2);
+            await TimedStart(dir, kill: after);
+            using var store = PreferenceStore.Open(dir, _ => { });
+            var lost = readable.Count(k => store.GetString(k, "") != DamagedStores.Value(int.Parse(k[1..])));
+            if (lost > 0) failures.Add($"trial {trial}, killed {after.TotalMilliseconds:0} ms in: lost {lost} of {readable.Count}");
+        }
+        Assert.True(failures.Count == 0, $"a whole start took {whole.TotalMilliseconds:0} ms\n" + string.Join("\n", failures));
+    }
+
+    string Copy(string from, string name)
+    {
+        var dir = Path.Combine(_dir.Path, name);
+        Directory.CreateDirectory(dir);
+        foreach (var file in Directory.GetFiles(from)) File.Copy(file, Path.Combine(dir, Path.GetFileName(file)));
+        return dir;
+    }
+
+    /// <summary>Starts a copy that only opens the store in <paramref name="dir"/>; kills it that long after it says "opening", or lets it end.</summary>
+    async Task<TimeSpan> TimedStart(string dir, TimeSpan? kill)
+    {
+        using var child = StartWriter("x", 0, dir, announce: true);
+        using var timeout = new CancellationTokenSource(Patience);
+        Assert.Equal("opening", await child.StandardOutput.ReadLineAsync(timeout.Token));
+        var clock = Stopwatch.StartNew();
+        if (kill is { } after)
+        {
+            if (after > TimeSpan.Zero) Thread.Sleep(after);
+            try { child.Kill(); } catch (InvalidOperationException) { } // ended already
+        }
+        await child.WaitForExitAsync(timeout.Token);
+        return clock.Elapsed;
+    }
+
+    [Fact]
     public async Task A_full_disk_at_start_up_still_reads_the_store_and_says_why_nothing_is_saved()
     {
         // A small RAM disk of its own in a private mount namespace (no root needed where user namespaces are on):
@@ -156,7 +210,7 @@ public sealed class PreferenceStoreProcessTests : IDisposable
 
     static string WriterDll => Path.Combine(AppContext.BaseDirectory, "Kerbside.StoreWriter.dll");
 
-    Process StartWriter(string prefix, int? count = null, string? directory = null, bool wait = false)
+    Process StartWriter(string prefix, int? count = null, string? directory = null, bool wait = false, bool announce = false)
     {
         var writerDll = WriterDll;
         Assert.True(File.Exists(writerDll), "missing " + writerDll);
@@ -169,6 +223,7 @@ public sealed class PreferenceStoreProcessTests : IDisposable
         };
         start.ArgumentList.Add(writerDll);
         if (wait) start.ArgumentList.Add("--wait");
+        if (announce) start.ArgumentList.Add("--announce");
         start.ArgumentList.Add(directory ?? _dir.Path);
         start.ArgumentList.Add(prefix);
         if (count is not null) start.ArgumentList.Add(count.Value.ToString(System.Globalization.CultureInfo.InvariantCulture));

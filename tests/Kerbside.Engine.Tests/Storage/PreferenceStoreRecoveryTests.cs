@@ -156,6 +156,90 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     }
 
     [Fact]
+    public void Every_row_a_lookup_by_key_still_finds_is_kept_when_scans_from_both_ends_stop_short()
+    {
+        const int rows = 400;
+        DamagedStores.Write(_dir.Path, rows);
+        DamagedStores.BreakTwoRootCells(PrefsPath);
+        var readable = DamagedStores.ReadableByKey(PrefsPath, rows);
+        Assert.InRange(readable.Count, rows / 2, rows - 1);
+
+        using var store = Open();
+        var kept = Enumerable.Range(0, rows).Select(n => "k" + n).Where(store.HasKey).ToHashSet();
+        Assert.True(kept.IsSupersetOf(readable), $"kept {kept.Count} of the {readable.Count} readable by key; missing {string.Join(",", readable.Except(kept).Take(20))}");
+        Assert.All(kept, k => Assert.Equal(DamagedStores.Value(int.Parse(k[1..])), store.GetString(k)));
+    }
+
+    // What a repair cut short leaves on disk, at each point where it can be cut; the next start keeps every row.
+    [Theory]
+    [InlineData("moved aside, no store")]
+    [InlineData("moved aside, empty store")]
+    [InlineData("moved aside, fresh file ready, journal left behind")]
+    [InlineData("damaged, fresh file half made")]
+    public void A_repair_cut_short_anywhere_loses_nothing_at_the_next_start(string state)
+    {
+        const int rows = 400;
+        DamagedStores.Write(_dir.Path, rows);
+        var aside = PrefsPath + ".damaged-20260101T000000Z";
+        switch (state)
+        {
+            case "moved aside, no store":
+                File.Move(PrefsPath, aside);
+                break;
+            case "moved aside, empty store":
+                File.Move(PrefsPath, aside);
+                RawSql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value BLOB NOT NULL) WITHOUT ROWID");
+                break;
+            case "moved aside, fresh file ready, journal left behind":
+                File.Copy(PrefsPath, PrefsPath + ".rebuilt");
+                File.Move(PrefsPath, aside);
+                File.WriteAllBytes(PrefsPath + "-wal", new byte[8192]);
+                break;
+            case "damaged, fresh file half made":
+                DamagedStores.Noise(PrefsPath, page: 5);
+                File.WriteAllBytes(PrefsPath + ".rebuilding", new byte[4096]);
+                File.WriteAllBytes(PrefsPath + ".rebuilding-journal", new byte[512]);
+                break;
+        }
+        int expected = state.StartsWith("damaged", StringComparison.Ordinal)
+            ? PreferenceSalvage.ReadRows(PrefsPath).Count
+            : rows;
+
+        using (var store = Open())
+        {
+            Assert.True(store.IsPersistent);
+            Assert.Equal(expected, Enumerable.Range(0, rows).Count(n => store.HasKey("k" + n)));
+            Assert.True(store.SetInt("after", 1));
+        }
+        Assert.Empty(Directory.GetFiles(_dir.Path, "prefs.sqlite.rebuil*"));
+        using var reopened = Open();
+        Assert.Equal((expected, 1), (Enumerable.Range(0, rows).Count(n => reopened.HasKey("k" + n)), reopened.GetInt("after")));
+    }
+
+    [Fact]
+    public void A_folder_that_holds_no_files_says_what_failed_not_that_the_disk_is_full()
+    {
+        using var store = PreferenceStore.Open("/proc/self", _messages.Add);
+        Assert.False(store.IsPersistent);
+        Assert.NotEqual(PreferenceProblem.DiskFull, store.SaveProblem);
+        Assert.Contains(_messages, m => m.Contains("/proc/self/prefs.sqlite", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_store_file_that_links_to_a_device_is_refused_and_nothing_is_made_beside_the_device()
+    {
+        File.CreateSymbolicLink(PrefsPath, "/dev/null");
+        using (var store = Open())
+        {
+            Assert.False(store.IsPersistent);
+            Assert.Equal(PreferenceProblem.NotAFile, store.SaveProblem);
+            Assert.False(store.SetInt("laps", 1));
+        }
+        Assert.False(File.Exists("/dev/null-wal") || File.Exists("/dev/null-journal") || File.Exists("/dev/null-shm"));
+        Assert.Contains(_messages, m => m.Contains("/dev/null", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_file_from_a_newer_build_with_more_columns_is_read_and_written()
     {
         RawSql("CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value BLOB NOT NULL, changed INTEGER) WITHOUT ROWID");

@@ -33,5 +33,11 @@ public class MenuFixture : GameFixture
             opened.Add(url);
             return true;
         }
+
+        public bool OpenFolder(string path)
+        {
+            opened.Add(path);
+            return true;
+        }
     }
 }

@@ -11,6 +11,12 @@ public sealed class SheetServerFixture : IAsyncLifetime
     public LoopbackServer Server { get; private set; } = null!;
 
     public static readonly byte[] SmallPng = Png(8, 6);
+    /// <summary>The largest picture allowed, in a few kilobytes: one colour.</summary>
+    public static readonly byte[] BigPng = Png(2048, 2048);
+
+    int bigInFlight;
+    /// <summary>How many times the big picture was asked for, and the most asked for at once.</summary>
+    public int BigFetches, BigMostAtOnce;
 
     public async Task InitializeAsync()
     {
@@ -36,6 +42,47 @@ public sealed class SheetServerFixture : IAsyncLifetime
             app.MapGet("/sheet/error", c => { c.Response.StatusCode = 500; return LoopbackServer.Text(c, "boom"); });
             app.MapGet("/sheet/silent", async c => { try { await Task.Delay(TimeSpan.FromSeconds(20), c.RequestAborted); } catch (OperationCanceledException) { } });
             app.MapGet("/sheet/password", c => LoopbackServer.Text(c, "\"Incorrect Password.\""));
+            app.MapGet("/sheet/many", c =>
+            {
+                string me = "http://" + c.Request.Host;
+                var pictures = string.Join(",", Enumerable.Repeat(me + "/img/big.png", 100));
+                return LoopbackServer.Text(c, $$"""[{"bundleIdentifier":"org.kerbside.game","MoreGamesLink":"https://one.example","moreGamesImageLink":"{{pictures}}"}]""");
+            });
+            // Escape sequences in a value and in the body around it, as a hostile sheet would send them.
+            app.MapGet("/sheet/escapes", c => LoopbackServer.Text(c,
+                "[{\"bundleIdentifier\":\"org.kerbside.game\",\"Version\":\"1.0\\u001b]0;owned\\u0007\\u001b[2J\",\"Note\":\"x\"}]"));
+            app.MapGet("/sheet/raw", c => LoopbackServer.Text(c, "\u001b]0;owned\u0007\u001b[2J not a sheet", "text/plain"));
+            app.MapGet("/img/big.png", async c =>
+            {
+                Interlocked.Increment(ref BigFetches);
+                int now = Interlocked.Increment(ref bigInFlight);
+                lock (Server) BigMostAtOnce = Math.Max(BigMostAtOnce, now);
+                try
+                {
+                    await Task.Delay(30); // long enough for downloads side by side to overlap
+                    c.Response.ContentType = "image/png";
+                    await c.Response.Body.WriteAsync(BigPng);
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref bigInFlight);
+                }
+            });
+            app.MapGet("/redirect/{to}", c =>
+            {
+                string me = "http://" + c.Request.Host;
+                c.Response.StatusCode = 302;
+                c.Response.Headers.Location = (string)c.Request.RouteValues["to"]! switch
+                {
+                    "ftp" => $"ftp://127.0.0.1:{c.Request.Host.Port}/secret",
+                    "file" => "file:///etc/passwd",
+                    "javascript" => "javascript:alert(1)",
+                    "loop" => me + "/redirect/loop",
+                    _ => "/img/good.png",
+                };
+                return Task.CompletedTask;
+            });
+            app.MapGet("/secret", c => LoopbackServer.Text(c, "the server's secret", "text/plain"));
             app.MapGet("/img/good.png", c => { c.Response.ContentType = "image/png"; return c.Response.Body.WriteAsync(SmallPng).AsTask(); });
             app.MapGet("/img/text", c => LoopbackServer.Text(c, "this is not a picture", "text/plain"));
             app.MapGet("/img/huge.png", c => { c.Response.ContentType = "image/png"; return c.Response.Body.WriteAsync(PngHeader(30_000, 30_000)).AsTask(); });

@@ -162,6 +162,26 @@ public class AdsManagerLifecycleTests : AdsFixture
     }
 
     [Fact]
+    public void A_long_session_keeps_only_the_latest_signals_loads_and_events_in_memory()
+    {
+        LaunchAnswered();
+        Seconds(0.5f);
+        for (int i = 0; i < 3000; i++)
+        {
+            Manager.CreateAdRequest();
+            Manager.RequestAndLoadInterstitialAd();
+            Manager.LogEvent("Event_" + i);
+        }
+
+        Assert.InRange(Network.Mediation.Log.Count, 1, 1000);
+        Assert.Equal(new MediationSignal(4, "consent_status", "accepted"), Network.Mediation.Log[^1]);
+        Assert.InRange(Network.Loads.Count, 1, 1000);
+        Assert.Equal(AdFormat.Interstitial, Network.Loads[^1].Format);
+        Assert.InRange(Manager.loggedEvents.Count, 1, 1000);
+        Assert.Equal("Event_2999", Manager.loggedEvents[^1]);
+    }
+
+    [Fact]
     public void A_scene_change_asks_for_a_banner_only_while_none_is_loaded()
     {
         LaunchAnswered();

@@ -13,11 +13,23 @@ public class KeyboardSteeringTests : DrivingFixture
 
     static float Yaw(VehiclePhysics bus) => MathF.Atan2(-bus.transform.forward.X, -bus.transform.forward.Z) * Rotations.Rad2Deg;
 
+    /// <summary>
+    /// The keyboard's figures: how far a press of the steering key turns the bus (degrees of heading) and moves it
+    /// sideways (metres, 3 s after the key is let go), by the speed it is driven at and how long the key is held.
+    /// </summary>
+    public static TheoryData<string, float, float, float, float, float, float> Presses => new()
+    {
+        // because, km/h, seconds held, fewest and most degrees, fewest and most metres sideways
+        { "a 0.15 s tap at bay speed is a nudge", 12f, 0.15f, 0.5f, 1.5f, 0.1f, 0.4f },
+        { "a 0.4 s tap at bay speed moves the bus about a metre", 12f, 0.4f, 4f, 8f, 0.9f, 2f },
+        { "a 0.4 s tap at town speed is a lane correction, no more", 30f, 0.4f, 3f, 7f, 1.2f, 3.5f },
+        { "a 1 s press at bay speed is a bend", 12f, 1f, 14f, 25f, 3f, 6f },
+        { "a 4 s hold at corner speed turns a corner", 15f, 4f, 80f, 120f, float.NegativeInfinity, float.PositiveInfinity },
+    };
+
     [Theory]
-    [InlineData("a 0.4 s tap is a lane correction", 0.4f, 1f, 5f)]
-    [InlineData("a 1 s press is a bend", 1f, 8f, 25f)]
-    [InlineData("a 4 s hold turns a corner", 4f, 80f, 200f)]
-    public void A_key_press_turns_the_bus_by_what_it_was_held_for(string because, float held, float fewestDegrees, float mostDegrees)
+    [MemberData(nameof(Presses))]
+    public void A_key_press_turns_the_bus_by_what_it_was_held_for(string because, float kmh, float held, float fewestDegrees, float mostDegrees, float fewestMetres, float mostMetres)
     {
         Runtime.Input = new InputSystem(devices);
         FlatGround();
@@ -25,17 +37,21 @@ public class KeyboardSteeringTests : DrivingFixture
         var wheel = Widgets.SteeringWheel(Widgets.Canvas("hud"), left: GameBindings.SteerLeft, right: GameBindings.SteerRight);
         PlayerBus.Set(bus.gameObject);
         new GameObject("controls").AddComponent(new MobileInputManager { steeringWheel = wheel });
-        var cruise = Cruise(bus, 30f);
+        var cruise = Cruise(bus, kmh);
         Drive(bus, 12f, cruise, each: () => bus.Horizontal = 0f);
-        Assert.InRange(bus.SpeedKmh, 27f, 33f);
+        Assert.InRange(bus.SpeedKmh, kmh - 3f, kmh + 3f);
 
         float before = Yaw(bus);
+        var from = bus.transform.position;
+        var right = Vector3.Normalize(Vector3.Cross(bus.transform.forward, Vector3.UnitY));
         devices.Press(Key.D);
         Hold(held);
         devices.Release(Key.D);
         Hold(3f);
         float turned = MathF.Abs(MathF.IEEERemainder(Yaw(bus) - before, 360f));
+        float sideways = Vector3.Dot(bus.transform.position - from, right);
         Assert.True(turned >= fewestDegrees && turned <= mostDegrees, $"{because}: {turned:0.0}°");
+        Assert.True(sideways >= fewestMetres && sideways <= mostMetres, $"{because}: {sideways:0.00} m sideways");
         Assert.Equal(0f, bus.Horizontal);
 
         void Hold(float seconds)

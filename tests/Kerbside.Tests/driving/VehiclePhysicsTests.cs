@@ -35,7 +35,8 @@ public class VehiclePhysicsTests : DrivingFixture
         Assert.InRange(startZ - stoppedZ, 5f, 25f);
         Assert.Equal("R", bus.Gear);
         Assert.True(bus.ForwardSpeed < -1f, $"backing up at {bus.ForwardSpeed} m/s");
-        Assert.InRange(bus.SpeedKmh, 0f, 19f);
+        // Walking pace, as a real bus backs up.
+        Assert.InRange(bus.SpeedKmh, 5f, 8f);
 
         Drive(bus, 6f, 1f);
         Assert.NotEqual("R", bus.Gear);
@@ -43,7 +44,7 @@ public class VehiclePhysicsTests : DrivingFixture
     }
 
     [Fact]
-    public void Braking_to_a_stop_stands_still_with_a_true_speed_reading_and_reverse_waits_for_the_brake_held_half_a_second()
+    public void Braking_to_a_stop_stands_still_with_a_true_speed_reading_and_reverse_engages_once_the_brake_is_held_a_moment()
     {
         var bus = SettledBus();
         Drive(bus, 4f, 1f);
@@ -63,7 +64,7 @@ public class VehiclePhysicsTests : DrivingFixture
                 worstMismatch = MathF.Max(worstMismatch, MathF.Abs(bus.SpeedKmh - measured));
             }
         });
-        Assert.InRange(reverseAt - stoppedAt, 0.45f, 0.7f);
+        Assert.InRange(reverseAt - stoppedAt, 0.25f, 0.4f);
         Assert.InRange(worstReading, 0f, 1.5f);     // standing on the brake reads (about) nothing
         Assert.InRange(worstMismatch, 0f, 1f);      // and what it reads is what the bus does
 
@@ -75,6 +76,36 @@ public class VehiclePhysicsTests : DrivingFixture
         Drive(other, 2f, 0f);
         Assert.Equal("1", other.Gear);
         Assert.True(MathF.Round(other.SpeedKmh) == 0f, $"reads {other.SpeedKmh} km/h standing");
+    }
+
+    public static TheoryData<int> Fleet()
+    {
+        var data = new TheoryData<int>();
+        for (int i = 0; i < Kerbside.scenes.town.FleetBuilder.Count; i++) data.Add(i);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(Fleet))]
+    public void Every_bus_stops_from_15_kmh_within_half_its_length_and_backs_up_at_walking_pace_soon_after(int model)
+    {
+        var (template, mass) = Kerbside.scenes.town.FleetBuilder.Models[model];
+        var bus = VehicleBuilder.FromTemplate(template, new Vector3(0, 0.3f, 0), 0f, mass);
+        Step(60);
+        float length = bus.transform.Find(Kerbside.shared.SceneNames.BodyCollider)!.gameObject.GetComponent<Kerbside.Engine.Physics.BoxCollider>()!.size.Z;
+        Drive(bus, 10f, Cruise(bus, 15f));
+        Assert.InRange(bus.SpeedKmh, 14f, 16f);
+
+        float from = bus.transform.position.Z, stoppedAfter = float.NaN, elapsed = 0f, reverseAfter = float.NaN;
+        Drive(bus, 4f, -1f, each: () =>
+        {
+            elapsed += FrameTime;
+            if (float.IsNaN(stoppedAfter) && MathF.Abs(bus.ForwardSpeed) < 0.05f) stoppedAfter = from - bus.transform.position.Z;
+            if (float.IsNaN(reverseAfter) && bus.Gear == "R") reverseAfter = elapsed;
+        });
+        Assert.True(stoppedAfter <= length / 2f, $"stopped {stoppedAfter:0.0} m on, over half of {length:0.0} m");
+        Assert.True(reverseAfter < 1.2f, $"reverse after {reverseAfter:0.00} s on the brake");
+        Assert.InRange(bus.SpeedKmh, 5f, 8f);
     }
 
     [Theory]

@@ -13,7 +13,7 @@ public class FailReasonTests : GameplaySceneFixture
     [Fact]
     public void The_fail_panel_of_the_driving_screen_shows_the_text_of_the_reason_and_nothing_else()
     {
-        Load(GameplayPopups.Build);
+        Load(g => GameplayPopups.Build(g));
         Manager.levelFail();
         Step();
         Assert.Equal(new[] { GameplayPopups.FailReasons[2] }, Shown(Manager.failPanel!));

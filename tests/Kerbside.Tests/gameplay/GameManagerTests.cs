@@ -86,6 +86,46 @@ public class GameManagerTests : GameplaySceneFixture
         Assert.Equal("200", Manager.cashText[0].text);
     }
 
+    // A fare is the player's from the moment it is shown: whatever ends its count-up stores it, once.
+    [Theory]
+    [InlineData("restart")]
+    [InlineData("menu")]
+    [InlineData("another scene")]
+    [InlineData("quit")]
+    public void A_fare_whose_count_up_is_cut_short_is_stored_at_once_and_only_once(string end)
+    {
+        Preferences.SetInt("cash", 1000);
+        if (Runtime.Scenes.Find("Menu") == null) Runtime.Scenes.Register("Menu", 1, () => new GameObject("menu"));
+        Load();
+        Manager.cashAnim(0, 200);
+        Step(5);
+        Manager.gamePause();
+        Step(5);
+        Assert.Equal(1000, Preferences.GetInt("cash"));
+
+        switch (end)
+        {
+            case "restart":
+                Manager.restart();
+                Assert.Equal(1200, Preferences.GetInt("cash"));
+                break;
+            case "menu":
+                Manager.menu();
+                Assert.Equal(1200, Preferences.GetInt("cash"));
+                break;
+            case "another scene":
+                Runtime.Scenes.Load("Menu");
+                break;
+            case "quit":
+                Runtime.Dispose();
+                ReopenStore();
+                Assert.Equal(1200, Runtime.Preferences!.GetInt("cash"));
+                return;
+        }
+        StepSeconds(6f);
+        Assert.Equal(1200, Preferences.GetInt("cash"));
+    }
+
     [Fact]
     public void Two_count_ups_at_once_each_add_only_their_own_fare_in_whole_numbers()
     {

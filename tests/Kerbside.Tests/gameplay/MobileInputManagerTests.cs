@@ -109,6 +109,30 @@ public class MobileInputManagerTests : GameFixture
         }
     }
 
+    /// <summary>Keys rolled from one pedal to another: the one let go does not cancel the one still held.</summary>
+    public static TheoryData<string, string[], float, bool> Rolls => new()
+    {
+        { "off the brake onto the throttle drives on", ["brake down", "throttle down", "brake up"], 1f, false },
+        { "a dab of the brake while the throttle is held, then off it, drives on", ["throttle down", "brake down", "brake up"], 1f, false },
+        { "with both held the last pressed counts", ["throttle down", "brake down"], -1f, false },
+        { "off the hand brake with the brake still held brakes", ["hand brake down", "brake down", "hand brake up"], -1f, false },
+        { "off the throttle with the hand brake held holds", ["hand brake down", "throttle down", "throttle up"], -1f, true },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rolls))]
+    public void Letting_go_of_one_pedal_hands_over_to_another_still_held(string because, string[] steps, float vertical, bool handBrake)
+    {
+        var act = new Dictionary<string, Action>
+        {
+            ["throttle down"] = controls.ThrottleDown, ["throttle up"] = controls.ThrottleUp,
+            ["brake down"] = controls.BrakeDown, ["brake up"] = controls.BrakeUp,
+            ["hand brake down"] = controls.handBrakeDown, ["hand brake up"] = controls.handBrakeUp,
+        };
+        foreach (var step in steps) act[step]();
+        Assert.True((vertical, handBrake) == (bus.Vertical, bus.HandBrake), $"{because}: {bus.Vertical}, hand brake {bus.HandBrake}");
+    }
+
     [Fact]
     public void Engine_lights_and_trailer_buttons_reach_the_vehicle()
     {

@@ -90,4 +90,56 @@ public class SoundManagerTests : GameFixture
         Assert.DoesNotContain(device.Played, p => p.Clip == "click" && !p.Loop);
         Assert.Single(ConsoleLines, l => l.Contains("no audio source"));
     }
+
+    public static TheoryData<string, Action<SoundManager>, string?> Captioned => new()
+    {
+        { "horn", m => m.btnHorn(), "Horn" },
+        { "knock", m => m.btnCollision(), "Knock!" },
+        { "coin", m => m.btnCount(), "Coins" },
+        { "door opening", m => m.btnbusDoor(), "Door opens" },
+        { "door closing", m => m.btnbusDoor(opening: false), "Door closes" },
+        { "a countdown beep", m => m.btnBeep(go: false), "Beep" },
+        { "the start beep", m => m.btnBeep(go: true), "Beep: go!" },
+        { "a passenger's wave", m => m.btnWave(), "Passenger waves" },
+        { "a failed pickup", m => m.btnFail("Fail buzzer"), "Fail buzzer" },
+        { "the trailer coupling", m => m.btnCoupling(true), "Trailer coupled" },
+        { "a pickup", m => m.btnGOSound("Pickup chime"), "Pickup chime" },
+        { "a click, which answers the player's own press", m => m.btnClickSound(), null },
+    };
+
+    [Theory]
+    [MemberData(nameof(Captioned))]
+    public void Every_sound_that_tells_something_says_it_in_words_for_as_long_as_it_lasts(string sound, Action<SoundManager> play, string? words)
+    {
+        var said = new List<(string words, float seconds)>();
+        void Heard(string w, float s) => said.Add((w, s));
+        Kerbside.shared.SoundCaptions.Said += Heard;
+        try { play(manager); }
+        finally { Kerbside.shared.SoundCaptions.Said -= Heard; }
+        if (words == null)
+        {
+            Assert.Empty(said);
+            return;
+        }
+        var (w, seconds) = Assert.Single(said);
+        Assert.Equal(words, w);
+        var clip = device.Played.Last(p => !p.Loop).Clip;
+        Assert.Equal(Kerbside.assets.GameSounds.Get(clip)!.length, seconds, 3);
+        Assert.True(seconds > 0f, sound);
+    }
+
+    [Fact]
+    public void A_sound_skipped_because_the_source_is_busy_says_nothing()
+    {
+        var said = new List<string>();
+        void Heard(string w, float _) => said.Add(w);
+        Kerbside.shared.SoundCaptions.Said += Heard;
+        try
+        {
+            manager.btnbusDoor();
+            manager.btnHorn();   // the door still plays: the horn waits its turn and is not heard
+        }
+        finally { Kerbside.shared.SoundCaptions.Said -= Heard; }
+        Assert.Equal(new[] { "Door opens" }, said);
+    }
 }

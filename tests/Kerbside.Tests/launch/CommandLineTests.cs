@@ -21,6 +21,11 @@ public class CommandLineTests
         new[] { "--scene", "--headless" },
         new[] { "--ads" },
         new[] { "--ads", "loud" },
+        new[] { "--window-size", "1920" },
+        new[] { "--window-size", "1920x" },
+        new[] { "--window-size", "-1920x1080" },
+        new[] { "--window-size", "640x480" },
+        new[] { "--window-size", "99999x1080" },
         new[] { "--screenshot" },
         new[] { "--screenshot", "" },
         new[] { "--screenshot", "   " },
@@ -56,12 +61,12 @@ public class CommandLineTests
     public void Good_options_are_read_as_given_and_paths_made_full()
     {
         var options = CommandLine.Parse(
-            ["--data-dir", "/tmp/k", "--frames", "120", "--scene", "gameplay", "--seed", "-7", "--screenshot", "a.png", "--timing", "--demo", "--no-antialias"],
+            ["--data-dir", "/tmp/k", "--frames", "120", "--scene", "gameplay", "--seed", "-7", "--screenshot", "a.png", "--timing", "--demo", "--no-antialias", "--window-size", "1920x1080"],
             TextWriter.Null, out _)!;
         Assert.Equal(new LaunchOptions
         {
             DataDirectory = "/tmp/k", Frames = 120, Scene = "gameplay", Seed = -7, ScreenshotPath = Path.GetFullPath("a.png"),
-            Timing = true, Demo = true, Antialias = false,
+            Timing = true, Demo = true, Antialias = false, WindowSize = (1920, 1080),
         }, options);
         Assert.True(CommandLine.Parse([], TextWriter.Null, out _)!.Antialias);
         Assert.Equal(("normal", "flaky"), (CommandLine.Parse([], TextWriter.Null, out _)!.Ads, CommandLine.Parse(["--ads", "flaky"], TextWriter.Null, out _)!.Ads));

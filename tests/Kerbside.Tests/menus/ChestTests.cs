@@ -58,12 +58,32 @@ public class ChestTests : MenuFixture
         Assert.Equal((true, false), (chest.lockedObject!.activeSelf, chest.unlockedObject!.activeSelf));
     }
 
-    [Fact]
-    public void Whole_days_are_left_out_of_the_countdown()
+    // No wait is longer than one wait from now: a moment further off is brought back, and the hours count whole days.
+    [Theory]
+    [InlineData(0, 26.5, 24, "24 : 0 : 0")]
+    [InlineData(365, 0, 24, "24 : 0 : 0")]
+    [InlineData(0, 40, 48, "40 : 0 : 0")]
+    [InlineData(-1, 0, 24, "24 : 0 : 0")]
+    public void A_moment_further_ahead_than_one_wait_is_brought_back_to_one_wait(int daysAhead, double hoursAhead, double wait, string shown)
     {
-        Runtime.Preferences!.SetString(ChestByTime.UnlockKey, ChestMoment.Encode(clock.Now + new TimeSpan(1, 2, 30, 0)));
-        var chest = Chest();
-        Assert.Equal("Get 500 cash in 2 : 30 : 0 .", chest.chestInfo!.text);
+        var moment = daysAhead < 0 ? new DateTimeOffset(9999, 12, 31, 0, 0, 0, TimeSpan.Zero) : clock.Now.AddDays(daysAhead).AddHours(hoursAhead);
+        Runtime.Preferences!.SetString(ChestByTime.UnlockKey, ChestMoment.Encode(moment));
+        var chest = Chest(wait);
+        Assert.Equal($"Get 500 cash in {shown} .", chest.chestInfo!.text);
+        bool broughtBack = moment > clock.Now.AddHours(wait);
+        Assert.Equal(broughtBack, ConsoleLines.Any(l => l.Contains("further ahead than one wait")));
+        Advance(TimeSpan.FromHours(wait) + TimeSpan.FromSeconds(1));
+        Assert.True(chest.IsOpen);
+    }
+
+    [Fact]
+    public void A_huge_stored_moment_is_echoed_short_and_without_its_control_characters()
+    {
+        Runtime.Preferences!.SetString(ChestByTime.UnlockKey, "\u001b]0;x\u0007" + new string('9', 10_000_000));
+        Chest();
+        var line = Assert.Single(ConsoleLines, l => l.Contains("is not a moment"));
+        Assert.InRange(line.Length, 1, 1000);
+        Assert.StartsWith("'\\e]0;x\\x07999", line[(line.IndexOf(" '") + 1)..]);
     }
 
     [Fact]

@@ -32,6 +32,9 @@ public class ControllSelectionTests : GameFixture
 
     void ClickOn(Component widget)
     {
+        // Scrolled to first, as a player would.
+        widget.GetComponentInParent<ScrollRect>()?.ScrollIntoView(widget.GetComponent<RectTransform>()!);
+        Step();
         var c = widget.GetComponent<RectTransform>()!.GetScreenRect().Center;
         devices.Click(c.X, c.Y);
         Step(2);
@@ -124,5 +127,29 @@ public class ControllSelectionTests : GameFixture
         Assert.Equal(GameBindings.Table.All.Count, GameBindings.Table.All.Count(b => help.transform.FindDeep(b.Name) != null));
         ClickOn(help.transform.FindDeep("btnClose")!.gameObject.GetComponent<Button>()!);
         Assert.False(help.activeSelf);
+    }
+
+    sealed class FolderRecorder(List<string> opened) : Engine.Services.IUrlOpener
+    {
+        public bool Open(string url) => false;
+
+        public bool OpenFolder(string path)
+        {
+            opened.Add(path);
+            return true;
+        }
+    }
+
+    [Fact]
+    public void The_page_shows_the_builds_version_and_its_button_shows_the_data_folder()
+    {
+        var opened = new List<string>();
+        Runtime.App.UrlOpener = new FolderRecorder(opened);
+        Open();
+
+        var version = GameObject.Find(AboutRow.VersionLabelName)!.GetComponent<Text>()!;
+        Assert.Equal($"Version {Engine.Services.BuildVersion.Text}", version.text);
+        ClickOn(GameObject.Find(AboutRow.OpenFolderButtonName)!.GetComponent<Button>()!);
+        Assert.Equal(DataDirectory, Assert.Single(opened));
     }
 }

@@ -52,6 +52,48 @@ public class InterfaceHelperTests : GameFixture
     }
 
     [Fact]
+    public void Screenshots_kept_in_the_data_folder_stop_at_the_cap_the_oldest_going_first()
+    {
+        var folder = Path.Combine(DataDirectory, TakeScreenshot.DataSubfolder);
+        Directory.CreateDirectory(folder);
+        var start = DateTime.UtcNow.AddHours(-1);
+        for (int i = 1; i <= 5; i++)
+        {
+            var file = Path.Combine(folder, $"screenshot{i}.png");
+            File.WriteAllText(file, "");
+            File.SetLastWriteTimeUtc(file, start.AddMinutes(i));
+        }
+        File.WriteAllText(Path.Combine(folder, "holiday.png"), "the player's own");
+        var shots = new GameObject("Shots").AddComponent(new TakeScreenshot { folder = folder, keepAtMost = 3 });
+
+        Assert.Equal(Path.Combine(folder, "screenshot6.png"), shots.Capture());
+        Assert.Equal(["holiday.png", "screenshot4.png", "screenshot5.png"], Directory.GetFiles(folder).Select(Path.GetFileName).Order());
+    }
+
+    [Fact]
+    public void The_pictures_folder_named_in_the_desktops_folder_list_is_used()
+    {
+        var config = Path.Combine(DataDirectory, "config");
+        var pictures = Path.Combine(DataDirectory, "Bilder");
+        Directory.CreateDirectory(config);
+        Directory.CreateDirectory(pictures);
+        File.WriteAllText(Path.Combine(config, "user-dirs.dirs"), $"# written by the desktop\nXDG_DESKTOP_DIR=\"$HOME/Desktop\"\nXDG_PICTURES_DIR=\"{pictures}\"\n");
+        var saved = (Environment.GetEnvironmentVariable("XDG_CONFIG_HOME"), Environment.GetEnvironmentVariable("XDG_PICTURES_DIR"));
+        try
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", config);
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", null);
+            Assert.Equal(pictures, TakeScreenshot.PicturesFolder());
+            Assert.Equal(pictures, TakeScreenshot.DefaultFolder(DataDirectory));
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", saved.Item1);
+            Environment.SetEnvironmentVariable("XDG_PICTURES_DIR", saved.Item2);
+        }
+    }
+
+    [Fact]
     public void Enter_answers_a_message_on_screen_and_takes_a_picture_only_when_no_message_took_it()
     {
         var devices = new Kerbside.Engine.Input.ScriptedInputBackend();

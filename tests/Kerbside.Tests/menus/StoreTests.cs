@@ -87,6 +87,32 @@ public class StoreTests : MenuFixture
     }
 
     [Fact]
+    public void A_purchase_whose_ownership_cannot_be_written_keeps_the_cash_and_says_why()
+    {
+        var s = Open();
+        var menu = new GameObject("Menu").AddComponent(new Main_menu { cash_text = new GameObject("c").AddComponent<Text>() });
+        GameData.Instance.setCash(100_000);
+        s.SelectedCar(2);
+        // The disk refuses the second of the purchase's two writes, the ownership, as a failing disk might.
+        using (var other = new Microsoft.Data.Sqlite.SqliteConnection($"Data Source={Runtime.Preferences!.FilePath};Pooling=False"))
+        {
+            other.Open();
+            using var refuse = other.CreateCommand();
+            refuse.CommandText = "CREATE TRIGGER refuse BEFORE INSERT ON prefs WHEN NEW.key LIKE 'isPurchased2%' BEGIN SELECT RAISE(ABORT, 'no room'); END";
+            refuse.ExecuteNonQuery();
+        }
+
+        s.Buy();
+
+        Assert.Equal((100_000, 0), (GameData.Instance.getCash(), GameData.Instance.GetisPurchased(2, 0)));
+        Assert.Equal("100000", menu.cash_text!.text);
+        Assert.Equal((true, false), (s.purchasePanel!.activeSelf, s.selectButton!.activeSelf));
+        Assert.NotNull(Runtime.Preferences.SaveProblem);
+        ReopenStore();
+        Assert.Equal((100_000, 0), (GameData.Instance.getCash(), GameData.Instance.GetisPurchased(2, 0)));
+    }
+
+    [Fact]
     public void A_double_click_on_buy_buys_once_and_its_second_click_on_the_confirm_button_in_its_place_does_nothing()
     {
         var s = Open();

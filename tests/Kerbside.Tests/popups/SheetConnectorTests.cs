@@ -9,11 +9,13 @@ namespace Kerbside.Tests.popups;
 public class SheetConnectorTests : MenuFixture, IClassFixture<SheetServerFixture>
 {
     const float MaxWait = 1.5f;
+    readonly SheetServerFixture fixture;
     readonly LoopbackServer server;
     readonly SheetConnector connector;
 
     public SheetConnectorTests(SheetServerFixture fixture)
     {
+        this.fixture = fixture;
         server = fixture.Server;
         Runtime.App.Identifier = "org.kerbside.game";
         connector = new GameObject("Sheet").AddComponent(new SheetConnector { spreadsheetId = "sheet 1", worksheetName = "links&more", maxWaitTime = MaxWait });
@@ -139,14 +141,92 @@ public class SheetConnectorTests : MenuFixture, IClassFixture<SheetServerFixture
         Assert.Contains(ConsoleLines, l => l.Contains("could not be read"));
     }
 
+    void DownloadPictures(MoreGame more)
+    {
+        more.DownloadImages();
+        var clock = Stopwatch.StartNew();
+        while (!more.DownloadsDone && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            Step();
+            Thread.Sleep(2);
+        }
+        Assert.True(more.DownloadsDone, string.Join("\n", ConsoleLines));
+    }
+
+    [Fact]
+    public async Task A_sheet_listing_a_hundred_big_pictures_fetches_no_more_than_the_slots_one_at_a_time_under_the_pixel_cap()
+    {
+        await Fetch("/sheet/many");
+        var more = new GameObject("MoreGame").AddComponent(new MoreGame { moreGameLoadingTime = 600 });
+        DownloadPictures(more);
+
+        Assert.InRange(fixture.BigFetches, 1, MoreGame.PictureSlots);
+        Assert.Equal(1, fixture.BigMostAtOnce);
+        Assert.Equal(MoreGame.PictureSlots, MoreGame.moreGameImage.Length);
+        long pixelBytes = MoreGame.moreGameImage.Sum(s => s == null ? 0L : (long)s.width * s.height * 4);
+        Assert.InRange(pixelBytes, 1, MoreGame.MaxDecodedBytes);
+        Assert.Contains(ConsoleLines, l => l.Contains("only the first 8 are used"));
+        Assert.Contains(ConsoleLines, l => l.Contains("MB left for pictures"));
+    }
+
+    // Each hop is checked as the first address is; a redirect that is not followed is a failed fetch, never a throw.
+    [Theory]
+    [InlineData("/redirect/ftp", "not http or https")]
+    [InlineData("/redirect/file", "not http or https")]
+    [InlineData("/redirect/javascript", "not http or https")]
+    [InlineData("/redirect/loop", "more than 3 redirects")]
+    [InlineData("/redirect/good", "")]
+    public async Task Redirects_are_followed_only_to_web_addresses_and_only_three_times(string path, string problem)
+    {
+        var result = await CappedFetch.Get(server.Address + path, 1024 * 1024, TimeSpan.FromSeconds(5));
+        if (problem.Length == 0) Assert.Equal(SheetServerFixture.SmallPng, result.Body);
+        else Assert.Contains(problem, result.Error);
+        Assert.DoesNotContain("/secret", server.Queries);
+    }
+
+    [Theory]
+    [InlineData("https://a.example/x", "https://b.example/y", true)]
+    [InlineData("http://a.example/x", "https://a.example/y", true)]
+    [InlineData("http://a.example/x", "/relative", true)]
+    [InlineData("https://a.example/x", "http://a.example/y", false)]
+    [InlineData("https://a.example/x", "ftp://a.example/y", false)]
+    [InlineData("http://a.example/x", "file:///etc/passwd", false)]
+    public void A_redirect_may_not_leave_the_web_or_step_down_from_https(string from, string to, bool followed)
+    {
+        var next = CappedFetch.NextHop(new Uri(from), new Uri(to, UriKind.RelativeOrAbsolute), out var problem);
+        Assert.Equal(followed, next != null);
+        Assert.Equal(followed, problem.Length == 0);
+    }
+
+    [Fact]
+    public async Task Escape_sequences_from_the_sheet_never_reach_the_console()
+    {
+        await Fetch("/sheet/escapes");
+        Assert.Equal("Data Successfully Retrieved!", connector.currentStatus);
+        Assert.DoesNotContain(ConsoleLines, l => l.Any(c => c is '\u001b' or '\u0007'));
+        Assert.Contains(ConsoleLines, l => l.Contains("version 1.0\\e]0;owned\\x07\\e[2J"));
+        await Fetch("/sheet/raw");
+        Assert.Contains(ConsoleLines, l => l.Contains(" : \\e]0;owned\\x07\\e[2J not a sheet"));
+        Assert.DoesNotContain(ConsoleLines, l => l.Any(c => c is '\u001b' or '\u0007'));
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_not_JSON_is_reported_by_place_never_by_its_text()
+    {
+        Directory.CreateDirectory(DataDirectory);
+        File.WriteAllText(Path.Combine(DataDirectory, SheetSettings.FileName), "{\"webServiceUrl\":\"http://x\",\n \"password\":tru3Secret99}");
+        Assert.Equal(SheetSettings.None, SheetSettings.Load(DataDirectory));
+        var line = Assert.Single(ConsoleLines, l => l.Contains(SheetSettings.FileName));
+        Assert.Contains("line 2", line);
+        Assert.DoesNotContain("tru3", line);
+    }
+
     [Fact]
     public async Task The_pictures_download_and_only_real_ones_of_sane_size_are_kept()
     {
         await Fetch("/sheet/good");
         var more = new GameObject("MoreGame").AddComponent(new MoreGame { moreGameLoadingTime = 600 });
-        more.DownloadImages();
-        await Task.WhenAll(more.Downloads).WaitAsync(TimeSpan.FromSeconds(10));
-        Step(2);
+        DownloadPictures(more);
         Assert.Equal(["https://one.example/a", "https://two.example/b"], MoreGame.MoreGameLinks);
         Assert.True(MoreGame.moreGameImage.Length == 4 && MoreGame.moreGameImage[0] != null, string.Join("\n", ConsoleLines));
         Assert.Equal((8, 6), (MoreGame.moreGameImage[0]!.width, MoreGame.moreGameImage[0]!.height));

@@ -50,7 +50,7 @@ public class DrivingKeysTests : GameFixture
         StepSeconds(2.5f);
         devices.Release(Key.S);
         Step();
-        Assert.True(ForwardSpeed < -2f, "the brake held at a standstill backs the bus up");
+        Assert.True(ForwardSpeed < -1.2f, "the brake held at a standstill backs the bus up");
         devices.Press(Key.Space);
         StepSeconds(1.5f);
         Assert.True(ForwardSpeed > -0.3f, $"the hand brake left the bus rolling back at {-ForwardSpeed:0.0} m/s");

@@ -167,8 +167,9 @@ public class MenuSceneTests : GameFixture
             var page = Find(name);
             page.SetActive(true);
             Step(2);
+            // What shows of each: a row scrolled out of its view is not on the screen at all.
             var rects = page.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy)
-                .Select(b => (b.transform, rect: b.gameObject.GetComponent<RectTransform>()!.GetScreenRect())).ToList();
+                .Select(b => (b.transform, rect: Shown(b))).Where(e => e.rect.Width > 0f && e.rect.Height > 0f).ToList();
             Assert.NotEmpty(rects);
             foreach (var (t, r) in rects)
             {
@@ -181,6 +182,14 @@ public class MenuSceneTests : GameFixture
             page.SetActive(false);
         }
         banner.Destroy();
+    }
+
+    static ScreenRect Shown(Component c)
+    {
+        var rect = c.GetComponent<RectTransform>()!.GetScreenRect();
+        for (var t = c.transform.parent; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<ScrollRect>() is { } view) rect = rect.Intersect(view.rectTransform.GetScreenRect());
+        return rect;
     }
 
     [Fact]

@@ -49,4 +49,36 @@ public class StopClearanceTests : GameFixture
         Assert.True(found.Count == 0, string.Join("\n", found));
         Assert.True(city.GetComponentsInChildren<BoxCollider>().Length > 100, "the rest of the town keeps its furniture");
     }
+
+    /// <summary>Up to the double-decker's roof and a little over, from just above the kerbs.</summary>
+    const float Low = 0.4f, High = 4.6f;
+
+    [Fact]
+    public void Nothing_at_a_buses_height_stands_or_overhangs_over_any_carriageway_or_kerbside_strip()
+    {
+        var plans = RoutePlanner.Plan(City);
+        var clear = BayClearance.Of(City, plans);
+        var roots = new[] { CityBuilder.Build(City, 20261222, clear), RouteBuilder.Build(City, plans)[0].transform.parent!.gameObject };
+        CityProps.Build(City, new Vector3(0, 0, City.Depth / 2f + 60f), FleetBuilder.Count, clear);
+        roots = roots.Append(GameObject.Find("CityProps")!).ToArray();
+        foreach (var route in roots[1].transform.Children.ToList()) route.gameObject.SetActive(true);
+
+        float reach = City.RoadWidth / 2f + 0.2f, half = City.Width / 2f;
+        var over = new SortedSet<string>();
+        foreach (var root in roots)
+            foreach (var renderer in root.GetComponentsInChildren<Kerbside.Engine.Rendering.MeshRenderer>())
+            {
+                if (renderer.mesh is not { } mesh) continue;
+                var world = renderer.transform.localToWorldMatrix;
+                foreach (var v in mesh.Positions)
+                {
+                    var p = Vector3.Transform(v, world);
+                    if (p.Y < Low || p.Y > High || MathF.Abs(p.X) > half + reach || MathF.Abs(p.Z) > half + reach) continue;
+                    float dx = MathF.Abs(p.X + half - MathF.Round((p.X + half) / City.BlockSize) * City.BlockSize);
+                    float dz = MathF.Abs(p.Z + half - MathF.Round((p.Z + half) / City.BlockSize) * City.BlockSize);
+                    if (MathF.Min(dx, dz) < reach) over.Add($"{renderer.gameObject.name} ({renderer.transform.parent?.name}) {MathF.Min(dx, dz):0.00} m from a street's middle at {p.Y:0.0} m up");
+                }
+            }
+        Assert.True(over.Count == 0, string.Join("\n", over.Take(40)));
+    }
 }

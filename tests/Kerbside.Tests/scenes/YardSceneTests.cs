@@ -57,6 +57,27 @@ public class YardSceneTests : GameFixture
     }
 
     [Fact]
+    public void The_bus_in_the_yard_wears_the_paint_chosen_in_the_garage()
+    {
+        GlobalConstant.CarIndex = 2;
+        GameData.Instance.setMetrialID(2, 1);
+        var bus = Load(YardCourse.Practice);
+        var body = bus.transform.FindDeep("Body")!.gameObject.GetComponent<Kerbside.Engine.Rendering.MeshRenderer>()!;
+        Assert.Equal(Kerbside.models.BusPaints.Of(2, 1), body.sharedMaterials[0].color);
+    }
+
+    [Theory]
+    [InlineData(YardCourse.Practice)]
+    [InlineData(YardCourse.Freight)]
+    public void The_pages_over_the_yard_speak_of_what_is_on_its_course_and_never_of_passengers(YardCourse course)
+    {
+        Load(course);
+        var said = Runtime.AllObjects.SelectMany(o => o.GetComponents<Kerbside.Engine.Interface.Text>()).Select(t => t.text).ToList();
+        Assert.DoesNotContain(said, t => t.Contains("passenger", StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(course == YardCourse.Freight ? Kerbside.popups.CourseWords.Freight.Pause : Kerbside.popups.CourseWords.Practice.Pause, said);
+    }
+
+    [Fact]
     public void The_freight_course_forces_the_tractor_with_a_loaded_trailer_and_leaving_the_yard_gives_the_bus_back()
     {
         GlobalConstant.CarIndex = 1;

@@ -25,6 +25,7 @@ internal static class FirstPageBuilder
             var name = b.name;
             b.onClick.AddListener(() => menu.BtnClick(name));
         }
+        MenuLook.Prefer(page, play);
 
         var links = new (string name, string icon, string caption, Action act)[]
         {

@@ -29,13 +29,16 @@ internal static class LevelPageBuilder
 
         var groups = new GameObject?[Pages];
         var controller = page.AddComponent(new LevelSelectionController { levelGroup = groups, loadingPanel = loadingPanel });
+        var cards = new List<Selectable?>();
         for (int g = 0; g < Pages; g++)
         {
             var group = Widgets.Rect(rt, "Page" + g).gameObject;
             group.SetActive(false);
             groups[g] = group;
-            for (int k = 0; k < PerPage; k++) Card(group.GetComponent<RectTransform>()!, controller, g * PerPage + k, k);
+            for (int k = 0; k < PerPage; k++) cards.Add(Card(group.GetComponent<RectTransform>()!, controller, g * PerPage + k, k));
         }
+        // The first open card of the page shown.
+        MenuLook.Prefer(page, cards.ToArray());
 
         var previous = Widgets.IconButton(rt, "btnPrevious", "arrow-left", InterfaceTheme.Panel.WithAlpha(0.9f), null, 120f);
         previous.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(60f, 40f), new Vector2(120f, 120f), new Vector2(0f, 0.5f));
@@ -67,7 +70,7 @@ internal static class LevelPageBuilder
         return panel;
     }
 
-    static void Card(RectTransform group, LevelSelectionController controller, int level, int column)
+    static Button Card(RectTransform group, LevelSelectionController controller, int level, int column)
     {
         const float width = 340f, height = 430f, gap = 50f;
         float x = (column - (PerPage - 1) / 2f) * (width + gap);
@@ -114,5 +117,6 @@ internal static class LevelPageBuilder
             anim = highlight.gameObject,
         });
         button.onClick.AddListener(() => controller.selectlevel(level));
+        return button;
     }
 }

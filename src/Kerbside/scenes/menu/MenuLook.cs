@@ -9,13 +9,17 @@ internal static class MenuLook
     public static readonly Colour Card = new(24, 28, 38, 225);
     public static readonly Colour Play = new(64, 178, 96);
 
-    /// <summary>An empty page filling the canvas that lets presses through to the world behind it.</summary>
+    /// <summary>An empty page filling the canvas that lets presses through to the world behind it; its controls take the keyboard's focus.</summary>
     public static GameObject Page(Component canvas, string name, bool active = false)
     {
         var page = Widgets.Rect(canvas, name).gameObject;
+        page.AddComponent<FocusScope>();
         page.SetActive(active);
         return page;
     }
+
+    /// <summary>Where the focus starts on the page: the first of these that can take it.</summary>
+    public static void Prefer(GameObject page, params Selectable?[] controls) => page.GetComponent<FocusScope>()!.Prefer(controls);
 
     /// <summary>The page's heading at the top left, beside its back button.</summary>
     public static Text Title(GameObject page, string text)

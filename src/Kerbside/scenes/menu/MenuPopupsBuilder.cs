@@ -102,11 +102,13 @@ internal static class MenuPopupsBuilder
     static GameObject FreeCashPopup(Canvas overlay)
     {
         var (page, card) = PopupPage.Build(overlay, "FreeCash", new Vector2(1000f, 560f));
+        var mains = new List<Selectable?>();
         PopupPage.Title(card, "Free cash", 40f, new Vector2(900f, 90f), colour: InterfaceTheme.Accent);
         FreeCash? popup = null;
-        var confirm = Step(card, "Confirm", "Watch a short video and get 300 cash?", ("Not now", () => popup?.btnClosePopup(), false), ("Watch", () => popup?.btnViewAdd(), true));
-        var got = Step(card, "GetReward", "", ("OK", () => popup?.btnClosePopup(), true));
-        var none = Step(card, "NotAvailable", "No video is ready just now. Try again in a little while.", ("OK", () => popup?.btnClosePopup(), true));
+        var confirm = Step(card, "Confirm", "Watch a short video and get 300 cash?", mains, ("Not now", () => popup?.btnClosePopup(), false), ("Watch", () => popup?.btnViewAdd(), true));
+        var got = Step(card, "GetReward", "", mains, ("OK", () => popup?.btnClosePopup(), true));
+        var none = Step(card, "NotAvailable", "No video is ready just now. Try again in a little while.", mains, ("OK", () => popup?.btnClosePopup(), true));
+        PopupPage.Prefer(page, mains.ToArray());
         var amount = got.transform.Find("Message")!.gameObject.GetComponent<Text>()!;
         amount.fontSize = 96f;
         amount.bold = true;
@@ -126,7 +128,7 @@ internal static class MenuPopupsBuilder
     }
 
     // One state of a popup card: its message and buttons, shown or hidden as a whole.
-    static GameObject Step(Image card, string name, string message, params (string caption, Action act, bool primary)[] buttons)
+    static GameObject Step(Image card, string name, string message, List<Selectable?> mains, params (string caption, Action act, bool primary)[] buttons)
     {
         var step = Widgets.Rect(card, name).gameObject;
         var rt = step.GetComponent<RectTransform>()!;
@@ -140,6 +142,7 @@ internal static class MenuPopupsBuilder
                 primary ? InterfaceTheme.OnAccent : InterfaceTheme.TextColour, new Vector2(width, 96f));
             b.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(start + i * (width + gap), -44f), new Vector2(width, 96f), new Vector2(0.5f, 1f));
             b.onClick.AddListener(act);
+            if (primary) mains.Add(b);
         }
         return step;
     }
@@ -169,6 +172,7 @@ internal static class MenuPopupsBuilder
         var later = Widgets.Button(card, "btnNotNow", "Not now", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour, new Vector2(300f, 96f));
         later.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(300f, 96f), new Vector2(0.5f, 1f));
         later.onClick.AddListener(() => popup?.btnNoClick());
+        PopupPage.Prefer(page, later);
         page.SetActive(false);
         popup = canvas.gameObject.AddComponent(new RateUS_Popup { popUp = page });
         return page;

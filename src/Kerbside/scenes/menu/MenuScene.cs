@@ -75,10 +75,12 @@ public static class MenuScene
         back.Add(mainMenu.firstMenu, () => mainMenu.BtnClick("btnQuit"));
     }
 
-    // The cash, always in view, and the settings cog.
+    // The cash, always in view, and the settings cog, which the keyboard's focus reaches from every page.
     static void TopBar(Canvas canvas, Main_menu mainMenu)
     {
-        var pill = Widgets.Panel(canvas, "CashPill", menu.MenuLook.Card, 45f);
+        var bar = Widgets.Rect(canvas, "TopBar");
+        bar.gameObject.AddComponent<FocusScope>();
+        var pill = Widgets.Panel(bar, "CashPill", menu.MenuLook.Card, 45f);
         pill.rectTransform.Place(new Vector2(0f, 0f), new Vector2(60f, 36f), new Vector2(380f, 90f), new Vector2(0f, 0f));
         pill.raycastTarget = false;
         var icon = Widgets.Icon(pill, "Icon", "cash", Colour.White, 70f);
@@ -87,7 +89,7 @@ public static class MenuScene
         cash.rectTransform.Stretch(110f, 0f, 24f, 0f);
         mainMenu.cash_text = cash;
 
-        var cog = Widgets.IconButton(canvas, "btnSetting", "settings", InterfaceTheme.Panel.WithAlpha(0.9f), null, 100f);
+        var cog = Widgets.IconButton(bar, "btnSetting", "settings", InterfaceTheme.Panel.WithAlpha(0.9f), null, 100f);
         cog.rectTransform.Place(new Vector2(1f, 0f), new Vector2(-60f, 30f), new Vector2(100f, 100f));
         cog.onClick.AddListener(() => mainMenu.BtnClick("btnSetting"));
     }

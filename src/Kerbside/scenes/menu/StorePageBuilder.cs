@@ -101,6 +101,7 @@ internal static class StorePageBuilder
             });
         }
 
+        MenuLook.Prefer(page, select, buy);
         buy.onClick.AddListener(store.Buy);
         select.onClick.AddListener(store.loadLevel);
         previous.onClick.AddListener(() => store.nextCarShow(-1));

@@ -4,6 +4,8 @@ using Kerbside.menus;
 using Kerbside.models;
 using Kerbside.popups;
 
+using Kerbside.shared;
+
 namespace Kerbside.scenes.menu;
 
 /// <summary>The vehicle selection with its locks, the garage's paint page and the plain garage view.</summary>
@@ -52,6 +54,7 @@ internal static class VehiclePagesBuilder
         skin2.onClick.AddListener(() => { painter.changeBusTexture(1); menu.soundManager?.btnClickSound(); });
         var play = MenuLook.Wide(prt, "btnPlay", "DRIVE", "play", MenuLook.Play, Colour.White, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(460f, 130f));
         play.onClick.AddListener(painter.loadScene);
+        MenuLook.Prefer(paint, play);
         Hint(prt);
 
         // The selection page: one card per bus.
@@ -63,6 +66,8 @@ internal static class VehiclePagesBuilder
         var buttons = new Button?[n];
         var locks = new GameObject?[n];
         for (int i = 0; i < n; i++) (buttons[i], locks[i]) = BusCard(rt, i, n, () => selection, menu);
+        // The first bus that opens, or the lock of the first that does not.
+        MenuLook.Prefer(page, buttons.Concat(locks.Select(l => l?.GetComponent<Button>())).ToArray());
         selection = page.AddComponent(new busSelection
         {
             buses = buttons,
@@ -98,10 +103,12 @@ internal static class VehiclePagesBuilder
 
     static void Hint(RectTransform page)
     {
-        var plate = MenuLook.Panel(page, "HintPlate", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(700f, 60f));
+        var plate = MenuLook.Panel(page, "HintPlate", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 60f));
         plate.raycastTarget = false;
-        MenuLook.Label(plate, "Hint", "Drag to turn the bus  ·  mouse wheel to zoom", InterfaceTheme.Small, InterfaceTheme.TextColour,
-            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(680f, 50f));
+        var hint = MenuLook.Label(plate, "Hint", "", InterfaceTheme.Small, InterfaceTheme.TextColour,
+            new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 50f));
+        hint.bestFit = true;
+        BindingHint.On(hint, () => $"Drag, or {BindingHint.Keys(GameBindings.SteerLeft)} and {BindingHint.Keys(GameBindings.SteerRight)}, to turn the bus  ·  mouse wheel to zoom");
     }
 
     static (Button, GameObject) BusCard(RectTransform page, int i, int n, Func<busSelection?> selection, Main_menu menu)

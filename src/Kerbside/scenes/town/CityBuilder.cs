@@ -18,6 +18,21 @@ public static class CityBuilder
     const float Inner = 30f;
     const float Setback = 1f;
     const float BandDepth = 17f;
+    /// <summary>
+    /// Each block's corners are left open this far along both streets: a long bus turning from the kerbside
+    /// strip cuts over the corner of the pavement with its back and swings wide with its front, and no
+    /// building corner stands where either goes.
+    /// </summary>
+    public const float CornerRoom = 8f;
+    /// <summary>No tree stands on the pavement this close to a crossing, where the buses' corners sweep.</summary>
+    public const float CrossingClearance = 16f;
+    /// <summary>
+    /// Street trees stand at the back of the pavement, a little smaller than the parks' ones, so their crowns
+    /// stay over the pavement and not over the kerbside strip where a bus's roof goes.
+    /// </summary>
+    const float TreeLine = RoadParts.RoadHalf + 2.3f, StreetTreeScale = 0.85f;
+    /// <summary>Nor a lamp this close: past it a long bus has straightened out of its turn.</summary>
+    public const float LampFromCrossing = 25f;
 
     /// <param name="clear">Ground round the stops where no tree or lamp may stand.</param>
     public static GameObject Build(CityPlan city, int seed, BayClearance? clear = null)
@@ -124,7 +139,9 @@ public static class CityBuilder
         for (float along = 20f; along < city.BlockSize - 10f; along += 20f)
         {
             float side = ((int)(along / 20f) % 2 == 0) ? 1f : -1f;
-            var spot = start + heading * along + right * (kerb * side);
+            // The lamps nearest the crossings stand a little further off them than the rest are apart.
+            float lampAlong = Math.Clamp(along, LampFromCrossing, city.BlockSize - LampFromCrossing);
+            var spot = start + heading * lampAlong + right * (kerb * side);
             if (!clear.Blocks(spot))
             {
                 var lamp = Place(root, StreetFurniture.StreetLamp, spot, Rotations.YawOf(-right * side));
@@ -133,10 +150,16 @@ public static class CityBuilder
             if (rng.NextDouble() < 0.75)
             {
                 // Drawn whether or not it stands, so the rest of the town stays as it was.
-                var treeSpot = start + heading * (along + 10f) + right * (kerb * -side);
+                var treeSpot = start + heading * (along + 10f) + right * (TreeLine * -side);
                 var kind = rng.NextDouble() < 0.7 ? StreetFurniture.RoundTree : StreetFurniture.PineTree;
                 float turn = rng.Next(360);
-                if (!clear.Blocks(treeSpot)) Tree(Place(root, kind, treeSpot, turn));
+                bool byCrossing = along + 10f > city.BlockSize - CrossingClearance;
+                if (!byCrossing && !clear.Blocks(treeSpot))
+                {
+                    var tree = Place(root, kind, treeSpot, turn);
+                    tree.transform.localScale = new Vector3(StreetTreeScale);
+                    Tree(tree);
+                }
             }
         }
     }
@@ -177,8 +200,8 @@ public static class CityBuilder
     {
         var along = new Vector3(-outward.Z, 0, outward.X);
         bool northSouth = MathF.Abs(outward.Z) > 0.5f;
-        // North and south rows run the full width; east and west rows fit between them.
-        float from = northSouth ? -Inner : -Inner + BandDepth + 1f;
+        // North and south rows run the width but for the open corners; east and west rows fit between them.
+        float from = northSouth ? -Inner + CornerRoom : -Inner + BandDepth + 1f;
         float to = -from;
         float yaw = Rotations.YawOf(outward);
         float cursor = from + (float)rng.NextDouble() * 2f;

@@ -6,8 +6,9 @@ using Kerbside.scenes.yard;
 namespace Kerbside.scenes.town;
 
 /// <summary>
-/// The town's props: spinning advert boards on the pavement corners of some crossings, and the depot's gate in
-/// front of the fleet. All stand off the carriageway, so no route or car meets them.
+/// The town's props: spinning advert boards at the back of the pavement, half way along some streets (never at a
+/// corner, where a turning bus sweeps the pavement), and the depot's gate in front of the fleet. All stand off the
+/// carriageway, so no route or car meets them.
 /// </summary>
 public static class CityProps
 {
@@ -16,12 +17,14 @@ public static class CityProps
     public static void Build(CityPlan city, Vector3 depot, int busCount, BayClearance? clear = null)
     {
         var root = new GameObject("CityProps");
-        float corner = city.RoadWidth / 2f + city.PavementWidth / 2f + 0.5f;
+        // At the back of the pavement, by the buildings' fronts.
+        float back = city.RoadWidth / 2f + city.PavementWidth - 0.6f;
         int n = 0;
         foreach (var node in city.Nodes())
         {
-            if ((node.X * 3 + node.Z) % 5 != 1) continue;
-            var at = city.PositionOf(node) + new Vector3(corner, RoadParts.PavementTop, corner);
+            if ((node.X * 3 + node.Z) % 5 != 1 || !city.Contains(node.Step(1, 0))) continue;
+            // Half way along the street east of the crossing, on its south side.
+            var at = city.PositionOf(node) + new Vector3(city.BlockSize / 2f, RoadParts.PavementTop, back);
             if (clear?.Blocks(at) == true) continue; // in the way of a bus pulling out of a stop
             PropBuilder.Spinner(root, at, Boards[n++ % Boards.Length]);
         }

@@ -60,7 +60,7 @@ public sealed class DemoDrive : Behaviour
     {
         if (pilot == null || game == null || route == null) return;
         CloseTripStart();
-        bool over = game.TripEndPopUp is { activeSelf: true } && GameObject.FindObjectOfType<passengerDrop>() == null;
+        bool over = game.TripEndPopUp is { activeSelf: true } && !passengerDrop.AnyWalking;
         if (!over)
         {
             settledSince = -1f;

@@ -29,11 +29,14 @@ public static class IntroBuilder
         canvas.transform.SetParent(root.transform, worldPositionStays: false);
         var intro = new destroyGameObject { time = flySeconds, mobileControls = controls };
 
+        // The skip button is a page of its own for the focus: Enter and the pad's A skip too.
+        canvas.gameObject.AddComponent<FocusScope>();
         var skip = Widgets.Button(canvas, "btnSkip", "Skip", new Colour(22, 26, 34, 200), InterfaceTheme.TextColour, new Vector2(240, 96));
         skip.rectTransform.Place(new Vector2(1, 1), new Vector2(-40, -40), new Vector2(240, 96));
         Widgets.Icon(skip, "Icon", "skip", InterfaceTheme.Accent, 56f).rectTransform.Place(new Vector2(1, 0.5f), new Vector2(-24, 0), new Vector2(56, 56), new Vector2(1, 0.5f));
         skip.binding = GameBindings.Confirm;
         skip.onClick.AddListener(intro.skipCameraMove);
+        canvas.GetComponent<FocusScope>()!.Prefer(skip);
         intro.skipButton = skip.gameObject;
 
         intro.signalIndicator = Signal(canvas);

@@ -122,6 +122,9 @@ public static class PropBuilder
         button.onDown.AddListener(rotate.start);
         // Letting go leaves the bus turned and free; the driving controls come back with it.
         button.onUp.AddListener(() => { rotate.end(); controls.SetActive(true); });
+        var toggle = PressToToggle.Group(button.gameObject, button);
+        toggle.caption = button.transform.Find("Text")?.gameObject.GetComponent<Text>();
+        (toggle.heldCaption, toggle.toggledCaption) = ("Hold to turn", "Press to turn");
         button.gameObject.SetActive(false);
         plate.AddComponent(new rotatewithButton { Controll = controls, rotatBtn = button.gameObject });
         return plate;

@@ -66,7 +66,7 @@ public static class YardScene
         var controls = new MobileInputManager();
         var game = new GameManager { levels = [course], vehicles = vehicles, levelManager = levelManager, IsTest = true, testlevel = 0, testVehicle = GlobalConstant.CarIndex };
         var hud = GameplayHud.Build(game, controls, sounds);
-        GameplayPopups.Build(game);
+        GameplayPopups.Build(game, freight ? CourseWords.Freight : lesson ? CourseWords.Lesson : CourseWords.Practice);
         var (guide, _) = GameplayScene.ParkingAids(FleetBuilder.ViewDistance);
         var score = YardHud.Build(hud, Course);
         var complete = lesson ? LessonPanel(game) : CompletePanel(game, freight);
@@ -126,15 +126,21 @@ public static class YardScene
     static Template?[] Templates()
     {
         var list = new List<Template?>();
-        foreach (var (model, mass) in FleetBuilder.Models) list.Add(Drivable(model, mass));
-        list.Add(Drivable(TractorUnitModel.TractorUnit, 8_000f));
+        for (int i = 0; i < FleetBuilder.Count; i++)
+        {
+            var (model, mass) = FleetBuilder.Models[i];
+            list.Add(Drivable(model, mass, i));
+        }
+        list.Add(Drivable(TractorUnitModel.TractorUnit, 8_000f, paintOf: -1));
         return list.ToArray();
     }
 
-    static Template Drivable(Template model, float mass) => new(model.Name, () =>
+    /// <param name="paintOf">The bus's place in the fleet, so it wears the paint chosen in the garage; -1 for none.</param>
+    static Template Drivable(Template model, float mass, int paintOf) => new(model.Name, () =>
     {
         var root = GameObject.Instantiate(model);
         root.name = model.Name;
+        if (paintOf >= 0) BusPaints.Apply(root, paintOf, GameData.Instance.getMetrialID(paintOf));
         VehicleBuilder.Equip(root, VehicleSpec.FromModel(root, mass), view => view.AddComponent(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = FleetBuilder.ViewDistance }));
         root.AddComponent(new TimeBody { wp = FleetBuilder.PathOf(root, "Boarding"), dropWP = FleetBuilder.PathOf(root, "Alighting") });
         return root;
