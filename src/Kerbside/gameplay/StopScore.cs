@@ -10,7 +10,7 @@ public readonly record struct StopScore(int Stop, float OffCentre, float KerbGap
     /// <summary>What a stop is worth at best, and at least once it is completed.</summary>
     public const int MaxPoints = 100, MinPoints = 10;
     /// <summary>Points taken off per metre off the centre line, per degree, per second over <see cref="FreeSeconds"/>, per knock.</summary>
-    public const float PerMetre = 80f, PerDegree = 6f, PerSecond = 1f, PerKnock = 15f;
+    public const float PerMetre = 80f, PerDegree = 6f, PerSecond = 1f, PerKnock = 25f;
     public const float FreeSeconds = 20f;
     /// <summary>Three stars from this many points, two from <see cref="TwoStars"/>, one below.</summary>
     public const int ThreeStars = 80, TwoStars = 55;

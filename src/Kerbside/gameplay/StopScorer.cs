@@ -71,7 +71,8 @@ public sealed class StopScorer : Behaviour
         float seconds = float.IsNaN(enteredAt) ? 0f : Time.time - enteredAt;
         int knocks = GlobalConstant.hits - knocksBefore;
         knocksBefore = GlobalConstant.hits;
-        var score = StopScore.Judge(bay.parkingNo, offset.Value, seconds, knocks);
+        // Numbered in the order served: a lesson's bays are all numbered 0, as bays that start no trip.
+        var score = StopScore.Judge(stops.Count + 1, offset.Value, seconds, knocks);
         stops.Add(score);
         Scored?.Invoke(score);
         int total = tripStops > 0 ? tripStops : route?.levelParking.Length ?? 0;
