@@ -43,7 +43,7 @@ public sealed class CaptionStrip : Behaviour
     protected override void LateUpdate()
     {
         double now = Time.unscaledTime;
-        changed |= shown.RemoveAll(s => s.until <= now) > 0;
+        for (int i = shown.Count - 1; i >= 0; i--) if (shown[i].until <= now) { shown.RemoveAt(i); changed = true; }
         if (!GameSettings.Captions.Value && shown.Count > 0)
         {
             shown.Clear();
