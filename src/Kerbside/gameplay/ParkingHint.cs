@@ -35,22 +35,33 @@ public readonly record struct ParkingHint(HintKind Kind, float Amount)
         return new(offset.NoseRight > 0f ? HintKind.NoseLeft : HintKind.NoseRight, MathF.Abs(offset.NoseRight));
     }
 
-    // Each wording is made the first time it is needed and kept, so a moving bus costs no garbage.
-    static readonly string?[][] Texts = Enum.GetValues<HintKind>().Select(_ => new string?[MaxTenths + 1]).ToArray();
+    /// <summary>Tenths of a metre up to here; whole metres beyond, as a far bay needs no finer word.</summary>
+    const int FineTenths = 100;
 
-    /// <summary>"Forward 0.6 m", "Nose left 4°", "Closer to the kerb 0.4 m"; empty for none.</summary>
+    // Each kind's wordings are all made the first time it is needed and kept, so a moving bus costs no garbage.
+    static readonly string[]?[] Texts = new string[]?[Enum.GetValues<HintKind>().Length];
+
+    /// <summary>"Forward 0.6 m", "Nose left 4°", "Closer to the kerb 0.4 m", "Forward 34 m"; empty for none.</summary>
     public string Text
     {
         get
         {
             if (Kind == HintKind.None) return "";
             bool degrees = Kind is HintKind.NoseLeft or HintKind.NoseRight;
-            int step = degrees ? Math.Clamp((int)MathF.Round(Amount), 0, MaxDegrees) : Math.Clamp((int)MathF.Round(Amount * 10f), 0, MaxTenths);
-            var row = Texts[(int)Kind];
-            return row[step] ??= Word(Kind) + " " + (degrees
-                ? step.ToString(CultureInfo.InvariantCulture) + "°"
-                : (step / 10f).ToString("0.0", CultureInfo.InvariantCulture) + " m");
+            var row = Texts[(int)Kind] ??= Wordings(Kind, degrees);
+            if (degrees) return row[Math.Clamp((int)MathF.Round(Amount), 0, MaxDegrees)];
+            int tenths = Math.Clamp((int)MathF.Round(Amount * 10f), 0, MaxTenths);
+            return row[tenths <= FineTenths ? tenths : FineTenths + (int)MathF.Round((tenths - FineTenths) / 10f)];
         }
+    }
+
+    static string[] Wordings(HintKind kind, bool degrees)
+    {
+        var word = Word(kind) + " ";
+        if (degrees) return Enumerable.Range(0, MaxDegrees + 1).Select(d => word + d.ToString(CultureInfo.InvariantCulture) + "°").ToArray();
+        var fine = Enumerable.Range(0, FineTenths + 1).Select(t => word + (t / 10f).ToString("0.0", CultureInfo.InvariantCulture) + " m");
+        var coarse = Enumerable.Range(FineTenths / 10 + 1, (MaxTenths - FineTenths) / 10).Select(m => word + m.ToString(CultureInfo.InvariantCulture) + " m");
+        return fine.Concat(coarse).ToArray();
     }
 
     static string Word(HintKind kind) => kind switch

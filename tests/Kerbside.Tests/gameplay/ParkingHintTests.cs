@@ -20,7 +20,8 @@ public class ParkingHintTests : BayFixture
         { 0f, -0.4f, 0f, false, "Left 0.4 m" },
         // Weighed against what the bay allows: 0.5 m along (of 0.8) is less than 0.4 m across (of 0.5).
         { 0.5f, 0.4f, 0f, true, "Closer to the kerb 0.4 m" },
-        { 12.04f, 2f, 20f, true, "Forward 12.0 m" },
+        { 12.04f, 2f, 20f, true, "Forward 12 m" },
+        { 9.96f, 0f, 0f, true, "Forward 10.0 m" },
         // Within the margins there is nothing to say, and back to front the judge says it already.
         { 0.15f, 0.1f, 1f, true, "" },
         { 0.6f, 0f, 178f, true, "" },
