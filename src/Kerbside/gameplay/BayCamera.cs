@@ -15,8 +15,15 @@ public sealed class BayCamera : Behaviour
 {
     /// <summary>Degrees below the horizon it looks: nearly straight down, so the lines read true.</summary>
     public const float Tilt = 76f;
-    /// <summary>Room round the bay and the bus, so the screen's controls do not cover them.</summary>
-    public const float Margin = 1.35f;
+    /// <summary>Room round the bay and the bus inside <see cref="Clear"/>, for the bus's height and the view's tilt.</summary>
+    public const float Margin = 1.2f;
+
+    /// <summary>
+    /// The part of the picture the driving screen leaves clear, in fractions of its width and height from the
+    /// top left: right of the readouts and the bay's panel, left of the switches, under the route's pill and the
+    /// stop's score. The bay and the bus are framed inside it.
+    /// </summary>
+    public static readonly (float left, float top, float right, float bottom) Clear = (0.40f, 0.30f, 0.68f, 0.96f);
     /// <summary>Seconds of driving forward before a view it took over by itself is handed back.</summary>
     public const float HandBackAfter = 1.2f;
 
@@ -140,11 +147,16 @@ public sealed class BayCamera : Behaviour
         if (!ReferenceEquals(framedTrailer, trailer)) (framedTrailer, trailerBox) = (trailer, trailer != null ? BodyBox(trailer) : null);
         if (trailer != null) extent.TakeBox(trailerBox);
 
-        var middle = forward * extent.MidAlong + right * extent.MidAcross + new Vector3(0, centre.Y, 0);
         float tanV = MathF.Tan((lens?.fieldOfView ?? 60f) * 0.5f * Rotations.Deg2Rad);
         float aspect = lens?.aspect ?? 16f / 9f;
-        float height = MathF.Max(extent.HalfAlong / tanV, extent.HalfAcross / (tanV * aspect)) * Margin;
+        // The clear part in the view's own terms (-1 .. 1, up positive): its middle and half its size.
+        float midX = Clear.left + Clear.right - 1f, midY = 1f - (Clear.top + Clear.bottom);
+        float halfX = Clear.right - Clear.left, halfY = Clear.bottom - Clear.top;
+        float height = MathF.Max(extent.HalfAlong / (halfY * tanV), extent.HalfAcross / (halfX * tanV * aspect)) * Margin;
         height = MathF.Max(height, 12f);
+        // The point looked at, so that the middle of what must show lands in the middle of the clear part.
+        var middle = forward * (extent.MidAlong - midY * height * tanV) + right * (extent.MidAcross - midX * height * tanV * aspect)
+            + new Vector3(0, centre.Y, 0);
         float back = height / MathF.Tan(Tilt * Rotations.Deg2Rad);
         var wanted = middle - forward * back + Vector3.UnitY * height;
         position = placed ? Vector3.Lerp(position, wanted, 1f - MathF.Exp(-3f * Time.deltaTime)) : wanted;

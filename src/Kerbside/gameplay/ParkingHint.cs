@@ -6,7 +6,7 @@ namespace Kerbside.gameplay;
 /// The one thing to do next in a bay, in plain words, from how far the vehicle stands from square: the largest
 /// correction measured against what the bay allows (its end volumes' depth, half a metre across, five degrees),
 /// once it is past a small margin that is not worth a word. Nothing when it stands back to front (the judge says
-/// so) or when all three are within their margins.
+/// so, past 120°) or when all three are within their margins.
 /// </summary>
 public readonly record struct ParkingHint(HintKind Kind, float Amount)
 {
@@ -21,7 +21,7 @@ public readonly record struct ParkingHint(HintKind Kind, float Amount)
     public static ParkingHint For(BayOffset offset, bool kerb = true)
     {
         if (!float.IsFinite(offset.Ahead) || !float.IsFinite(offset.Kerbward) || !float.IsFinite(offset.NoseRight)) return None;
-        if (MathF.Abs(offset.NoseRight) > 90f) return None;
+        if (MathF.Abs(offset.NoseRight) > 120f) return None;
         float along = MathF.Abs(offset.Ahead) > AlongMargin ? MathF.Abs(offset.Ahead) / AlongScale : 0f;
         float across = MathF.Abs(offset.Kerbward) > AcrossMargin ? MathF.Abs(offset.Kerbward) / AcrossScale : 0f;
         float turn = MathF.Abs(offset.NoseRight) > DegreesMargin ? MathF.Abs(offset.NoseRight) / DegreesScale : 0f;

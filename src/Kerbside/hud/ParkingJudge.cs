@@ -51,7 +51,8 @@ public sealed class ParkingJudge : Behaviour
 
         // By heading, not by the end volumes: a bus driving in nose first passes its nose through the back
         // end's volume, and one standing the wrong way round has both reversed flags cleared at once.
-        bool wrongWayRound = Vector3.Dot(bus!.transform.forward, bay.transform.forward) < 0f;
+        // Clearly back to front, not merely across the bay as a bus is on its way into a dock.
+        bool wrongWayRound = Vector3.Dot(bus!.transform.forward, bay.transform.forward) < WrongWayCosine;
         int state = bay.FinisheD ? 3 : bay.IsConfirming ? 2 : wrongWayRound ? 1 : PastTheMark(bay, bus) ? 4 : 0;
         if (state == shownState || status == null) return;
         shownState = state;
@@ -64,6 +65,9 @@ public sealed class ParkingJudge : Behaviour
             _ => "Pull in",
         };
     }
+
+    /// <summary>More than 120° off the bay's heading counts as standing the wrong way round.</summary>
+    public const float WrongWayCosine = -0.5f;
 
     /// <summary>The bus has run on past where it parks, farther than the bay's front end lets its nose go.</summary>
     public const float PastTheMarkMetres = 0.9f;

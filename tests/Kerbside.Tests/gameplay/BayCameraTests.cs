@@ -92,7 +92,7 @@ public class BayCameraTests : BayFixture
     [InlineData(1, 0f)]
     [InlineData(1, 18f)]
     [InlineData(2, 25f)]
-    public void It_frames_the_whole_bay_and_the_whole_bus_with_the_bays_front_at_the_top(int model, float metresBack)
+    public void It_frames_the_whole_bay_and_the_whole_bus_clear_of_the_driving_screen_with_the_bays_front_at_the_top(int model, float metresBack)
     {
         Scene(model);
         StandBack(metresBack);
@@ -108,10 +108,11 @@ public class BayCameraTests : BayFixture
         var box = hull.gameObject.GetComponent<BoxCollider>()!;
         foreach (var (x, z) in new[] { (-1f, -1f), (1f, -1f), (1f, 1f), (-1f, 1f) })
             points.Add(hull.TransformPoint(box.center + new Vector3(x * box.size.X / 2, 0, z * box.size.Z / 2)));
+        var (left, top, right, bottom) = BayCamera.Clear;
         foreach (var p in points)
         {
             var s = camera.WorldToScreenPoint(p);
-            Assert.True(s.Z > 0f && s.X > 0f && s.X < 1280f && s.Y > 0f && s.Y < 720f, $"{p} is at {s} on the screen");
+            Assert.True(s.Z > 0f && s.X > left * 1280f && s.X < right * 1280f && s.Y > top * 720f && s.Y < bottom * 720f, $"{p} is at {s} on the screen");
         }
         Assert.True(camera.WorldToScreenPoint(points[0]).Y < camera.WorldToScreenPoint(points[3]).Y, "the bay's front end is at the top");
     }

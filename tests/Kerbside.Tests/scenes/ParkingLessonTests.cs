@@ -63,6 +63,9 @@ public class ParkingLessonTests : GameFixture
             for (int frame = 0; frame < 60 * 4 && !lesson.bays[k].FinisheD; frame++) Step();
             Assert.True(lesson.bays[k].FinisheD, $"bay {k + 1} completes");
             Assert.False(complete.activeSelf);
+            Step(2);
+            var card = GameObject.Find("StopScore");
+            Assert.True(card is { activeInHierarchy: true }, "the stop's score shows");
             StepSeconds(ParkingLesson.PauseAfterBay + 0.2f);
             if (k < 2) Assert.True(bus.GetComponent<TimeBody>()!.enabled, "the bus is let go for the next bay");
         }
