@@ -7,7 +7,9 @@ namespace Kerbside;
 public static class CommandLine
 {
     public const int UsageError = 2;
-    public const string Usage = "Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE.png] [--timing] [--demo] [--no-antialias] [--window-size WxH] [--ads normal|none|flaky|slow] [--version]";
+    /// <summary>The value of --demo that has the keyboard driver play the trip.</summary>
+    public const string DemoKeys = "keys";
+    public const string Usage = "Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE.png] [--timing] [--demo [keys]] [--route N] [--bus N] [--no-antialias] [--window-size WxH] [--ads normal|none|flaky|slow] [--version]";
 
     public static RootCommand Build(out Func<ParseResult, LaunchOptions> read)
     {
@@ -18,7 +20,15 @@ public static class CommandLine
         var seed = WholeNumberOption("--seed", "Seed for the random numbers, so a run repeats.", minimum: int.MinValue);
         var screenshot = PathOption("--screenshot", "FILE.png", "Write a PNG of the last frame to this file before quitting (window only).", CheckScreenshot);
         var timing = new Option<bool>("--timing") { Description = "Draw as fast as possible (no vsync) and print the frame times when the game ends (window only)." };
-        var demo = new Option<bool>("--demo") { Description = "The bus drives its route by itself among the traffic, and the game ends at the route's end (time it with --timing)." };
+        var demo = new Option<string?>("--demo")
+        {
+            Description = "The bus drives its route by itself among the traffic, and the game ends at the route's end (time it with --timing); with 'keys' it is driven by pressing the game's keys, as a player at a keyboard would.",
+            Arity = ArgumentArity.ZeroOrOne,
+            HelpName = "keys",
+        };
+        demo.AcceptOnlyFromAmong(DemoKeys);
+        var route = WholeNumberOption("--route", $"Start the gameplay scene on this route (1 to {scenes.city.RoutePlanner.RouteCount}) instead of a drawn one.", minimum: 1, maximum: scenes.city.RoutePlanner.RouteCount);
+        var bus = WholeNumberOption("--bus", $"Start the gameplay scene with this bus (1 to {scenes.town.FleetBuilder.Count}) instead of the chosen one.", minimum: 1, maximum: scenes.town.FleetBuilder.Count);
         var noAntialias = new Option<bool>("--no-antialias") { Description = "Draw without multisampling (it is on by default unless the graphics driver draws on the CPU)." };
         var windowSize = WindowSizeOption();
         var ads = new Option<string>("--ads")
@@ -32,7 +42,7 @@ public static class CommandLine
 
         var root = new RootCommand("Kerbside: drive the bus, park in the bay, pick up the passengers.")
         {
-            dataDir, headless, frames, scene, seed, screenshot, timing, demo, noAntialias, windowSize, ads,
+            dataDir, headless, frames, scene, seed, screenshot, timing, demo, route, bus, noAntialias, windowSize, ads,
         };
         foreach (var version in root.Options.OfType<VersionOption>())
         {
@@ -49,7 +59,10 @@ public static class CommandLine
             Seed = r.GetValue(seed),
             ScreenshotPath = FullPath(r.GetValue(screenshot)),
             Timing = r.GetValue(timing),
-            Demo = r.GetValue(demo),
+            Demo = r.GetResult(demo) is not null,
+            DemoByKeys = r.GetValue(demo) == DemoKeys,
+            Route = r.GetValue(route),
+            Bus = r.GetValue(bus),
             Antialias = !r.GetValue(noAntialias),
             WindowSize = r.GetValue(windowSize),
             Ads = r.GetValue(ads) ?? Engine.Ads.AdProfile.Normal.Name,
@@ -93,7 +106,7 @@ public static class CommandLine
         }
     }
 
-    static Option<int?> WholeNumberOption(string name, string description, int minimum)
+    static Option<int?> WholeNumberOption(string name, string description, int minimum, int maximum = int.MaxValue)
     {
         var option = new Option<int?>(name) { Description = description, Arity = ArgumentArity.ExactlyOne, HelpName = "N" };
         option.CustomParser = r =>
@@ -107,6 +120,11 @@ public static class CommandLine
             if (value < minimum)
             {
                 r.AddError($"{name} must be {minimum} or more.");
+                return null;
+            }
+            if (value > maximum)
+            {
+                r.AddError($"{name} must be {maximum} or less.");
                 return null;
             }
             return value;

@@ -9,6 +9,7 @@ using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Storage;
 using Kerbside.scenes;
 using Kerbside.scenes.town;
+using Kerbside.options;
 using Kerbside.shared;
 
 namespace Kerbside;
@@ -61,9 +62,10 @@ public static class GameLauncher
         if (options.ScreenshotPath != null) GameConsole.Warning("--screenshot needs a window; ignored with --headless.");
         if (options.Timing) GameConsole.Warning("--timing times drawing in a window; ignored with --headless.");
         if (options.WindowSize != null) GameConsole.Warning("--window-size sizes the window; ignored with --headless.");
-        runtime.Input = new InputSystem(new ScriptedInputBackend());
+        var keys = new ScriptedInputBackend();
+        runtime.Input = new InputSystem(keys);
         runtime.Scenes.LoadNow(first);
-        if (options.Demo) StartDemo();
+        if (options.Demo) StartDemo(options.DemoByKeys ? keys : null);
         CrashDrill.RunIfAsked();
         HeadlessHost.Run(runtime, options.Frames);
         return 0;
@@ -127,11 +129,18 @@ public static class GameLauncher
         renderer.AddPass(world);
         renderer.AddPass(new InterfaceRenderPass(runtime));
         runtime.Renderer = renderer;
-        runtime.Input = new InputSystem(new RaylibInputBackend());
+        // The keyboard driver of "--demo keys" types over the window's own keyboard.
+        var keys = options.DemoByKeys ? new ScriptedInputBackend() : null;
+        runtime.Input = new InputSystem(keys != null ? new OverlaidInputBackend(new RaylibInputBackend(), keys) : new RaylibInputBackend());
         if (audio != null) AudioSystem.For(runtime).Backend = audio;
         runtime.Scenes.WakeBuilt();
-        if (options.Demo) StartDemo();
+        if (options.Demo) StartDemo(keys);
         renderer.MergeStillSceneryAhead();
+        // The window first shows as the player left it: its mode, place and size (a timed run keeps its own).
+        window.Uncapped = options.Timing;
+        window.Apply(runtime.Display);
+        if (!options.Timing && !options.Demo && options.Frames == null && !GameSettings.Quality.IsStored)
+            new GameObject("QualityProbe").AddComponent(new QualityProbe { scene = SceneCatalog.Gameplay });
         window.Show();
         CrashDrill.RunIfAsked();
         var timings = options.Timing ? new FrameTimings() : null;
@@ -160,7 +169,7 @@ public static class GameLauncher
     // Registers the scenes and finds the one asked for; an unknown name is told with the list of names.
     static SceneDefinition? FirstScene(EngineRuntime runtime, LaunchOptions options)
     {
-        SceneCatalog.RegisterAll(runtime.Scenes);
+        SceneCatalog.RegisterAll(runtime.Scenes, RouteAndBus(options));
         InterfaceSize.Follow(runtime);
         SaveProblemNotice.Watch(runtime.Preferences!);
         CrashReportNotice.Watch(runtime.Preferences!);
@@ -171,7 +180,19 @@ public static class GameLauncher
         return null;
     }
 
-    static void StartDemo() => new GameObject("DemoDrive").AddComponent(new DemoDrive());
+    static void StartDemo(ScriptedInputBackend? keys) => new GameObject("DemoDrive").AddComponent(new DemoDrive { keys = keys });
+
+    /// <summary>The route and bus asked for on the command line, as the level controller's scene values; null for none.</summary>
+    static Action<gameplay.GameManager>? RouteAndBus(LaunchOptions options)
+    {
+        if (options.Route == null && options.Bus == null) return null;
+        return game =>
+        {
+            game.IsTest = true;
+            game.testlevel = options.Route is { } route ? route - 1 : GameRandom.Range(0, gameplay.GameManager.RouteCount);
+            game.testVehicle = options.Bus is { } bus ? bus - 1 : player_data.GlobalConstant.CarIndex;
+        };
+    }
 
     public static EngineRuntime CreateRuntime(LaunchOptions options)
     {
@@ -181,6 +202,9 @@ public static class GameLauncher
         runtime.Physics = new PhysicsWorld(runtime);
         DesktopAdNetwork.For(runtime).Profile = AdProfile.Find(options.Ads) ?? AdProfile.Normal;
         runtime.Preferences = opening.GetAwaiter().GetResult();
+        DisplayApplier.Attach(keepWindow: options.Timing || options.WindowSize != null);
+        InputApplier.Attach();
+        SoundApplier.Attach();
         return runtime;
     }
 }

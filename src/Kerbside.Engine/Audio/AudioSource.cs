@@ -25,16 +25,26 @@ public sealed class AudioSource : Component
     public AudioClip? clip;
     public bool loop;
     public bool playOnAwake = true;
+    /// <summary>The listener's volume it plays under besides its own (music, effects).</summary>
+    public AudioGroup group = AudioGroup.Effects;
 
-    /// <summary>0…1, applied to everything this source plays.</summary>
+    /// <summary>0…1, applied to everything this source plays (times its group's volume).</summary>
     public float volume
     {
         get => vol;
         set
         {
             vol = float.IsFinite(value) ? Math.Clamp(value, 0f, 1f) : vol;
-            if (mainOn && Attached) System.Backend.SetVolume(main.Handle, vol);
+            RefreshVolume();
         }
+    }
+
+    /// <summary>What the device is told: the source's own volume times its group's.</summary>
+    float Heard => vol * System.GroupVolume(group);
+
+    internal void RefreshVolume()
+    {
+        if (mainOn && Attached) System.Backend.SetVolume(main.Handle, Heard);
     }
 
     AudioSystem System => AudioSystem.For(Runtime);
@@ -65,8 +75,9 @@ public sealed class AudioSource : Component
             return;
         }
         StopMain();
-        main = new Voice { Handle = System.Backend.Play(clip, vol, loop), End = loop ? double.MaxValue : System.Now + clip.length };
+        main = new Voice { Handle = System.Backend.Play(clip, Heard, loop), End = loop ? double.MaxValue : System.Now + clip.length };
         mainOn = true;
+        System.Playing(this, true);
     }
 
     /// <summary>Plays <paramref name="oneShot"/> once over whatever is playing, at this source's volume times <paramref name="volumeScale"/>.</summary>
@@ -85,7 +96,7 @@ public sealed class AudioSource : Component
         double now = System.Now;
         oneShots.RemoveAll(v => v.End <= now);
         float scale = float.IsFinite(volumeScale) ? MathF.Max(0f, volumeScale) : 1f;
-        oneShots.Add(new Voice { Handle = System.Backend.Play(oneShot, Math.Clamp(vol * scale, 0f, 1f), false), End = now + oneShot.length });
+        oneShots.Add(new Voice { Handle = System.Backend.Play(oneShot, Math.Clamp(Heard * scale, 0f, 1f), false), End = now + oneShot.length });
     }
 
     public void Stop()
@@ -101,6 +112,7 @@ public sealed class AudioSource : Component
         if (!mainOn) return;
         System.Backend.Stop(main.Handle);
         mainOn = false;
+        System.Playing(this, false);
     }
 
     protected internal override void OnEnable()

@@ -5,8 +5,9 @@ using Kerbside.Engine.Hosting;
 namespace Kerbside.Engine.Audio;
 
 /// <summary>
-/// The sound of one runtime: the backend (silent until the host opens a device), the listener volume, and
-/// the clock sources measure playing time on — real (unscaled) time, since sound goes on through a pause.
+/// The sound of one runtime: the backend (silent until the host opens a device), the listener volume over
+/// everything, a volume per <see cref="AudioGroup"/> (music, effects) under it, and the clock sources measure
+/// playing time on — real (unscaled) time, since sound goes on through a pause.
 /// </summary>
 public sealed class AudioSystem
 {
@@ -15,6 +16,8 @@ public sealed class AudioSystem
     readonly EngineRuntime runtime;
     IAudioBackend backend = new SilentAudioBackend();
     float listenerVolume = 1f;
+    readonly float[] groupVolumes = [1f, 1f];
+    readonly List<AudioSource> playing = new();
 
     AudioSystem(EngineRuntime runtime)
     {
@@ -35,6 +38,24 @@ public sealed class AudioSystem
     }
 
     public double Now => runtime.Time.UnscaledTime;
+
+    /// <summary>0…1, multiplied into every source of <paramref name="group"/>; a change reaches what is playing at once.</summary>
+    public float GroupVolume(AudioGroup group) => groupVolumes[(int)group];
+
+    public void SetGroupVolume(AudioGroup group, float volume)
+    {
+        float v = float.IsFinite(volume) ? Math.Clamp(volume, 0f, 1f) : groupVolumes[(int)group];
+        if (v == groupVolumes[(int)group]) return;
+        groupVolumes[(int)group] = v;
+        foreach (var source in playing.ToArray())
+            if (source.group == group) source.RefreshVolume();
+    }
+
+    internal void Playing(AudioSource source, bool on)
+    {
+        if (on && !playing.Contains(source)) playing.Add(source);
+        else if (!on) playing.Remove(source);
+    }
 
     /// <summary>0…1; out-of-range values are clamped, a value that is not a number is refused with a warning.</summary>
     public float ListenerVolume

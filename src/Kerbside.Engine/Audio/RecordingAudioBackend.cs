@@ -16,7 +16,10 @@ public sealed class RecordingAudioBackend : IAudioBackend
     }
 
     public void Stop(int handle) => Stopped.Add(handle);
-    public void SetVolume(int handle, float volume) { }
+    public void SetVolume(int handle, float volume) => Volumes[handle] = volume;
+
+    /// <summary>The volume each handle was last set to after it began (see <see cref="Played"/> for the first).</summary>
+    public Dictionary<int, float> Volumes { get; } = new();
     public float MasterVolume { set => LastMasterVolume = value; }
     public void Update() { }
     public void Dispose() { }

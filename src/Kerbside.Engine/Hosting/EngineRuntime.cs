@@ -66,6 +66,9 @@ public sealed class EngineRuntime : IDisposable
         if (current == this) Setting.StoreChanged(key);
     }
 
+    /// <summary>How the game wants its window and drawing; the window host applies it and reports back.</summary>
+    public DisplayOptions Display { get; } = new();
+
     public IInputSystem? Input { get; set; }
     public IPhysicsSystem? Physics { get; set; }
     public IRenderSystem? Renderer { get; set; }
@@ -83,13 +86,50 @@ public sealed class EngineRuntime : IDisposable
 
     double fixedAccumulator;
 
+    /// <summary>The clock as it stands, fixed steps' leftover included.</summary>
+    public ClockState Clock => new(Time.Time, Time.UnscaledTime, Time.FixedTime, Time.FixedSteps, Time.FrameCount, Time.TimeScale, Time.MaximumDeltaTime, fixedAccumulator);
+
+    /// <summary>
+    /// Puts the clock at <paramref name="state"/>, as when a recorded stretch of play began. Routines and
+    /// delayed calls already waiting keep the wait they had left, so whatever outlives scenes is not hurried or held up.
+    /// </summary>
+    public void SetClock(ClockState state)
+    {
+        double scaled = state.Time - Time.Time, real = state.UnscaledTime - Time.UnscaledTime;
+        int frames = state.FrameCount - Time.FrameCount;
+        Routines.Shift(scaled, real, frames);
+        DelayedCalls.Shift(scaled, frames);
+        Time.Restore(state);
+        fixedAccumulator = state.FixedAccumulator;
+    }
+
     /// <summary>Every live object in creation order.</summary>
     public IReadOnlyList<GameObject> AllObjects => Objects.All;
 
+    /// <summary>
+    /// Takes over the host's frames when set: the host hands each frame's real time to it instead of ticking
+    /// the runtime once, so a player of recorded frames can run several to a drawn frame, or none.
+    /// </summary>
+    public IFrameDriver? FrameDriver { get; set; }
+
+    /// <summary>Raised at the start of every frame, once its clock has moved and before input is polled.</summary>
+    public event Action? FrameBegun;
+
+    /// <summary>What a host calls once per frame of its own: the frame driver's frame, or one <see cref="Tick(float)"/>.</summary>
+    public void RunFrame(float realDeltaSeconds)
+    {
+        if (FrameDriver is { } driver) driver.Frame(this, realDeltaSeconds);
+        else Tick(realDeltaSeconds);
+    }
+
     /// <summary>One frame: input, fixed steps, Update, routines and delayed calls, LateUpdate, drawing, end of frame.</summary>
-    public void Tick(float realDeltaSeconds)
+    public void Tick(float realDeltaSeconds) => Tick(realDeltaSeconds, draw: true);
+
+    /// <param name="draw">False runs the frame without drawing it (a recording played ahead of what is shown).</param>
+    public void Tick(float realDeltaSeconds, bool draw)
     {
         Time.Advance(realDeltaSeconds);
+        FaultGuard.Invoke(FrameBegun, "A frame-start handler");
         Input?.Poll();
         FaultGuard.Invoke(AfterInput, "An after-input handler");
 
@@ -104,15 +144,19 @@ public sealed class EngineRuntime : IDisposable
         Lifecycle.RunLateUpdate();
         FaultGuard.Invoke(AfterLateUpdate, "An after-late-update handler");
 
-        if (Renderer != null)
-        {
-            try { Renderer.Render(); }
-            catch (Exception e) { FaultGuard.Report("The renderer", e); }
-        }
+        if (draw) Draw();
 
         Lifecycle.ProcessDestroys();
         Scenes.AdvanceAsync();
         Scenes.ProcessPendingLoad();
+    }
+
+    /// <summary>Draws the world and the interface as they stand, without running a frame.</summary>
+    public void Draw()
+    {
+        if (Renderer == null) return;
+        try { Renderer.Render(); }
+        catch (Exception e) { FaultGuard.Report("The renderer", e); }
     }
 
     void RunFixedSteps()
@@ -139,6 +183,7 @@ public sealed class EngineRuntime : IDisposable
                 Time.InFixedStep = false;
             }
             Time.FixedTime += TimeState.FixedStep;
+            Time.FixedSteps++;
         }
         if (budget <= 0) fixedAccumulator = 0;
     }
@@ -148,6 +193,7 @@ public sealed class EngineRuntime : IDisposable
         foreach (var obj in Objects.All)
             if (obj.transform.parent == null && !obj.SurvivesLoads) Lifecycle.MarkDestroyed(obj);
         Lifecycle.ProcessDestroys();
+        Physics?.Restart();
     }
 
     /// <summary>Builds the scene's objects inside a batch that stays open, so none wakes until <see cref="WakeBuiltScene"/>.</summary>

@@ -10,7 +10,7 @@ public static class HeadlessHost
     {
         for (int frame = 0; frames == null || frame < frames; frame++)
         {
-            runtime.Tick(FrameSeconds);
+            runtime.RunFrame(FrameSeconds);
             if (runtime.App.QuitRequested) break;
         }
     }

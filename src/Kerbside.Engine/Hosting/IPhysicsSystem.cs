@@ -4,4 +4,7 @@ namespace Kerbside.Engine.Hosting;
 public interface IPhysicsSystem
 {
     void Step(float deltaTime);
+
+    /// <summary>A scene was unloaded: start the next one from a world as fresh as a new runtime's.</summary>
+    void Restart() { }
 }

@@ -4,9 +4,17 @@ using Raylib_cs;
 
 namespace Kerbside.Engine.Hosting;
 
-/// <summary>The frame loop in a native window: real frame times, vsync, resizable.</summary>
+/// <summary>
+/// The frame loop in a native window: real frame times, resizable. Each frame it applies the runtime's
+/// <see cref="DisplayOptions"/> (windowed, borderless or full screen, vsync, a place to move to), reports the
+/// window's place, focus and minimising back, and holds the frame rate to the cap with its own pacing.
+/// </summary>
 public sealed class WindowHost : IDisposable
 {
+    readonly FramePacer pacer = new();
+    WindowMode applied = WindowMode.Windowed;
+    WindowBounds? beforeFullScreen;
+    bool vsyncOn;
     /// <summary>The smallest window: the interface's whole 1920×1080 layout at its least readable scale.</summary>
     public const int MinimumWidth = 960, MinimumHeight = 540;
 
@@ -21,6 +29,7 @@ public sealed class WindowHost : IDisposable
         Input.PointerButtonLatch.FindAhead();
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         if (vsync) flags |= ConfigFlags.VSyncHint;
+        vsyncOn = vsync;
         // Raylib only ever adds to the flags, and multisampling is fixed when the window opens: open
         // without it, hidden, ask the driver, and open again with it if it is wanted.
         Raylib.SetConfigFlags(flags);
@@ -108,11 +117,97 @@ public sealed class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game (pause, back)
     }
 
+    /// <summary>
+    /// Puts the window as <paramref name="display"/> asks and tells it how the window stands; the run does it every
+    /// frame, and a host does it once before <see cref="Show"/> so the window first appears as it was left.
+    /// </summary>
+    public void Apply(DisplayOptions display)
+    {
+        bool vsync = display.VSync && !Uncapped;
+        if (vsync != vsyncOn)
+        {
+            vsyncOn = vsync;
+            if (vsyncOn) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+            else Raylib.ClearWindowState(ConfigFlags.VSyncHint);
+        }
+        if (display.Mode != applied) Switch(display.Mode);
+        if (display.WantedBounds is { } wanted)
+        {
+            display.WantedBounds = null;
+            if (applied == WindowMode.Windowed) MoveTo(wanted);
+        }
+        bool minimised = Raylib.IsWindowMinimized();
+        if (applied == WindowMode.Windowed && !minimised) display.WindowedBounds = Bounds();
+        // A window that never had the focus (a virtual screen without a window manager gives none) counts as
+        // having it: only a focus that goes away is news.
+        bool focused = Raylib.IsWindowFocused();
+        everFocused |= focused;
+        display.Report(focused || !everFocused, minimised);
+    }
+
+    bool everFocused;
+
+    static WindowBounds Bounds()
+    {
+        var at = Raylib.GetWindowPosition();
+        return new WindowBounds((int)at.X, (int)at.Y, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+    }
+
+    void Switch(WindowMode to)
+    {
+        if (applied == WindowMode.Windowed) beforeFullScreen = Bounds();
+        if (applied == WindowMode.Fullscreen) Raylib.ToggleFullscreen();
+        if (applied == WindowMode.Borderless) Raylib.ToggleBorderlessWindowed();
+        int monitor = Raylib.GetCurrentMonitor();
+        switch (to)
+        {
+            case WindowMode.Borderless:
+                Raylib.ToggleBorderlessWindowed();
+                break;
+            case WindowMode.Fullscreen:
+                // The library takes the window's size for the monitor's mode: the monitor's own, then.
+                Raylib.SetWindowSize(Raylib.GetMonitorWidth(monitor), Raylib.GetMonitorHeight(monitor));
+                Raylib.ToggleFullscreen();
+                break;
+            default:
+                if (beforeFullScreen is { } back) MoveTo(back);
+                break;
+        }
+        applied = to;
+        GameConsole.Log(to switch
+        {
+            WindowMode.Borderless => "The window fills its monitor, without borders.",
+            WindowMode.Fullscreen => "The game has the monitor to itself (full screen).",
+            _ => "The game plays in a window.",
+        });
+    }
+
+    // Only to a place on a monitor there is now: a window left on a monitor since unplugged would be lost.
+    static void MoveTo(WindowBounds b)
+    {
+        int width = Math.Max(MinimumWidth, b.Width), height = Math.Max(MinimumHeight, b.Height);
+        Raylib.SetWindowSize(width, height);
+        for (int m = 0; m < Raylib.GetMonitorCount(); m++)
+        {
+            var origin = Raylib.GetMonitorPosition(m);
+            int w = Raylib.GetMonitorWidth(m), h = Raylib.GetMonitorHeight(m);
+            if (b.X >= origin.X && b.Y >= origin.Y && b.X + 64 <= origin.X + w && b.Y + 64 <= origin.Y + h)
+            {
+                Raylib.SetWindowPosition(b.X, b.Y);
+                return;
+            }
+        }
+    }
+
+    /// <summary>Frames as fast as they draw, without vsync, whatever the game asks (a timed run measures that way).</summary>
+    public bool Uncapped { get; set; }
+
     /// <summary>Runs until the window closes, the game quits, or <paramref name="frames"/> frames have passed.</summary>
     public void Run(EngineRuntime runtime, RaylibRenderSystem renderer, int? frames, string? screenshotPath, FrameTimings? timings = null)
     {
         runtime.App.Dpi = MonitorDpi();
         bool shotTaken = false;
+        var clock = new FrameClock();
         for (int frame = 0; frames == null || frame < frames; frame++)
         {
             if (Raylib.WindowShouldClose() || runtime.App.QuitRequested) break;
@@ -125,10 +220,14 @@ public sealed class WindowHost : IDisposable
             // The first frames after the window opens can report a large time; the runtime clamps it.
             long allocatedBefore = GC.GetAllocatedBytesForCurrentThread();
             long start = System.Diagnostics.Stopwatch.GetTimestamp();
-            runtime.Tick(Raylib.GetFrameTime());
-            timings?.Add(System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
+            runtime.RunFrame(clock.Next(Raylib.GetFrameTime()));
+            var took = System.Diagnostics.Stopwatch.GetElapsedTime(start);
+            runtime.Display.LastFrameSeconds = took.TotalSeconds;
+            timings?.Add(took.TotalMilliseconds, GC.GetAllocatedBytesForCurrentThread() - allocatedBefore);
             // The start's garbage, left lying until the first picture was up.
             if (frame == 0) StartupCollections.Release();
+            Apply(runtime.Display);
+            pacer.EndFrame(Uncapped ? 0 : runtime.Display.FrameCap);
         }
         // The game quit (a demo's end, the quit button) before the frame asked for: the picture is its final state.
         if (screenshotPath != null && !shotTaken)

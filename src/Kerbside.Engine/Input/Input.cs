@@ -27,6 +27,8 @@ public static class Input
     public static bool GetPadButtonDown(PadButton button) => System?.GetButtonDown(button) ?? false;
     public static bool GetPadButtonUp(PadButton button) => System?.GetButtonUp(button) ?? false;
     public static float GetPadAxis(PadAxis axis) => System?.GetAxis(axis) ?? 0f;
+    /// <summary>The axis before the player's dead zone and curve.</summary>
+    public static float GetPadAxisRaw(PadAxis axis) => System?.GetRawAxis(axis) ?? 0f;
 
     /// <summary>Hands the next key or gamepad button pressed to a callback instead of the game (see <see cref="InputSystem.BeginCapture"/>).</summary>
     public static void BeginCapture(Action<Key>? onKey, Action<PadButton>? onButton) => System?.BeginCapture(onKey, onButton);

@@ -16,6 +16,45 @@ public sealed class InputSystem(IInputBackend backend) : IInputSystem
     /// <summary>The input system of the running engine, or null when it has none (then nothing is ever pressed).</summary>
     public static InputSystem? Current => EngineRuntime.TryGetCurrent()?.Input as InputSystem;
 
+    bool padUsed;
+
+    /// <summary>The gamepad has been pressed or moved since it was last connected.</summary>
+    public bool PadInUse => padUsed;
+
+    /// <summary>This frame the gamepad went away after it had been used (a driving game pauses then).</summary>
+    public bool PadLost { get; private set; }
+
+    void WatchPad()
+    {
+        PadLost = before.PadConnected && !now.PadConnected && padUsed;
+        if (!now.PadConnected)
+        {
+            padUsed = false;
+            return;
+        }
+        if (padUsed) return;
+        // The sticks and buttons only: some pads report a trigger half pressed until it is first touched.
+        foreach (bool held in now.PadButtons) padUsed |= held;
+        foreach (var stick in StickAxes) padUsed |= MathF.Abs(now.PadAxes[(int)stick]) > 0.3f;
+    }
+
+    /// <summary>How the sticks' travel becomes their values (the player's dead zone and curve).</summary>
+    public StickResponse Sticks { get; set; } = StickResponse.Default;
+
+    readonly float[] rawAxes = new float[InputFrame.PadAxisCount];
+
+    void ShapeSticks()
+    {
+        var axes = now.PadAxes;
+        Array.Copy(axes, rawAxes, axes.Length);
+        foreach (var stick in StickAxes) axes[(int)stick] = Sticks.Shape(axes[(int)stick]);
+    }
+
+    /// <summary>The axis as the pad reports it, before the dead zone and curve (a settings page shows both).</summary>
+    public float GetRawAxis(PadAxis axis) => rawAxes[(int)axis];
+
+    static readonly PadAxis[] StickAxes = [PadAxis.LeftX, PadAxis.LeftY, PadAxis.RightX, PadAxis.RightY];
+
     Action<Key>? captureKey;
     Action<PadButton>? captureButton;
     readonly bool[] hiddenKeys = new bool[InputFrame.KeyCount];
@@ -27,9 +66,31 @@ public sealed class InputSystem(IInputBackend backend) : IInputSystem
         before.CopyTo(now);
         now.ClearBetweenPolls();
         Backend.Read(now);
+        WatchPad();
+        ShapeSticks();
         KeepQuickPresses();
         HideTaken();
+        RunShortcuts();
         DeliverCapture();
+    }
+
+    readonly List<(Key key, Key[] held, Action act)> shortcuts = new();
+
+    /// <summary>
+    /// <paramref name="key"/>, pressed alone or while one of <paramref name="withAnyOf"/> is held, runs <paramref name="act"/>
+    /// and is hidden from the game until let go (Alt+Enter switches full screen, it presses no OK).
+    /// </summary>
+    public void AddShortcut(Key key, Action act, params Key[] withAnyOf) => shortcuts.Add((key, withAnyOf, act));
+
+    void RunShortcuts()
+    {
+        foreach (var (key, held, act) in shortcuts)
+        {
+            if (!now.Keys[(int)key] || before.Keys[(int)key]) continue;
+            if (held.Length > 0 && !held.Any(k => now.Keys[(int)k])) continue;
+            Hide(hiddenKeys, now.Keys, (int)key);
+            FaultGuard.Invoke(act, "A key shortcut");
+        }
     }
 
     /// <summary>

@@ -4,11 +4,14 @@ using RayAxis = Raylib_cs.GamepadAxis;
 
 namespace Kerbside.Engine.Input;
 
-/// <summary>Reads the window's keyboard, mouse (as the touch pointer) and first gamepad.</summary>
+/// <summary>
+/// Reads the window's keyboard, mouse (as the touch pointer) and a gamepad: the first one connected, looked for
+/// again every frame, so a pad plugged in (or back in, under another number) while the game runs just works.
+/// </summary>
 public sealed class RaylibInputBackend : IInputBackend
 {
-    const int Pad = 0;
-    const float StickDeadZone = 0.15f;
+    const int MostPads = 4;
+    int pad;
 
     static readonly (Key key, KeyboardKey ray)[] Keys = BuildKeyTable();
     static readonly Dictionary<int, Key> KeyOf = Keys.ToDictionary(k => (int)k.ray, k => k.key);
@@ -39,28 +42,38 @@ public sealed class RaylibInputBackend : IInputBackend
         (frame.PointerPressedBetweenPolls, frame.PointerReleasedBetweenPolls) = PointerButtonLatch.Take();
         frame.ScrollWheel = Raylib.GetMouseWheelMove();
 
-        frame.PadConnected = Raylib.IsGamepadAvailable(Pad);
+        frame.PadConnected = FindPad();
         if (!frame.PadConnected)
         {
             Array.Clear(frame.PadButtons);
             Array.Clear(frame.PadAxes);
             return;
         }
-        foreach (var (button, ray) in Buttons) frame.PadButtons[(int)button] = Raylib.IsGamepadButtonDown(Pad, ray);
+        foreach (var (button, ray) in Buttons) frame.PadButtons[(int)button] = Raylib.IsGamepadButtonDown(pad, ray);
         frame.PadAxes[(int)PadAxis.LeftX] = Stick(RayAxis.LeftX);
         frame.PadAxes[(int)PadAxis.LeftY] = Stick(RayAxis.LeftY);
         frame.PadAxes[(int)PadAxis.RightX] = Stick(RayAxis.RightX);
         frame.PadAxes[(int)PadAxis.RightY] = Stick(RayAxis.RightY);
         // The library reports triggers −1 (released) … 1 (fully pressed).
-        frame.PadAxes[(int)PadAxis.LeftTrigger] = (Raylib.GetGamepadAxisMovement(Pad, RayAxis.LeftTrigger) + 1f) * 0.5f;
-        frame.PadAxes[(int)PadAxis.RightTrigger] = (Raylib.GetGamepadAxisMovement(Pad, RayAxis.RightTrigger) + 1f) * 0.5f;
+        frame.PadAxes[(int)PadAxis.LeftTrigger] = (Raylib.GetGamepadAxisMovement(pad, RayAxis.LeftTrigger) + 1f) * 0.5f;
+        frame.PadAxes[(int)PadAxis.RightTrigger] = (Raylib.GetGamepadAxisMovement(pad, RayAxis.RightTrigger) + 1f) * 0.5f;
     }
 
-    static float Stick(RayAxis axis)
+    // The pad in use while it stays; else the first one there is.
+    bool FindPad()
     {
-        float v = Raylib.GetGamepadAxisMovement(Pad, axis);
-        return MathF.Abs(v) < StickDeadZone ? 0f : Math.Clamp(v, -1f, 1f);
+        if (Raylib.IsGamepadAvailable(pad)) return true;
+        for (int i = 0; i < MostPads; i++)
+            if (Raylib.IsGamepadAvailable(i))
+            {
+                pad = i;
+                return true;
+            }
+        return false;
     }
+
+    // As the pad reports it: the input system shapes it (dead zone, curve).
+    float Stick(RayAxis axis) => Math.Clamp(Raylib.GetGamepadAxisMovement(pad, axis), -1f, 1f);
 
     static (Key, KeyboardKey)[] BuildKeyTable()
     {

@@ -41,6 +41,14 @@ public sealed class ScriptedInputBackend : IInputBackend
         state.PadConnected = true;
     }
 
+    /// <summary>The gamepad goes away (unplugged, its battery flat): nothing of it is held any more.</summary>
+    public void UnplugPad()
+    {
+        state.PadConnected = false;
+        Array.Clear(state.PadButtons);
+        Array.Clear(state.PadAxes);
+    }
+
     public void MovePointer(Vector2 position) => state.Pointer = position;
     public void MovePointer(float x, float y) => state.Pointer = new Vector2(x, y);
     public void PointerPress() => state.PointerHeld = true;

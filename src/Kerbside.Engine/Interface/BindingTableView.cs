@@ -14,6 +14,8 @@ namespace Kerbside.Engine.Interface;
 public sealed class BindingTableView : Behaviour
 {
     public const float RowHeight = 64f;
+    /// <summary>A row's least width: the action's least, the three cells and the gaps between.</summary>
+    public const float RowWidth = 10f + 320f + 3 * 18f + 2 * 230f + 300f + 10f;
     public const int PadCell = 2;
     const float KeyWidth = 230f, PadWidth = 300f, Gap = 18f;
 
@@ -52,7 +54,7 @@ public sealed class BindingTableView : Behaviour
             {
                 var button = Widgets.Button(row, cell == PadCell ? "Pad" : "Key" + cell, "", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour);
                 Widgets.Sized(button, cell == PadCell ? PadWidth : KeyWidth, RowHeight - 8f);
-                button.GetComponentInChildren<Text>()!.fontSize = InterfaceTheme.Small + 2f;
+                button.GetComponentInChildren<Text>(includeInactive: true)!.fontSize = InterfaceTheme.Small + 2f;
                 var (binding, which) = (b, cell);
                 button.onClick.AddListener(() => view.cellPressed?.Invoke(binding, which));
                 view.cells[(b, cell)] = button;
@@ -83,7 +85,8 @@ public sealed class BindingTableView : Behaviour
             string text = waiting is { } w && w.binding == b && w.cell == cell ? w.text
                 : cell == PadCell ? (b.Button == PadButton.None ? "—" : BindingTable.ButtonLabel(b.Button))
                 : BindingTable.KeyLabel(b.KeyIn(cell));
-            var label = button.GetComponentInChildren<Text>()!;
+            // The view may wake before the column holding its cells is shown: look in hidden children too.
+            if (button.GetComponentInChildren<Text>(includeInactive: true) is not { } label) continue;
             label.text = text;
             bool lit = waiting is { } v && v.binding == b && v.cell == cell;
             if (button.image is { } back) back.color = lit ? InterfaceTheme.Accent : InterfaceTheme.PanelRaised;

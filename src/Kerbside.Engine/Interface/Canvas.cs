@@ -29,6 +29,12 @@ public sealed class Canvas : Component
     /// </summary>
     public bool followsInterfaceScale = true;
 
+    /// <summary>
+    /// Part of a recording being played back: it is not drawn, and the devices' presses pass it by. Its controls
+    /// are pressed by the recording (<see cref="InterfaceSystem.Press"/>) as they were when it was made.
+    /// </summary>
+    public bool playedBack;
+
     public int sortOrder
     {
         get => order;

@@ -6,13 +6,15 @@ namespace Kerbside.Engine.Interface;
 /// The bundled DejaVu Sans (regular and bold) rasterised at a few pixel sizes on first use, so text is
 /// drawn from an atlas close to its real size and stays sharp. Only the render pass touches it.
 /// </summary>
-internal sealed class FontLibrary : IDisposable
+internal sealed unsafe class FontLibrary : IDisposable
 {
     static readonly int[] Sizes = { 14, 20, 28, 40, 56, 80, 112, 160 };
     static readonly int[] Codepoints = BuildCodepoints();
 
     readonly Dictionary<(bool bold, int size), Font> fonts = new();
-    byte[]? regular, boldData;
+    // The font files are read where the assembly holds them, not copied: a size met mid-drive costs no garbage.
+    UnmanagedMemoryStream? regular, boldData;
+    static readonly byte[] TrueType = ".ttf\0"u8.ToArray();
 
     public Font Get(bool bold, float pixelSize, out int atlasSize)
     {
@@ -22,24 +24,38 @@ internal sealed class FontLibrary : IDisposable
         if (fonts.TryGetValue((bold, atlasSize), out var font)) return font;
 
         var data = bold ? boldData ??= Load("DejaVuSans-Bold.ttf") : regular ??= Load("DejaVuSans.ttf");
-        font = data.Length == 0 ? Raylib.GetFontDefault() : Raylib.LoadFontFromMemory(".ttf", data, atlasSize, Codepoints, Codepoints.Length);
+        if (data == null) font = Raylib.GetFontDefault();
+        else
+        {
+            fixed (byte* type = TrueType)
+            fixed (int* codepoints = Codepoints)
+                font = Raylib.LoadFontFromMemory((sbyte*)type, data.PositionPointer, (int)data.Length, atlasSize, codepoints, Codepoints.Length);
+        }
         Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
         fonts[(bold, atlasSize)] = font;
         return font;
     }
 
-    static byte[] Load(string file)
+    static UnmanagedMemoryStream? Load(string file)
     {
-        using var stream = typeof(FontLibrary).Assembly.GetManifestResourceStream("Kerbside.Interface." + file);
+        var stream = typeof(FontLibrary).Assembly.GetManifestResourceStream("Kerbside.Interface." + file);
         if (stream == null)
         {
             Diagnostics.GameConsole.Error($"The font {file} is missing from the build; text falls back to the built-in font.");
-            return Array.Empty<byte>();
+            return null;
         }
-        using var copy = new MemoryStream();
-        stream.CopyTo(copy);
-        return copy.ToArray();
+        if (stream is UnmanagedMemoryStream inPlace) return inPlace;
+        // Not mapped in place (an unusual host): one pinned copy, kept while the process runs.
+        using (stream)
+        {
+            var copy = GC.AllocateUninitializedArray<byte>(checked((int)stream.Length), pinned: true);
+            stream.ReadExactly(copy);
+            lock (PinnedCopies) PinnedCopies.Add(copy);
+            return new UnmanagedMemoryStream((byte*)System.Runtime.CompilerServices.Unsafe.AsPointer(ref copy[0]), copy.Length);
+        }
     }
+
+    static readonly List<byte[]> PinnedCopies = new();
 
     static int[] BuildCodepoints()
     {
@@ -56,5 +72,7 @@ internal sealed class FontLibrary : IDisposable
         foreach (var font in fonts.Values)
             if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id) Raylib.UnloadFont(font);
         fonts.Clear();
+        regular?.Dispose();
+        boldData?.Dispose();
     }
 }

@@ -95,7 +95,7 @@ public sealed class InterfaceSystem
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas) continue;
+            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas || canvas.playedBack) continue;
             var frame = canvas.RootFrame();
             if (canvas.modal) visitor.Modal();
             Visit(canvas.gameObject, frame, 1f, true, null, frame.Screen, visitor, null, isRoot: true);
@@ -185,12 +185,47 @@ public sealed class InterfaceSystem
     /// <summary>Puts the focus on <paramref name="control"/> (a page that opens on another control than its main one).</summary>
     public void Focus(Selectable control) => focus.Focus(control);
 
+    /// <summary>Heard before every press the devices deliver to a control, so a recording can keep them.</summary>
+    public event Action<Selectable, ControlPress>? Pressed;
+
+    /// <summary>
+    /// Set while a recording plays: called each frame at the moment the devices' presses are delivered, to hand
+    /// in the recorded ones through <see cref="Press"/>.
+    /// </summary>
+    public Action? PlayPresses { get; set; }
+
+    /// <summary>Delivers a press as the devices would have, to a control of a canvas that is played back.</summary>
+    public void Press(Selectable control, ControlPress press)
+    {
+        if (control.Destroyed) return;
+        switch (press)
+        {
+            case ControlPress.PointerDown: control.OnPointerDown(Centre(control)); break;
+            case ControlPress.PointerUp: control.OnPointerUp(Centre(control), inside: true); break;
+            case ControlPress.PointerUpOutside: control.OnPointerUp(Centre(control), inside: false); break;
+            case ControlPress.BindingDown:
+                if (control is Button { binding: { } binding }) taken.Add(binding);
+                control.OnBindingDown();
+                break;
+            case ControlPress.BindingUp: control.OnBindingUp(); break;
+        }
+    }
+
+    static System.Numerics.Vector2 Centre(Selectable control) =>
+        control.GetComponent<RectTransform>() is { } rt ? rt.GetScreenRect().Center : System.Numerics.Vector2.Zero;
+
+    void Tell(Selectable control, ControlPress press)
+    {
+        if (Pressed is { } heard) FaultGuard.InvokeEach(heard, control, press, "A press listener");
+    }
+
     void Dispatch()
     {
         float dt = runtime.Time.UnscaledDeltaTime;
         var input = runtime.Input as InputSystem;
         if (input == null)
         {
+            if (PlayPresses is { } played) FaultGuard.Invoke(played, "A recording's presses");
             Axes.Tick(dt);
             return;
         }
@@ -215,7 +250,11 @@ public sealed class InterfaceSystem
             pressed = target;
             pressStart = pointer;
             dragging = DragThreshold <= 0;
-            pressed?.OnPointerDown(pointer);
+            if (pressed != null)
+            {
+                Tell(pressed, ControlPress.PointerDown);
+                pressed.OnPointerDown(pointer);
+            }
         }
         else if (input.PointerHeld && pressed != null && input.PointerDelta != System.Numerics.Vector2.Zero)
         {
@@ -227,12 +266,14 @@ public sealed class InterfaceSystem
         {
             var was = pressed;
             pressed = null;
+            Tell(was, target == was ? ControlPress.PointerUp : ControlPress.PointerUpOutside);
             was.OnPointerUp(pointer, target == was);
         }
         if (input.ScrollWheel != 0f && hits.TopScroll(pointer) is { } scroll) scroll.Scroll(input.ScrollWheel);
 
         focus.Update(input, hits, dt);
         DispatchBindings(input);
+        if (PlayPresses is { } play) FaultGuard.Invoke(play, "A recording's presses");
         Axes.Tick(dt);
         if (!input.PointerHeld && !input.PointerUp) PointerConsumed = false;
     }
@@ -248,10 +289,19 @@ public sealed class InterfaceSystem
                 // The focus used this press (Enter on the focused button, an arrow that moved it): no button takes it too.
                 if (focus.Used(binding, input)) continue;
                 taken.Add(binding);
+                Tell(button, ControlPress.BindingDown);
                 button.OnBindingDown();
             }
-            else if (binding.WentUp(input) || (button.keyHeld && !binding.IsHeld(input))) button.OnBindingUp();
-            else if (button.takesHeldKey && !button.keyHeld && binding.IsHeld(input)) button.OnBindingDown();
+            else if (binding.WentUp(input) || (button.keyHeld && !binding.IsHeld(input)))
+            {
+                Tell(button, ControlPress.BindingUp);
+                button.OnBindingUp();
+            }
+            else if (button.takesHeldKey && !button.keyHeld && binding.IsHeld(input))
+            {
+                Tell(button, ControlPress.BindingDown);
+                button.OnBindingDown();
+            }
         }
     }
 }

@@ -14,11 +14,13 @@ internal sealed class SpriteTextures : IDisposable
         // on the CPU (ahead, by the library's warm-up) and go up with the picture in one call.
         var pixels = sprite.Pixels;
         var smaller = sprite.Mipmaps;
-        var chain = new byte[pixels.Length + smaller.Length];
-        pixels.CopyTo(chain, 0);
-        smaller.CopyTo(chain, pixels.Length);
-        fixed (byte* data = chain)
+        // The picture and its mipmaps side by side, in native memory: a sprite first shown mid-drive makes no garbage.
+        int length = pixels.Length + smaller.Length;
+        var data = (byte*)System.Runtime.InteropServices.NativeMemory.Alloc((nuint)length);
+        try
         {
+            pixels.CopyTo(new Span<byte>(data, pixels.Length));
+            smaller.CopyTo(new Span<byte>(data + pixels.Length, smaller.Length));
             var image = new Raylib_cs.Image
             {
                 Data = data,
@@ -28,6 +30,10 @@ internal sealed class SpriteTextures : IDisposable
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             texture = Raylib.LoadTextureFromImage(image);
+        }
+        finally
+        {
+            System.Runtime.InteropServices.NativeMemory.Free(data);
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);

@@ -16,4 +16,10 @@ public sealed class StackItem : Component
 
     /// <summary>The least length a growing child takes, however little room is left.</summary>
     public float least;
+
+    /// <summary>
+    /// In a column, a text child as tall as its text wraps to at the width it is given (see <see cref="TextMetrics"/>),
+    /// and never less than <see cref="least"/>; so a message of any length, at any size, pushes what follows down.
+    /// </summary>
+    public bool fitText;
 }

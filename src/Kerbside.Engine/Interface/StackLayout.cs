@@ -35,6 +35,11 @@ public sealed class StackLayout : Component
     public bool fitWidth;
     /// <summary>A row that runs out of width goes on in a new line under it.</summary>
     public bool wrap;
+    /// <summary>
+    /// A stack stretched across its parent is at least this wide, so rows that need the room keep it and the view
+    /// it is the content of scrolls sideways instead (0: as wide as its parent makes it).
+    /// </summary>
+    public float leastWidth;
 
     public StackLayout Pad(float all) => Pad(all, all, all, all);
 
@@ -49,7 +54,14 @@ public sealed class StackLayout : Component
     /// <summary>Lays the children out inside the stack as its parent frame places it.</summary>
     internal void Arrange(in LayoutFrame parent)
     {
-        var own = Rect.Layout(parent).Size;
+        var rect = Rect;
+        var own = rect.Layout(parent).Size;
+        if (leastWidth > 0f && rect.anchorMin.X != rect.anchorMax.X)
+        {
+            float stretched = own.X - rect.sizeDelta.X;
+            rect.sizeDelta = rect.sizeDelta with { X = MathF.Max(0f, leastWidth - stretched) };
+            own = rect.Layout(parent).Size;
+        }
         Arrange(own);
     }
 
@@ -96,6 +108,8 @@ public sealed class StackLayout : Component
                 if (vertical) size.X = inner.X;
                 else size.Y = inner.Y;
             }
+            if (vertical && item is { fitText: true } && go.GetComponent<Text>() is { } text)
+                size.Y = MathF.Max(item.least, TextMetrics.Height(text, size.X) + 8f);
             scratch.Add((child, go.GetComponent<StackLayout>() is { enabled: true } s ? s : null, item?.grow ?? 0f, item?.least ?? 0f, size));
         }
     }

@@ -70,6 +70,17 @@ public static partial class Widgets
         return widget;
     }
 
+    /// <summary>A text in a column that takes the height its words need at the column's width.</summary>
+    public static Text Wrapping(Text text, float least = 0f)
+    {
+        var item = text.gameObject.GetComponent<StackItem>() ?? text.gameObject.AddComponent<StackItem>();
+        item.fitText = true;
+        item.least = least;
+        var rt = text.rectTransform;
+        rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
+        return text;
+    }
+
     /// <summary>Gives a widget the size a stack keeps for it.</summary>
     public static T Sized<T>(T widget, float width, float height) where T : Component
     {
@@ -77,5 +88,40 @@ public static partial class Widgets
         rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
         rt.sizeDelta = new Vector2(width, height);
         return widget;
+    }
+
+    /// <summary>
+    /// A graph of <paramref name="size"/>: its axes cross at <paramref name="origin"/> (0 … 1 across and up), one
+    /// curve of <paramref name="dots"/> dots per colour of <paramref name="curves"/>, and a marker in <paramref name="markerColour"/>.
+    /// </summary>
+    public static Plot Plot(Component parent, string name, Vector2 size, Vector2 origin, Rendering.Colour[] curves, Rendering.Colour markerColour, int dots = 40)
+    {
+        var area = Sized(Panel(parent, name, InterfaceTheme.PanelRaised.WithAlpha(0.6f), 10f), size.X, size.Y);
+        area.raycastTarget = false;
+        var plot = area.gameObject.AddComponent<Plot>();
+        var across = Panel(area, "AxisX", InterfaceTheme.TextDim.WithAlpha(0.7f));
+        across.raycastTarget = false;
+        across.rectTransform.Place(new Vector2(0f, 1f - origin.Y), Vector2.Zero, new Vector2(size.X, 2f), new Vector2(0f, 0.5f));
+        var up = Panel(area, "AxisY", InterfaceTheme.TextDim.WithAlpha(0.7f));
+        up.raycastTarget = false;
+        up.rectTransform.Place(new Vector2(origin.X, 0f), Vector2.Zero, new Vector2(2f, size.Y), new Vector2(0.5f, 0f));
+        plot.series = new RectTransform[curves.Length][];
+        for (int c = 0; c < curves.Length; c++)
+        {
+            plot.series[c] = new RectTransform[dots];
+            for (int i = 0; i < dots; i++)
+            {
+                var dot = Panel(area, $"Curve{c}Dot{i}", curves[c], 3f);
+                dot.raycastTarget = false;
+                dot.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(7f, 7f), new Vector2(0.5f, 0.5f));
+                plot.series[c][i] = dot.rectTransform;
+            }
+        }
+        var marker = Panel(area, "Marker", markerColour, 9f);
+        marker.raycastTarget = false;
+        marker.rectTransform.Place(Vector2.Zero, Vector2.Zero, new Vector2(18f, 18f), new Vector2(0.5f, 0.5f));
+        marker.gameObject.SetActive(false);
+        plot.marker = marker.rectTransform;
+        return plot;
     }
 }

@@ -22,6 +22,7 @@ public sealed class Template(string name, Func<GameObject> build)
         {
             lock (prepared)
             {
+                DropGone();
                 int n = 0;
                 foreach (var (root, _, _) in prepared)
                     if (Usable(root)) n++;
@@ -29,6 +30,15 @@ public sealed class Template(string name, Func<GameObject> build)
             }
         }
     }
+
+    /// <summary>Copies held, handed out or not, those of scenes gone included until they are let go.</summary>
+    internal int HeldCount
+    {
+        get { lock (prepared) return prepared.Count; }
+    }
+
+    // Copies whose scene went (or whose runtime closed) are let go, so a template that outlives many scenes keeps none of them.
+    void DropGone() => prepared.RemoveAll(static e => e.Root.IsDestroyed);
 
     /// <summary>
     /// Builds <paramref name="copies"/> copies now, switched off and asleep, for later instantiations to
@@ -47,7 +57,11 @@ public sealed class Template(string name, Func<GameObject> build)
             {
                 var root = build();
                 root.SetActive(false);
-                lock (prepared) prepared.Add((root, runtime.Objects.Since(firstMade), lifecycle.PendingAwakeSince(from)));
+                lock (prepared)
+                {
+                    DropGone();
+                    prepared.Add((root, runtime.Objects.Since(firstMade), lifecycle.PendingAwakeSince(from)));
+                }
             }
             finally
             {

@@ -28,6 +28,7 @@ internal sealed class ContactRecorder
     }
 
     readonly List<Begin> begun = new(16);
+    static readonly Comparison<Begin> ByPair = (x, y) => KeyOf(x.A, x.B).CompareTo(KeyOf(y.A, y.B));
     readonly List<Pair> pairs = new(64);
     readonly Dictionary<long, int> slots = new(64);
     readonly Dictionary<ulong, Collider> shapeOwners;
@@ -120,6 +121,8 @@ internal sealed class ContactRecorder
 
     public void Dispatch(EngineRuntime runtime)
     {
+        // Jitter2 raises new contacts in the order its pair set hashes them, which differs between processes.
+        if (begun.Count > 1) begun.Sort(ByPair);
         for (int i = 0; i < begun.Count; i++)
         {
             var (a, b, relative) = begun[i];

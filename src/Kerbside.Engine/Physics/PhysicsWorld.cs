@@ -14,12 +14,14 @@ namespace Kerbside.Engine.Physics;
 /// The runtime's physics: a Jitter2 world kept in step with the engine's bodies and colliders.
 /// Each fixed step it takes poses that scripts set, steps the world on one thread (so a run
 /// repeats exactly), writes the moved bodies back to their transforms, then reports contacts
-/// and trigger overlaps.
+/// and trigger overlaps. The solver takes contacts in an order of their own (not the order a
+/// process's hashing found them in), reports go out sorted, and every scene starts a fresh
+/// world: a scene steps the same, bit for bit, in any process and after any scene before it.
 /// </summary>
 public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
 {
     readonly EngineRuntime runtime;
-    readonly World world;
+    World world;
     readonly List<Rigidbody> bodies = new();
     readonly List<Collider> statics = new();
     readonly List<Collider> bodied = new();
@@ -31,9 +33,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     readonly List<Collider> partsScratch = new();
     readonly List<RigidBodyShape> shapesScratch = new();
     readonly Dictionary<ulong, Collider> shapeOwners = new();
-    readonly TriggerTracker triggers = new();
-    readonly ContactRecorder contacts;
-    readonly PairFilter filter = new();
+    TriggerTracker triggers = new();
+    ContactRecorder contacts;
+    PairFilter filter = new();
     readonly DynamicTree.RayCastFilterPre rayFilter;
     Rigidbody? rayIgnore;
     bool rayHitsTriggers;
@@ -43,15 +45,46 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     public PhysicsWorld(EngineRuntime runtime)
     {
         this.runtime = runtime;
-        world = new World
-        {
-            Gravity = new JVector(0f, -9.81f, 0f),
-            // A 0.02 s step is longer than Jitter2 likes; two substeps keep stacks and springs calm.
-            SubstepCount = 2,
-            BroadPhaseFilter = filter,
-        };
+        world = NewWorld(filter);
         contacts = new ContactRecorder(shapeOwners);
         rayFilter = AcceptsRay;
+        AdoptExisting();
+    }
+
+    static World NewWorld(PairFilter filter) => new()
+    {
+        Gravity = new JVector(0f, -9.81f, 0f),
+        // A 0.02 s step is longer than Jitter2 likes; two substeps keep stacks and springs calm.
+        SubstepCount = 2,
+        BroadPhaseFilter = filter,
+        // The regular solver takes contacts in the order they were found, which follows the process's
+        // hashing; this one sorts them, so a recorded trip plays back the same in another process.
+        SolveMode = SolveMode.Deterministic,
+    };
+
+    /// <summary>
+    /// Starts over with an empty Jitter2 world and takes in the bodies and colliders that are still live
+    /// (those that outlive scene loads). The runtime calls it when a scene is unloaded, so what the last
+    /// scene left behind (the world's pools, its tree, its contact clock) cannot change how the next one steps.
+    /// </summary>
+    public void Restart()
+    {
+        if (disposed) return;
+        LetGoOfAll();
+        world.Dispose();
+        bodies.Clear();
+        statics.Clear();
+        bodied.Clear();
+        queuedColliders.Clear();
+        movedStatics.Clear();
+        queuedBodies.Clear();
+        queuedJoints.Clear();
+        joints.Clear();
+        shapeOwners.Clear();
+        filter = new PairFilter();
+        world = NewWorld(filter);
+        triggers = new TriggerTracker();
+        contacts = new ContactRecorder(shapeOwners);
         AdoptExisting();
     }
 
@@ -541,6 +574,13 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        LetGoOfAll();
+        world.Dispose();
+    }
+
+    // The components forget their Jitter2 bodies, shapes and constraints, and whatever they had queued.
+    void LetGoOfAll()
+    {
         foreach (var rb in bodies) { rb.Body = null; rb.Parts.Clear(); }
         foreach (var c in statics)
         {
@@ -551,6 +591,9 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         }
         foreach (var c in bodied) { c.Shape = null; c.Owner = null; }
         foreach (var j in joints) j.Constraint = null;
-        world.Dispose();
+        foreach (var c in queuedColliders) c.Queued = false;
+        foreach (var c in movedStatics) c.MoveQueued = false;
+        foreach (var rb in queuedBodies) rb.Queued = false;
+        foreach (var j in queuedJoints) j.Queued = false;
     }
 }

@@ -35,6 +35,9 @@ internal sealed class TriggerTracker
 
     readonly Dictionary<long, Pair> pairs = new();
     readonly List<IDynamicTreeProxy> candidates = new(64);
+    static readonly Comparison<IDynamicTreeProxy> ByCollider = (x, y) => IdOf(x).CompareTo(IdOf(y));
+
+    static int IdOf(IDynamicTreeProxy proxy) => proxy is ColliderShape shape ? shape.Owner.Id : int.MinValue;
     readonly List<Event> events = new(32);
     readonly List<long> gone = new(16);
     int step;
@@ -59,6 +62,8 @@ internal sealed class TriggerTracker
             candidates.Clear();
             var sink = new ListSink(candidates);
             tree.Query(ref sink, box);
+            // The tree's shape depends on what it held before; the order it answers in must not matter.
+            if (candidates.Count > 1) candidates.Sort(ByCollider);
             for (int k = 0; k < candidates.Count; k++)
             {
                 if (candidates[k] is not ColliderShape otherShape || otherShape == shape) continue;

@@ -80,7 +80,11 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             if (cameras[i].IsOverlay && cameras[i].CachesStillScenery) RefreshPicture(world, cameras[i]);
 
         var main = world.MainCamera;
-        if (main != null) DrawView(world, main, screenWidth, screenHeight, overlay: false);
+        var display = runtime.Display;
+        spanScale = display.DrawDistanceScale;
+        viewScale = display.ViewDistanceScale;
+        if (main != null && display.RenderScale < 0.999f) DrawScaled(world, main, display.RenderScale);
+        else if (main != null) DrawView(world, main, screenWidth, screenHeight, overlay: false);
         for (int i = 0; i < cameras.Count; i++)
             if (cameras[i].IsOverlay) DrawView(world, cameras[i], screenWidth, screenHeight, overlay: true);
 
@@ -89,9 +93,40 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         LastFrame = new RenderStats(drawCalls, triangles, batchesDrawn, renderersDrawn, culled, occluded, lightsUsed);
     }
 
-    void DrawView(RenderWorld world, Camera camera, int screenWidth, int screenHeight, bool overlay)
+    // The parts with a draw distance of their own (details, cabs, wheels) reach this much of it: the quality preset's.
+    float spanScale = 1f;
+    // The haze and the view's reach come this much nearer: the quality preset's draw distance.
+    float viewScale = 1f;
+    RenderTexture2D scaledTarget;
+    int scaledWidth, scaledHeight;
+
+    /// <summary>
+    /// The main view at a share of the window's pixels: drawn into a smaller picture, then stretched over its
+    /// place in the window. A weak machine shades a quarter of the pixels at half scale; the interface stays sharp.
+    /// </summary>
+    void DrawScaled(RenderWorld world, Camera camera, float scale)
     {
         var (px, py, pw, ph) = camera.PixelViewport();
+        int w = Math.Max(1, (int)MathF.Round(pw * scale)), h = Math.Max(1, (int)MathF.Round(ph * scale));
+        if (w != scaledWidth || h != scaledHeight)
+        {
+            if (scaledWidth > 0) Raylib.UnloadRenderTexture(scaledTarget);
+            scaledTarget = Raylib.LoadRenderTexture(w, h);
+            Raylib.SetTextureFilter(scaledTarget.Texture, TextureFilter.Bilinear);
+            (scaledWidth, scaledHeight) = (w, h);
+        }
+        Raylib.BeginTextureMode(scaledTarget);
+        Raylib.ClearBackground(new Color(24, 28, 36, 255));
+        DrawView(world, camera, w, h, overlay: false, into: (0, 0, w, h));
+        Raylib.EndTextureMode();
+        // Render textures are stored upside down.
+        Raylib.DrawTexturePro(scaledTarget.Texture, new Rectangle(0, 0, w, -h), new Rectangle(px, py, pw, ph), Vector2.Zero, 0f, Color.White);
+        drawCalls++;
+    }
+
+    void DrawView(RenderWorld world, Camera camera, int screenWidth, int screenHeight, bool overlay, (int x, int y, int w, int h)? into = null)
+    {
+        var (px, py, pw, ph) = into is { } target ? (target.x, target.y, target.w, target.h) : camera.PixelViewport();
         int x = (int)px, y = (int)py, w = (int)pw, h = (int)ph;
         if (overlay)
         {
@@ -103,7 +138,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
 
         var skySettings = world.ActiveSky ?? Sky.Default;
         // Past the end of the fog everything is the colour of the horizon: no need to draw it.
-        float reach = overlay ? camera.farClip : MathF.Min(camera.farClip, MathF.Max(skySettings.fogEnd, skySettings.fogStart + 1f));
+        float reach = overlay ? camera.farClip : MathF.Min(camera.farClip, MathF.Max(skySettings.fogEnd * viewScale, skySettings.fogStart * viewScale + 1f));
         var view = camera.worldToCameraMatrix;
         var projection = camera.projectionMatrix;
         var viewProjection = view * projection;
@@ -135,7 +170,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             // Every batch is on the GPU from the frame it is made until it goes, seen or not, so
             // turning a corner never uploads a block of the town mid-drive.
             var entry = meshes.Get(b.Mesh);
-            if (!frustum.Intersects(b.Bounds) || OutOfSpan(DistanceSquared(b.Bounds, eye), b.DrawFrom, b.DrawDistance, reach)) { culled++; continue; }
+            if (!frustum.Intersects(b.Bounds) || OutOfSpan(DistanceSquared(b.Bounds, eye), b.DrawFrom * spanScale, b.DrawDistance * spanScale, reach)) { culled++; continue; }
             if (occlude && occlusion.IsHidden(b.Bounds)) { occluded++; continue; }
             // Seen from a point, a batch hands over only the facings that may face it (a view from
             // a direction, such as the map's, would need another test; it draws them all).
@@ -159,7 +194,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
             var model = r.transform.localToWorldMatrix;
             var box = mesh.bounds.Transformed(model);
             float distanceSquared = DistanceSquared(box, eye);
-            if (!frustum.Intersects(box) || OutOfSpan(distanceSquared, r.drawFrom, r.drawDistance, reach) || IsSpeck(box, distanceSquared, forward, pixelsPerMetre, camera.orthographic)) { culled++; continue; }
+            if (!frustum.Intersects(box) || OutOfSpan(distanceSquared, r.drawFrom * spanScale, r.drawDistance * spanScale, reach) || IsSpeck(box, distanceSquared, forward, pixelsPerMetre, camera.orthographic)) { culled++; continue; }
             if (occlude && occlusion.IsHidden(box)) { occluded++; continue; }
             if (farEntry != null && distanceSquared > r.farDistance * r.farDistance) entry = farEntry;
             for (int s = 0; s < entry.Parts.Length; s++) Queue(entry.Parts[s], r.MaterialAt(s), model, box, eye);
@@ -303,7 +338,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
     void SetFrameUniforms(RenderWorld world, Sky settings, Vector3 sunDir, Vector3 sunColour, Vector3 eye, in Frustum frustum, bool overlay)
     {
         // A map seen from high above has no haze.
-        var fog = overlay ? new Vector2(1e8f, 2e8f) : new Vector2(settings.fogStart, MathF.Max(settings.fogEnd, settings.fogStart + 1f));
+        var fog = overlay ? new Vector2(1e8f, 2e8f) : new Vector2(settings.fogStart * viewScale, MathF.Max(settings.fogEnd * viewScale, settings.fogStart * viewScale + 1f));
         var ambientSky = ToVector(settings.ambientSky);
         var ambientGround = ToVector(settings.ambientGround);
         var fogColour = ToVector(settings.horizonColor);
@@ -387,5 +422,6 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         sunLit!.Unload();
         lampLit!.Unload();
         Raylib.UnloadShader(sky);
+        if (scaledWidth > 0) Raylib.UnloadRenderTexture(scaledTarget);
     }
 }

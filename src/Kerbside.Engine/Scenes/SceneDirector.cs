@@ -29,6 +29,21 @@ public sealed class SceneDirector
     /// <summary>Raised after a load, once the new scene's objects are awake, with the scene before and after.</summary>
     public event Action<Scene, Scene>? ActiveSceneChanged;
 
+    /// <summary>Raised as a load begins, while the scene it replaces is still whole.</summary>
+    public event Action<Scene>? Unloading;
+
+    /// <summary>Raised once the replaced scene's objects are gone, before the new scene is built.</summary>
+    public event Action? Unloaded;
+
+    /// <summary>
+    /// Asked before a requested load (not one a host makes at once) is carried out; false drops the request.
+    /// A player of a recording keeps its scene this way when the recording ends by leaving it.
+    /// </summary>
+    public Func<SceneDefinition, bool>? AllowLoad { get; set; }
+
+    /// <summary>A load was asked for and will happen at the end of this frame (or, for an async one, later).</summary>
+    public bool LoadPending => pending != null || pendingAsync != null;
+
     public void Register(string name, int buildIndex, Action build)
     {
         if (scenes.Any(s => s.Name == name || s.BuildIndex == buildIndex))
@@ -79,14 +94,26 @@ public sealed class SceneDirector
         {
             var scene = pending;
             pending = null;
-            LoadNow(scene);
+            if (Allowed(scene)) LoadNow(scene);
             return;
         }
         if (pendingAsync is { } op && asyncFrames >= AsyncLoadFrames && op.allowSceneActivation)
         {
             pendingAsync = null;
+            if (!Allowed(op.Target!)) return;
             LoadNow(op.Target!);
             op.Complete();
+        }
+    }
+
+    bool Allowed(SceneDefinition scene)
+    {
+        if (AllowLoad is not { } allow) return true;
+        try { return allow(scene); }
+        catch (Exception e)
+        {
+            GameConsole.Error($"Deciding whether to load '{scene.Name}' threw: {e}");
+            return true;
         }
     }
 
@@ -107,7 +134,9 @@ public sealed class SceneDirector
     {
         if (asleep) throw new InvalidOperationException("The scene built before has not been woken yet.");
         sceneBefore = Active;
+        FaultGuard.InvokeEach(Unloading, Active, "A scene-unloading handler");
         runtime.UnloadSceneObjects();
+        FaultGuard.Invoke(Unloaded, "A scene-unloaded handler");
         var after = new Scene(scene.Name, scene.BuildIndex, ++nextHandle);
         Active = after;
         runtime.BuildSceneAsleep(scene, after);

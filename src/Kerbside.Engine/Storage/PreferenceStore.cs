@@ -132,6 +132,27 @@ public sealed class PreferenceStore : IDisposable
         return new PreferenceStore(PreferenceFile.Open(path, cache, log, lockPatience), cache, path, log);
     }
 
+    /// <summary>
+    /// A store in memory only, holding <paramref name="values"/>: a run that must not touch the player's
+    /// progress (a recorded trip played back) reads and writes this instead. Its writes say they were not saved.
+    /// </summary>
+    public static PreferenceStore InMemory(IEnumerable<StoredValue> values, Action<string>? log = null)
+    {
+        var cache = new Dictionary<string, PreferenceEntry>(StringComparer.Ordinal);
+        foreach (var v in values) cache[v.Key] = new PreferenceEntry((PreferenceKind)v.Kind, v.Bits, v.Text);
+        return new PreferenceStore(new PreferenceOpening(null, null, null), cache, null, log ?? GameConsole.Warning);
+    }
+
+    /// <summary>Every stored value, in key order, as it reads now.</summary>
+    public IReadOnlyList<StoredValue> Values()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        var all = new List<StoredValue>(_cache.Count);
+        foreach (var (key, entry) in _cache) all.Add(new StoredValue(key, (StoredValueKind)entry.Kind, entry.Bits, entry.Text));
+        all.Sort(static (a, b) => string.CompareOrdinal(a.Key, b.Key));
+        return all;
+    }
+
     public int GetInt(string key, int defaultValue = 0) =>
         TryGet(key, PreferenceKind.Int, out var entry) ? entry.Bits : defaultValue;
 

@@ -37,6 +37,16 @@ internal sealed class DelayedCallScheduler(TimeState time)
         return false;
     }
 
+    /// <summary>The clock was moved: calls keep the wait they had left.</summary>
+    public void Shift(double scaled, int frames)
+    {
+        foreach (var c in calls)
+        {
+            c.Due += scaled;
+            c.ScheduledFrame += frames;
+        }
+    }
+
     public void Tick()
     {
         for (int i = 0, n = calls.Count; i < n; i++)
@@ -56,8 +66,8 @@ internal sealed class DelayedCallScheduler(TimeState time)
         public Behaviour Owner { get; } = owner;
         public string Name { get; } = name;
         public MethodInfo Method { get; } = method;
-        public double Due { get; } = due;
-        public int ScheduledFrame { get; } = scheduledFrame;
+        public double Due { get; set; } = due;
+        public int ScheduledFrame { get; set; } = scheduledFrame;
         public bool Cancelled { get; set; }
     }
 }

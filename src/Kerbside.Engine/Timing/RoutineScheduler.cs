@@ -39,6 +39,17 @@ internal sealed class RoutineScheduler(TimeState time)
         Compact();
     }
 
+    /// <summary>The clock was moved: waits keep what they had left.</summary>
+    public void Shift(double scaled, double real, int frames)
+    {
+        foreach (var r in routines)
+        {
+            if (r.Kind == Coroutine.WaitKind.ScaledTime) r.ResumeAt += scaled;
+            else if (r.Kind == Coroutine.WaitKind.RealTime) r.ResumeAt += real;
+            if (r.LastStepFrame >= 0) r.LastStepFrame += frames;
+        }
+    }
+
     public void StopOwnedBy(Behaviour owner)
     {
         foreach (var r in routines)

@@ -10,6 +10,8 @@ public sealed class TimeState
     public double Time { get; internal set; }
     public double UnscaledTime { get; internal set; }
     public double FixedTime { get; internal set; }
+    /// <summary>Fixed steps run since the clock began.</summary>
+    public long FixedSteps { get; internal set; }
     public float DeltaTime { get; internal set; }
     public float UnscaledDeltaTime { get; internal set; }
     public int FrameCount { get; internal set; }
@@ -24,6 +26,17 @@ public sealed class TimeState
 
     /// <summary>A long frame (a stall, a debugger break) advances the game by at most this much.</summary>
     public float MaximumDeltaTime { get; set; } = 0.1f;
+
+    internal void Restore(ClockState state)
+    {
+        Time = state.Time;
+        UnscaledTime = state.UnscaledTime;
+        FixedTime = state.FixedTime;
+        FixedSteps = state.FixedSteps;
+        FrameCount = state.FrameCount;
+        TimeScale = state.TimeScale;
+        MaximumDeltaTime = state.MaximumDeltaTime;
+    }
 
     internal void Advance(float realDelta)
     {

@@ -46,6 +46,9 @@ internal static class IconArt
         ("skip", p => { p.Polygon(0.14f, 0.22f, 0.5f, 0.5f, 0.14f, 0.78f); p.Polygon(0.48f, 0.22f, 0.84f, 0.5f, 0.48f, 0.78f); p.Box(0.88f, 0.5f, 0.07f, 0.56f, 0.02f); }),
         ("rotate", p => { p.Arc(0.5f, 0.5f, 0.32f, 0.1f, 40f, 320f); p.Polygon(0.7f, 0.12f, 0.86f, 0.36f, 0.58f, 0.38f); }),
         ("gem", p => { p.Polygon(0.22f, 0.38f, 0.36f, 0.2f, 0.64f, 0.2f, 0.78f, 0.38f, 0.5f, 0.84f); }),
+        ("autopilot", Autopilot),
+        ("map", Map),
+        ("warning", Warning),
     };
 
     // A jagged burst: the knock counter's mark.
@@ -72,6 +75,34 @@ internal static class IconArt
         // Grip marks where the hands go.
         p.Erasing = true;
         p.Circle(0.5f, 0.5f, 0.05f);
+        p.Erasing = false;
+    }
+
+    // The wheel's rim with a play mark in it: the bus drives itself.
+    static void Autopilot(SpritePainter p)
+    {
+        p.Ring(0.5f, 0.5f, 0.4f, 0.1f);
+        p.Polygon(0.4f, 0.3f, 0.72f, 0.5f, 0.4f, 0.7f);
+    }
+
+    // A folded map with a route across it.
+    static void Map(SpritePainter p)
+    {
+        p.Polygon(0.1f, 0.24f, 0.36f, 0.14f, 0.64f, 0.24f, 0.9f, 0.14f, 0.9f, 0.76f, 0.64f, 0.86f, 0.36f, 0.76f, 0.1f, 0.86f);
+        p.Erasing = true;
+        p.Line(0.24f, 0.66f, 0.42f, 0.44f, 0.07f);
+        p.Line(0.42f, 0.44f, 0.6f, 0.58f, 0.07f);
+        p.Line(0.6f, 0.58f, 0.76f, 0.34f, 0.07f);
+        p.Erasing = false;
+    }
+
+    // A triangle with an exclamation mark cut out of it.
+    static void Warning(SpritePainter p)
+    {
+        p.Polygon(0.5f, 0.1f, 0.92f, 0.86f, 0.08f, 0.86f);
+        p.Erasing = true;
+        p.Box(0.5f, 0.46f, 0.09f, 0.3f, 0.04f);
+        p.Circle(0.5f, 0.73f, 0.055f);
         p.Erasing = false;
     }
 

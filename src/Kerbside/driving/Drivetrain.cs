@@ -31,7 +31,7 @@ public sealed class Drivetrain
     /// Seconds the brake must be held at a standstill before reverse engages: long enough that braking to a stop
     /// and letting go stays a stop, short enough that a driver who wants to back up is not kept waiting.
     /// </summary>
-    public float ReverseHoldTime { get; set; } = 0.3f;
+    public float ReverseHoldTime { get; set; } = 0.4f;
     /// <summary>Drag of the engine on the wheels with the throttle closed, as a share of its torque.</summary>
     public float EngineBraking { get; set; } = 0.12f;
 

@@ -74,12 +74,7 @@ public sealed class RouteAutopilot : Behaviour
             : 0f;
     }
 
-    bool CarAhead(Transform t)
-    {
-        var nose = t.position + t.forward * 6.5f + Vector3.UnitY;
-        return Engine.Physics.Physics.Raycast(nose, t.forward, out var hit, 14f, vehicle!.Body)
-            && hit.collider.CompareTag(SceneNames.TrafficTag);
-    }
+    bool CarAhead(Transform t) => TrafficSight.CarAhead(t, vehicle!.Body, 14f) < 14f;
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0f, v.Z);
 }

@@ -206,12 +206,17 @@ public sealed class VehiclePhysics : Behaviour
         body!.Sleep();
     }
 
+    /// <summary>The steering lock (degrees at the front axle's centre) at a road speed (m/s): the faster, the less.</summary>
+    public float LockDegreesAt(float speed)
+    {
+        float v = MathF.Abs(speed);
+        return highSpeedSteerAngle + (maxSteerAngle - highSpeedSteerAngle) / (1f + v * v / 64f);
+    }
+
     void Steer(float dt)
     {
         float input = Math.Clamp(float.IsFinite(Horizontal) ? Horizontal : 0f, -1f, 1f);
-        float v = MathF.Abs(ForwardSpeed);
-        float lockDeg = highSpeedSteerAngle + (maxSteerAngle - highSpeedSteerAngle) / (1f + v * v / 64f);
-        float target = input * lockDeg * Rotations.Deg2Rad;
+        float target = input * LockDegreesAt(ForwardSpeed) * Rotations.Deg2Rad;
         float rate = steerSpeed * Rotations.Deg2Rad * dt;
         steer += Math.Clamp(target - steer, -rate, rate);
 

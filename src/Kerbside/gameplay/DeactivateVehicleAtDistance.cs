@@ -27,6 +27,9 @@ public class DeactivateVehicleAtDistance : Behaviour
     /// <summary>Stands in for the phone's buzz: the desktop's gamepad library cannot rumble, so the view shakes.</summary>
     public CameraShake? shake;
 
+    /// <summary>Raised for each counted knock, with what was hit (the demo tells where its knocks came from).</summary>
+    public event Action<Collision>? Knocked;
+
     protected override void OnEnable() => GlobalConstant.hits = 0;
 
     protected override void Start() => soundManager = GameObject.FindObjectOfType<SoundManager>();
@@ -60,6 +63,7 @@ public class DeactivateVehicleAtDistance : Behaviour
             StartCoroutine(setBool());
             shake?.Kick();
             soundManager?.btnCollision();
+            Knocked?.Invoke(collision);
         }
         if (hitsText != null) hitsText.text = Label(GlobalConstant.hits);
         if (GlobalConstant.hits >= MaxHits) GameManager.Instance?.levelFail();

@@ -65,7 +65,11 @@ public class GameManager : Behaviour
 
     readonly List<Fare> counting = new();
 
-    protected override void Awake() => TakeOver();
+    protected override void Awake()
+    {
+        TakeOver();
+        if (GetComponent<GamePace>() == null) gameObject.AddComponent<GamePace>();
+    }
 
     // The one live controller: the route's stops and the reward dispatch reach it from here.
     void TakeOver()
@@ -78,6 +82,7 @@ public class GameManager : Behaviour
     protected override void OnEnable()
     {
         TakeOver(); // the route's stop controller looks for us as soon as the route is on
+        TripAssists.Clear();
         SetText(cashRewardText, StoredCash.ToString(CultureInfo.InvariantCulture));
 
         localLevel = GameRandom.Range(0, RouteCount);
@@ -142,7 +147,7 @@ public class GameManager : Behaviour
         pausePanel?.SetActive(false);
         MiniMapEnableDisable(true);
         soundManager?.btnClickSound();
-        Time.timeScale = 1f;
+        GamePace.Resume();
     }
 
     public void restart()

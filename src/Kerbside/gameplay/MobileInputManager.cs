@@ -1,13 +1,16 @@
 using Kerbside.driving;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
+using Kerbside.options;
 using Kerbside.shared;
 
 namespace Kerbside.gameplay;
 
 /// <summary>
 /// Turns the on-screen driving controls into the bus's inputs. The steering source follows the
-/// player's choice in the settings, taken again the moment it changes.
+/// player's choice in the settings, taken again the moment it changes. While an assist drives
+/// (<see cref="handsOff"/>), the player's inputs are kept here instead, for the assist to read, and a
+/// touch of a pedal, the hand brake or the steering is told (<see cref="Touched"/>).
 /// </summary>
 public class MobileInputManager : Behaviour
 {
@@ -33,6 +36,42 @@ public class MobileInputManager : Behaviour
     bool warnedNoWheel;
     int busVersion = -1;
 
+    /// <summary>What the player's pedals ask now: 1 the throttle, −1 the brake, 0 neither.</summary>
+    public float pedal { get; private set; }
+    /// <summary>The player's hand brake.</summary>
+    public bool handBrake { get; private set; }
+    /// <summary>Where the player's steering is now, −1 to 1.</summary>
+    public float steer { get; private set; }
+
+    bool off;
+
+    /// <summary>
+    /// An assist has the bus: the player's inputs are kept (<see cref="pedal"/>, <see cref="steer"/>) and not applied.
+    /// Handed back, the bus takes them at once.
+    /// </summary>
+    public bool handsOff
+    {
+        get => off;
+        set
+        {
+            if (off == value) return;
+            off = value;
+            if (!off) Apply();
+        }
+    }
+
+    /// <summary>The player pressed a pedal or the hand brake, or steered by the wheel, the arrows or the keys.</summary>
+    public event Action? Touched;
+
+    /// <summary>Writes the player's inputs into the bus, as they stand.</summary>
+    public void Apply()
+    {
+        if (vehicleController == null) return;
+        vehicleController.Vertical = pedal;
+        vehicleController.HandBrake = handBrake;
+        vehicleController.Horizontal = steer;
+    }
+
     protected override void Start()
     {
         FindBus();
@@ -40,9 +79,22 @@ public class MobileInputManager : Behaviour
         else if (inputType == Arrows) Arrow?.SetActive(true);
         GameSettings.ControlType.Changed += FollowControlType;
         FollowControlType();
+        foreach (var s in SteeringTuning.RampSettings) s.Changed += TuneRamps;
+        TuneRamps();
     }
 
-    protected override void OnDestroy() => GameSettings.ControlType.Changed -= FollowControlType;
+    protected override void OnDestroy()
+    {
+        GameSettings.ControlType.Changed -= FollowControlType;
+        foreach (var s in SteeringTuning.RampSettings) s.Changed -= TuneRamps;
+    }
+
+    // The keys' and the arrow buttons' ramps follow the player's steering settings.
+    void TuneRamps()
+    {
+        SteeringTuning.Apply(steeringWheel?.keyRamp);
+        SteeringTuning.Apply(TouchAxes.Ramp);
+    }
 
     void FollowControlType()
     {
@@ -80,22 +132,27 @@ public class MobileInputManager : Behaviour
         RampWithSpeed();
         if (vehicleController != null)
         {
+            bool steered = true;
             switch (inputType)
             {
                 case Tilt:
-                    vehicleController.Horizontal = sidewaysAcceleration() * tiltSensitivity;
+                    steer = sidewaysAcceleration() * tiltSensitivity;
                     break;
                 case Wheel when steeringWheel != null:
-                    vehicleController.Horizontal = steeringWheel.GetValue();
+                    steer = steeringWheel.GetValue();
                     break;
                 case Wheel:
                     if (!warnedNoWheel) GameConsole.Warning("Steering Wheel is selected as input but no Steering Wheel has been assigned.");
                     warnedNoWheel = true;
+                    steered = false;
                     break;
                 case Arrows:
-                    vehicleController.Horizontal = TouchAxes.GetAxis(TouchAxes.Horizontal);
+                    steer = TouchAxes.GetAxis(TouchAxes.Horizontal);
                     break;
             }
+            if (!off && steered) vehicleController.Horizontal = steer;
+            // Tilt is left out: where the mouse rests is no touch.
+            else if (SteeringTouched()) Touched?.Invoke();
         }
 
         var picture = steeringWheel?.picture;
@@ -114,7 +171,7 @@ public class MobileInputManager : Behaviour
     /// <summary>The same pedal as the brake, with the hand brake on, so held at a standstill it never backs the bus up.</summary>
     public void handBrakeDown()
     {
-        if (vehicleController != null) vehicleController.HandBrake = true;
+        SetHandBrake(true);
         Pedal(ref handBrakeHeld, true, -1);
     }
 
@@ -122,14 +179,14 @@ public class MobileInputManager : Behaviour
     public void BrakeUp()
     {
         handBrakeHeld = false;
-        if (vehicleController != null) vehicleController.HandBrake = false;
+        SetHandBrake(false);
         Pedal(ref brakeHeld, false, -1);
     }
 
     /// <summary>Lets go of the hand brake only; the brake pedal, if held, still brakes.</summary>
     public void handBrakeUp()
     {
-        if (vehicleController != null) vehicleController.HandBrake = false;
+        SetHandBrake(false);
         Pedal(ref handBrakeHeld, false, -1);
     }
 
@@ -140,6 +197,11 @@ public class MobileInputManager : Behaviour
         bool braking = brakeHeld || handBrakeHeld;
         SetVertical(throttleHeld && braking ? pressedLast : throttleHeld ? 1f : braking ? -1f : 0f);
     }
+
+    bool SteeringTouched() =>
+        steeringWheel is { isHeld: true }
+        || Input.GetBinding(GameBindings.SteerLeft) || Input.GetBinding(GameBindings.SteerRight)
+        || (inputType == Arrows && steer != 0f);
 
     public void ToggleHighBeams()
     {
@@ -181,6 +243,23 @@ public class MobileInputManager : Behaviour
 
     void SetVertical(float value)
     {
+        pedal = value;
+        if (off)
+        {
+            if (value != 0f) Touched?.Invoke();
+            return;
+        }
         if (vehicleController != null) vehicleController.Vertical = value;
+    }
+
+    void SetHandBrake(bool on)
+    {
+        handBrake = on;
+        if (off)
+        {
+            if (on) Touched?.Invoke();
+            return;
+        }
+        if (vehicleController != null) vehicleController.HandBrake = on;
     }
 }

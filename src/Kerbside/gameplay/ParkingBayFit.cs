@@ -17,6 +17,8 @@ public class ParkingBayFit : Behaviour
     public GameObject? frontArrow;
     public GameObject? backArrow;
     public MeshRenderer? marking;
+    /// <summary>What the bay shows besides its green once the bus holds it: broad lines and a tick ahead of it.</summary>
+    public MeshRenderer? parkedMarking;
     /// <summary>What the bay is laid out for when it is not the player's bus: a trailer to be backed in.</summary>
     public GameObject? parks;
     /// <summary>Where the kerb runs, in metres to the kerb side (+X) of the bay's centre line; NaN where there is none.</summary>
@@ -116,6 +118,7 @@ public class ParkingBayFit : Behaviour
         if (frontArrow != null) frontArrow.transform.localPosition = new Vector3(0, 0, 1.8f);
         if (backArrow != null) backArrow.transform.localPosition = new Vector3(0, 0, Length - 1.8f);
         if (marking != null) marking.mesh = MarkingMesh(Width + 0.9f, Length + 1.0f);
+        if (parkedMarking != null) parkedMarking.mesh = ParkedMarkingMesh(Width + 0.9f, Length + 1.0f);
     }
 
     // The bus's body collider by name; a trailer's is its solid box tagged as a body.
@@ -141,6 +144,26 @@ public class ParkingBayFit : Behaviour
         if (volume == null) return;
         volume.transform.localPosition = centre;
         volume.size = size;
+    }
+
+    /// <summary>
+    /// The parked bay's shape, laid over the marking: its lines three times as broad and a tick on the road ahead of
+    /// the front bar, where the driver looks; so a bay that holds the bus differs from one that does not by more than green.
+    /// </summary>
+    public static Mesh ParkedMarkingMesh(float width, float length)
+    {
+        var b = new MeshBuilder();
+        float y = 0.025f, hw = width / 2, z0 = -0.5f, z1 = length - 0.5f, mid = (z0 + z1) / 2, broad = Line * 3f;
+        b.Box(new Vector3(-hw, y, mid), new Vector3(broad, 0.01f, length), Paint, BoxFaces.Top);
+        b.Box(new Vector3(hw, y, mid), new Vector3(broad, 0.01f, length), Paint, BoxFaces.Top);
+        b.Box(new Vector3(0, y, z0), new Vector3(width, 0.01f, broad * 1.5f), Paint, BoxFaces.Top);
+        b.Box(new Vector3(0, y, z1), new Vector3(width, 0.01f, broad), Paint, BoxFaces.Top);
+        // The tick, short stroke then long, its point towards the bay.
+        using (b.At(new Vector3(-0.7f, y, z0 - 2.2f), Rotations.Euler(0, 45f, 0)))
+            b.Box(Vector3.Zero, new Vector3(0.45f, 0.01f, 1.6f), Paint, BoxFaces.Top);
+        using (b.At(new Vector3(0.55f, y, z0 - 2.9f), Rotations.Euler(0, -30f, 0)))
+            b.Box(Vector3.Zero, new Vector3(0.45f, 0.01f, 3.2f), Paint, BoxFaces.Top);
+        return b.ToMesh("bay marking parked");
     }
 
     /// <summary>The painted box of the bay, with a bar across its front end, a little above the road.</summary>

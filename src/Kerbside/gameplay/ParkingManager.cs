@@ -32,6 +32,8 @@ public class ParkingManager : Behaviour
     public bool FinisheD;
     public bool Score;
     public MeshRenderer? ParkRenderer;
+    /// <summary>Shown with the green: the bay's shape for a held bus, so the cue is not the colour alone.</summary>
+    public GameObject? parkedMarking;
     public GameObject? mapNav;
     public GameObject? BusObj;
     public int parkingNo;
@@ -170,6 +172,8 @@ public class ParkingManager : Behaviour
 
     void Paint(Colour colour)
     {
+        bool parked = colour == Parked;
+        if (parkedMarking != null && parkedMarking.activeSelf != parked) parkedMarking.SetActive(parked);
         if (ParkRenderer == null) return;
         var material = ParkRenderer.material;
         if (material.color != colour) material.color = colour;

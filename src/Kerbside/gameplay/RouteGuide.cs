@@ -1,3 +1,5 @@
+using Kerbside.Engine.Interface;
+
 namespace Kerbside.gameplay;
 
 /// <summary>
@@ -8,13 +10,24 @@ public class RouteGuide : Behaviour
 {
     /// <summary>Chevrons of leg k lead to stop k+1.</summary>
     public GameObject[] legs = Array.Empty<GameObject>();
+    /// <summary>Where leg k's chevrons stand on the road, in order along it.</summary>
+    public Vector3[][] chevronSpots = Array.Empty<Vector3[]>();
     public GameObject[] mapLines = Array.Empty<GameObject>();
     public Transform? pin;
+    /// <summary>Leg k's points down the lane to bay k+1: what the chevrons and the map line follow, and the autopilot.</summary>
+    public IReadOnlyList<IReadOnlyList<Vector3>> lines = Array.Empty<IReadOnlyList<Vector3>>();
+    /// <summary>The whole route seen from above (the streets, the way, the stops), for the route map page.</summary>
+    public Sprite? map;
+    /// <summary>Where the start and each stop sit on <see cref="map"/> (0 to 1 from its top left), start first.</summary>
+    public Vector2[] mapMarks = Array.Empty<Vector2>();
     /// <summary>Height of the pin over the bay.</summary>
     public float pinHeight = 56f;
 
     levelHandler? route;
     ParkingManager? shown;
+
+    /// <summary>The chevrons on the road now, in order along the way; none once the route is served.</summary>
+    public IReadOnlyList<Vector3> ShownMarks => shown != null && shown.parkingNo - 1 is var k && k >= 0 && k < chevronSpots.Length ? chevronSpots[k] : Array.Empty<Vector3>();
     bool first = true;
 
     protected override void Awake() => route = GetComponent<levelHandler>();

@@ -1,13 +1,14 @@
 using Kerbside.assets;
 using Kerbside.Engine.Audio;
+using Kerbside.player_data;
 using Kerbside.shared;
 
 namespace Kerbside.gameplay;
 
 /// <summary>
 /// Plays the interface and gameplay sounds through the one audio source on its object, and starts one of two
-/// background songs. It never reads the stored sound and music switches: the settings page turns the listener
-/// volume down and the music object off, so a muted game still "plays" these sounds, at volume 0.
+/// background songs, under the stored music switch: with music off the "Music" object stays off, in every scene.
+/// The sound switch turns the listener down for the whole run, so a muted game still "plays" these sounds, at volume 0.
 /// </summary>
 public class SoundManager : Behaviour
 {
@@ -35,6 +36,8 @@ public class SoundManager : Behaviour
     protected override void Start()
     {
         var song = GameRandom.Range(0, 2) == 0 ? MusicBG1 : MusicBG2;
+        // As the settings page does when it starts: the music object plays only while music is on.
+        song?.transform.parent?.gameObject.SetActive(GameData.Instance.GetMusic() == 1);
         song?.SetActive(true);
         btnSoundSource = GetComponent<AudioSource>();
     }
@@ -106,6 +109,7 @@ public class SoundManager : Behaviour
         source.clip = GameSounds.Get(clip);
         source.loop = true;
         source.volume = 0.55f;
+        source.group = AudioGroup.Music;
         return song;
     }
 }

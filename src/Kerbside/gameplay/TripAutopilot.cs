@@ -8,7 +8,9 @@ namespace Kerbside.gameplay;
 /// Drives a whole trip as a careful driver would, with the same throttle, brake and steering a
 /// player has: along each leg of the route to its bay, easing down to stop squarely where the bay
 /// wants the bus, waiting with the handbrake on while passengers get off and on, and driving on
-/// once the bus is let go. For the demo and the route tests.
+/// once the bus is let go. For the demo, the route tests, "Drive for me" (from wherever the bus stands:
+/// <see cref="TakeOverAt"/>) and assisted driving, which leaves the go and the turns to the player
+/// (<see cref="mayGo"/>, <see cref="stopBefore"/>).
 /// </summary>
 public sealed class TripAutopilot : Behaviour
 {
@@ -20,6 +22,12 @@ public sealed class TripAutopilot : Behaviour
     /// <summary>Steering aims at the first point at least this far ahead.</summary>
     public float reach = 9f;
     public bool watchTraffic = true;
+    /// <summary>While this says no, the pilot brings the bus to a stand where it is (it steers on); null: always go.</summary>
+    public Func<bool>? mayGo;
+    /// <summary>A point of the leg being driven that the bus stops short of (a turn waiting for the player's word); −1: none.</summary>
+    public int stopBefore = -1;
+    /// <summary>Metres short of <see cref="stopBefore"/> the bus stands.</summary>
+    public const float StopShortMetres = 7f;
 
     VehiclePhysics? vehicle;
     TimeBody? recorder;
@@ -31,14 +39,41 @@ public sealed class TripAutopilot : Behaviour
     const float PatienceSeconds = 4f;
     const float BackUpSeconds = 2.5f;
     const float SteerGain = 2.2f;
-    /// <summary>Braking this gently, the bus stops where it means to.</summary>
-    const float StopDeceleration = 0.7f;
     /// <summary>Stopped this long in a bay that does not complete, it edges to where the bay wants it.</summary>
     const float NudgeAfterSeconds = 3f;
 
     /// <summary>The bay being driven to; the number of bays once the trip is done.</summary>
     public int Leg { get; private set; }
     public bool Finished => Leg >= legs.Count;
+    /// <summary>The point of the leg the bus steers for.</summary>
+    public int Next => next;
+    /// <summary>On the bay's street and lined up with it: from here the pilot parks.</summary>
+    public bool InBay { get; private set; }
+    /// <summary>Stopped in the bay while the stop runs.</summary>
+    public bool Parked => parked;
+
+    /// <summary>
+    /// Takes the trip on from wherever the bus stands: along leg <paramref name="leg"/> from its point nearest the
+    /// bus, or waiting in the bay if the bus stands in it while its stop runs.
+    /// </summary>
+    public void TakeOverAt(int leg)
+    {
+        Init();
+        Leg = Math.Clamp(leg, 0, legs.Count);
+        standing = backing = waiting = 0f;
+        next = 0;
+        parked = false;
+        if (Finished) return;
+        var line = legs[Leg];
+        var at = Flat(transform.position);
+        float best = float.MaxValue;
+        for (int i = 0; i < line.Count; i++)
+        {
+            float d = Vector3.DistanceSquared(at, Flat(line[i]));
+            if (d < best) (best, next) = (d, i);
+        }
+        if (Leg < bays.Length && bays[Leg] is { } bay && (bay.Score || bay.IsConfirming || recorder is { enabled: false })) parked = true;
+    }
 
     /// <summary>What the pilot is doing, for a test's failure message.</summary>
     public override string ToString() =>
@@ -48,6 +83,12 @@ public sealed class TripAutopilot : Behaviour
 
     protected override void Start()
     {
+        Init();
+        if (startLeg >= 0) TakeOverAt(startLeg);
+    }
+
+    void Init()
+    {
         vehicle = GetComponent<VehiclePhysics>();
         recorder = GetComponent<TimeBody>();
         if (vehicle != null)
@@ -55,6 +96,9 @@ public sealed class TripAutopilot : Behaviour
                 if (wheel.steers) frontAxleZ = wheel.localPosition.Z;
         if (route != null) bays = route.levelParking.Select(b => b.GetComponent<ParkingManager>()!).ToArray();
     }
+
+    /// <summary>Set before the pilot starts, it takes over there (see <see cref="TakeOverAt"/>).</summary>
+    public int startLeg = -1;
 
     protected override void FixedUpdate()
     {
@@ -79,9 +123,8 @@ public sealed class TripAutopilot : Behaviour
         var stopAt = fit != null ? fit.ParkedPosition : line[^1];
         var ahead = bay.transform.forward;
         float toStop = Vector3.Dot(stopAt - t.position, ahead);
-        // On the bay's street and roughly along it: from here on, steer for the bay's middle line.
-        bool inBay = toStop < 48f && toStop > -6f && MathF.Abs(Vector3.Dot(stopAt - t.position, CityRight(ahead))) < 4.5f
-            && Vector3.Dot(t.forward, ahead) > 0.8f;
+        bool inBay = InBayZone(t, bay);
+        InBay = inBay;
 
         // Near the bay, aim down its middle a few metres ahead of the bus; else along the leg.
         var aim = inBay || next >= line.Count ? stopAt + ahead * (7f - toStop) : line[next];
@@ -108,9 +151,16 @@ public sealed class TripAutopilot : Behaviour
 
         vehicle.Horizontal = inBay ? AlongBay(stopAt, ahead) : Math.Clamp(bearing * SteerGain, -1f, 1f);
         float wanted = MathF.Abs(bearing) > 0.25f ? bendKmh : cruiseKmh;
-        if (next >= line.Count - 12) wanted = MathF.Min(wanted, 3.6f * MathF.Sqrt(2f * StopDeceleration * MathF.Max(toStop, 0f)) + 2f);
+        if (next >= line.Count - 12) wanted = MathF.Min(wanted, BayLine.ApproachKmh(toStop));
         lastCarAhead = watchTraffic && CarAhead(t);
         if (lastCarAhead) wanted = 0f;
+        if (stopBefore >= 0 && stopBefore < line.Count)
+            wanted = MathF.Min(wanted, 3.6f * MathF.Sqrt(2f * BayLine.StopDeceleration * MathF.Max(AlongLine(line, stopBefore) - StopShortMetres, 0f)));
+        if (mayGo != null && !mayGo())
+        {
+            wanted = 0f;
+            standing = 0f; // waiting for the player is no reason to back up
+        }
         if (inBay && toStop < 0.15f)
         {
             wanted = 0f;
@@ -123,27 +173,9 @@ public sealed class TripAutopilot : Behaviour
         Pedal(wanted);
     }
 
-    /// <summary>
-    /// Steering down the bay's middle line: the front axle is steered onto the line and the bus
-    /// turned to its heading, so a long bus stops straight as well as on the line.
-    /// </summary>
-    float AlongBay(Vector3 onLine, Vector3 direction)
-    {
-        var t = transform;
-        var d = t.InverseTransformDirection(direction);
-        var p = t.InverseTransformPoint(onLine);
-        float headingError = MathF.Atan2(d.X, -d.Z);
-        float frontZ = frontAxleZ;
-        float lateral = MathF.Abs(d.Z) > 1e-3f ? p.X + d.X * (frontZ - p.Z) / d.Z : p.X;
-        float speed = MathF.Abs(vehicle!.ForwardSpeed);
-        // Back onto the line at a gentle slant, so the long buses do not swing their tails into the kerb.
-        float towardLine = Math.Clamp(MathF.Atan(StanleyGain * lateral / (speed + 2f)), -MaxSlant, MaxSlant);
-        float angle = headingError + towardLine;
-        return Math.Clamp(angle / (vehicle.maxSteerAngle * Rotations.Deg2Rad), -1f, 1f);
-    }
+    float AlongBay(Vector3 onLine, Vector3 direction) =>
+        BayLine.Steer(transform.position, transform.forward, frontAxleZ, vehicle!.ForwardSpeed, vehicle.maxSteerAngle, onLine, direction);
 
-    const float StanleyGain = 1.2f;
-    const float MaxSlant = 0.3f;
     float frontAxleZ = -3f;
 
     // Stopped in the bay: hold still while the stop runs, edge into place if the bay is not happy,
@@ -208,11 +240,26 @@ public sealed class TripAutopilot : Behaviour
         vehicle.Vertical = error > 0f ? Math.Clamp(error * 0.12f, 0.05f, 0.7f) : speed > 0.5f ? Math.Clamp(error * 0.2f, -1f, 0f) : 0f;
     }
 
-    bool CarAhead(Transform t)
+    /// <summary>Metres along the leg from the bus to its point <paramref name="index"/> (0 once past it).</summary>
+    float AlongLine(IReadOnlyList<Vector3> line, int index)
     {
-        var nose = t.position + t.forward * 6.5f + Vector3.UnitY;
-        return Engine.Physics.Physics.Raycast(nose, t.forward, out var hit, 14f, vehicle!.Body)
-            && hit.collider.CompareTag(SceneNames.TrafficTag);
+        if (index < next) return 0f;
+        float d = Vector3.Distance(Flat(transform.position), Flat(line[Math.Min(next, line.Count - 1)]));
+        for (int i = next; i < index && i + 1 < line.Count; i++) d += Vector3.Distance(Flat(line[i]), Flat(line[i + 1]));
+        return d;
+    }
+
+    bool CarAhead(Transform t) => TrafficSight.CarAhead(t, vehicle!.Body, 14f) < 14f;
+
+    /// <summary>On the bay's street and roughly along it: from here on, the pilot steers for the bay's middle line.</summary>
+    public static bool InBayZone(Transform bus, ParkingManager bay)
+    {
+        var fit = bay.GetComponent<ParkingBayFit>();
+        var stopAt = fit != null ? fit.ParkedPosition : bay.transform.position;
+        var ahead = bay.transform.forward;
+        float toStop = Vector3.Dot(stopAt - bus.position, ahead);
+        return toStop < 48f && toStop > -6f && MathF.Abs(Vector3.Dot(stopAt - bus.position, CityRight(ahead))) < 4.5f
+            && Vector3.Dot(bus.forward, ahead) > 0.8f;
     }
 
     static Vector3 CityRight(Vector3 heading) => Vector3.Normalize(Vector3.Cross(heading, Vector3.UnitY));

@@ -45,7 +45,7 @@ public class levelHandler : Behaviour
         levelselected = true;
         levelComplete = false;
         if (levelParking.Length > 0) levelParking[0]?.SetActive(true);
-        PrepareLaterPassengers();
+        preparing = true;
         Log("Level_Handler_Instance" + gameObject.name);
         var popupAds = GameManager.Instance?.TripEndPopUp?.GetComponent<AdsEnable>();
         if (popupAds != null) popupAds.AdsShown = false;
@@ -73,19 +73,29 @@ public class levelHandler : Behaviour
         if (Instance == this) Instance = null;
     }
 
+    bool preparing;
+
     /// <summary>
-    /// Builds ahead, while the trip starts, every passenger the stops after the first could spawn (up to
-    /// four each, of any look), so a stop reached mid-drive spawns without making garbage.
+    /// Builds ahead, in the trip's first frames (a couple each, not to hold up the first), every passenger
+    /// the stops after the first could spawn: up to four each, of any look. A stop reached mid-drive then
+    /// spawns without making garbage.
     /// </summary>
-    void PrepareLaterPassengers()
+    protected override void Update()
     {
-        int later = Math.Max(0, totalPark - 2) * 4;
+        if (!preparing) return;
+        int later = Math.Max(0, totalPark - 2) * 4, budget = PassengersPreparedPerFrame;
         foreach (var template in characterPrefebs)
         {
-            int missing = later - template.PreparedCount;
-            if (missing > 0) template.Prepare(missing);
+            int copies = Math.Min(later - template.PreparedCount, budget);
+            if (copies <= 0) continue;
+            template.Prepare(copies);
+            budget -= copies;
+            if (budget == 0) return;
         }
+        preparing = false;
     }
+
+    const int PassengersPreparedPerFrame = 2;
 
     /// <summary>Spawns the one to four passengers who wait at stop <paramref name="i"/>; none at the terminal.</summary>
     public void InstantiatePassanger(int i)

@@ -78,7 +78,8 @@ public class toturial : Behaviour
     {
         if (on == holding) return;
         holding = on;
-        Time.timeScale = on ? 0f : 1f;
+        if (on) Time.timeScale = 0f;
+        else GamePace.Resume();
     }
 
     void Page(int i, bool shown)

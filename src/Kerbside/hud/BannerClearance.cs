@@ -45,6 +45,17 @@ public sealed class BannerClearance : Behaviour
         for (int i = 0; i < areas.Length; i++) areaHome[i] = areas[i].offsetMax;
     }
 
+    /// <summary>The controls were placed anew (the driving screen laid out for another size): that is where they sit without a banner.</summary>
+    public void Rehome()
+    {
+        if (home.Length != controls.Length) return;
+        for (int i = 0; i < controls.Length; i++)
+        {
+            home[i] = controls[i].anchoredPosition;
+            controls[i].anchoredPosition = home[i] - new Vector2(0f, applied);
+        }
+    }
+
     protected override void LateUpdate()
     {
         float pixels = AdService.Network.BannerPosition == AdPosition.Bottom ? AdService.BannerHeightPixels : 0f;

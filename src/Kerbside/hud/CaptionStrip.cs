@@ -43,7 +43,13 @@ public sealed class CaptionStrip : Behaviour
     protected override void LateUpdate()
     {
         double now = Time.unscaledTime;
-        for (int i = shown.Count - 1; i >= 0; i--) if (shown[i].until <= now) { shown.RemoveAt(i); changed = true; }
+        // By hand: a lambda over the clock would be a new closure every frame.
+        for (int i = shown.Count - 1; i >= 0; i--)
+        {
+            if (shown[i].until > now) continue;
+            shown.RemoveAt(i);
+            changed = true;
+        }
         if (!GameSettings.Captions.Value && shown.Count > 0)
         {
             shown.Clear();

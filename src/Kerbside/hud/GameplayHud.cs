@@ -24,6 +24,9 @@ public static class GameplayHud
     {
         var miniMap = MiniMap.Build();
         var hud = Widgets.Canvas("HUD", 0);
+        var aids = new GameObject("DriverAids");
+        var driveForMe = aids.AddComponent(new DriveForMe { controls = controls });
+        var assist = aids.AddComponent(new DrivingAssist { controls = controls, driveForMe = driveForMe, drivingScreen = hud.gameObject });
 
         // Cash, speed and knocks in a column at the top left; a new readout is one more box in it.
         var readouts = Widgets.Stack(hud, "Readouts", LayoutAxis.Vertical, spacing: 18f);
@@ -49,8 +52,12 @@ public static class GameplayHud
         bar.fillMethod = FillMethod.Horizontal;
 
         var hitsBox = Widgets.Panel(readouts, "HitsBox", Glass, 20f);
-        Widgets.Sized(hitsBox, 200, 72);
-        Widgets.Icon(hitsBox, "Icon", "crash", Stop, 48f).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(48, 48));
+        Widgets.Sized(hitsBox, 330, 72);
+        var hitsIcon = Widgets.Icon(hitsBox, "Icon", "crash", Stop, 48f);
+        hitsIcon.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(48, 48));
+        var left = Widgets.Label(hitsBox, "Left", "", InterfaceTheme.Small, Colour.White, TextAnchor.MiddleRight, bold: true);
+        left.rectTransform.Stretch(170, 0, 16, 0);
+        hitsBox.gameObject.AddComponent(new KnockWarning { box = hitsBox, icon = hitsIcon, left = left, usual = Glass });
         var hits = Widgets.Label(hitsBox, "Hits", DeactivateVehicleAtDistance.Label(0), InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
         hits.rectTransform.Stretch(76, 0, 12, 0);
         foreach (var bus in game.vehicles)
@@ -71,22 +78,23 @@ public static class GameplayHud
             indicators[i].SetActive(false);
         }
 
-        // Switches two abreast down the right edge, under the minimap, stopping above the pedals: read left
-        // to right, so the pause sits at the edge of the first pair.
+        // Switches three abreast at the right edge, under the minimap, stopping above the pedals: read left
+        // to right, so the pause sits at the edge of the first row.
         var grid = Widgets.Stack(hud, "Switches", LayoutAxis.Horizontal, spacing: 16f);
         grid.wrap = true;
         grid.lineSpacing = 8f;
-        grid.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-40, 372), new Vector2(2 * 104 + 16, 0), new Vector2(1, 0));
+        grid.GetComponent<RectTransform>()!.Place(new Vector2(1, 0), new Vector2(-40, 372), new Vector2(3 * 104 + 2 * 16, 0), new Vector2(1, 0));
         var switches = new (string name, string icon, InputBinding? binding, Action act)[]
         {
             ("btnCamera", "camera", GameBindings.Camera, controls.ChangeCamera),
-            ("btnPause", "pause", null, game.gamePause), // its key is the back key, which also resumes
             ("btnHighBeams", "high-beams", GameBindings.HighBeams, controls.ToggleHighBeams),
+            ("btnPause", "pause", null, game.gamePause), // its key is the back key, which also resumes
             ("btnLights", "lights", GameBindings.Lights, controls.ToggleLowBeams),
-            ("btnReset", "restart", GameBindings.Reset, game.restVehicle),
             ("btnHorn", "horn", GameBindings.Horn, sounds.btnHorn),
+            ("btnReset", "restart", GameBindings.Reset, game.restVehicle),
+            ("btnDriveForMe", "autopilot", GameBindings.DriveForMe, driveForMe.Toggle),
         };
-        GameObject? reset = null;
+        GameObject? reset = null, driveForMeSwitch = null;
         for (int i = 0; i < switches.Length; i++)
         {
             var (name, icon, binding, act) = switches[i];
@@ -94,7 +102,12 @@ public static class GameplayHud
             button.binding = binding;
             button.onClick.AddListener(act);
             if (name == "btnReset") reset = button.gameObject;
+            if (name == "btnDriveForMe") driveForMeSwitch = button.gameObject;
         }
+
+        // Where the minimap shows: the top-right corner, 30 % of the screen's height (the switches stand under it).
+        var mapFrame = Widgets.Rect(hud, "MiniMapFrame").Place(new Vector2(1, 0), new Vector2(-32.4f, 32.4f), new Vector2(324, 324), new Vector2(1, 0));
+        miniMap.frame = mapFrame;
 
         var engineOn = EngineSprite("engine-on", Go);
         var engineOff = EngineSprite("engine-off", Stop);
@@ -115,13 +128,16 @@ public static class GameplayHud
         var handBrake = Hold(hud, "btnHandBrake", "handbrake", GameBindings.HandBrake, new Vector2(-460, -50), new Vector2(130, 130), controls.handBrakeDown, controls.handBrakeUp);
         var rewind = Hold(hud, "btnRewind", "rewind", GameBindings.Rewind, new Vector2(-460, -210), new Vector2(130, 130), game.StartRewind, game.StopRewind);
         // One pedal latched at a time; the arrows likewise.
+        var arrowButtons = arrows.gameObject.GetComponentsInChildren<Button>(includeInactive: true);
         PressToToggle.Group(hud.gameObject, throttle, brake, handBrake);
         PressToToggle.Group(hud.gameObject, rewind);
-        PressToToggle.Group(hud.gameObject, arrows.gameObject.GetComponentsInChildren<Button>(includeInactive: true));
+        PressToToggle.Group(hud.gameObject, arrowButtons);
+        driveForMe.latchingButtons = [throttle, brake, handBrake, rewind, .. arrowButtons];
+        var assistBar = AssistBar.Build(hud, driveForMe, assist, driveForMeSwitch!);
         // While a banner shows at the bottom edge, the wheel, the arrows and the pedals sit above it.
         hud.gameObject.AddComponent(new BannerClearance
         {
-            controls = new[] { wheel.rectTransform, arrows }
+            controls = new[] { wheel.rectTransform, arrows, assistBar.GetComponent<RectTransform>()! }
                 .Concat(new[] { "btnThrottle", "btnBrake", "btnHandBrake", "btnRewind" }.Select(n => hud.transform.Find(n)!.gameObject.GetComponent<RectTransform>()!))
                 .ToArray(),
         });
@@ -138,7 +154,22 @@ public static class GameplayHud
         controls.enginoff = engineOff;
         new GameObject("Speedometer").AddComponent(new Speedometer { speedText = speed, gearText = gear, needle = bar });
         // On a canvas of its own: the start signal beeps before the driving screen is on.
-        CaptionStrip.Build();
+        var captions = CaptionStrip.Build();
+        var pedalRects = new[] { "btnThrottle", "btnBrake", "btnHandBrake", "btnRewind" }.Select(n => hud.transform.Find(n)!.gameObject.GetComponent<RectTransform>()!).ToArray();
+        new GameObject("DrivingScreenLayout").AddComponent(new DrivingScreenLayout
+        {
+            canvas = hud,
+            readouts = readouts.GetComponent<RectTransform>(),
+            wheel = wheel.rectTransform,
+            arrows = arrows,
+            miniMapFrame = mapFrame,
+            switches = grid.GetComponent<RectTransform>(),
+            engine = engine.rectTransform,
+            pedals = pedalRects,
+            assistBar = assistBar.GetComponent<RectTransform>(),
+            captions = captions.strip!.GetComponent<RectTransform>(),
+            clearances = [hud.gameObject.GetComponent<BannerClearance>()!, captions.GetComponent<BannerClearance>()!],
+        });
         return hud;
     }
 

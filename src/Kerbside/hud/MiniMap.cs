@@ -11,6 +11,8 @@ namespace Kerbside.hud;
 public sealed class MiniMap : Behaviour
 {
     public Transform? target;
+    /// <summary>The place on the driving screen the map fills; without one it keeps to the top-right corner.</summary>
+    public RectTransform? frame;
     public Camera? view;
     public Transform? marker;
     /// <summary>Metres of town shown from the middle of the map to its edge.</summary>
@@ -42,6 +44,12 @@ public sealed class MiniMap : Behaviour
         }
 
         float w = Math.Max(1, Screen.width), h = Math.Max(1, Screen.height);
+        if (frame != null)
+        {
+            var r = frame.GetScreenRect();
+            view.Viewport = new ViewportRect(r.X / w, r.Y / h, r.Width / w, r.Height / h);
+            return;
+        }
         var reference = Canvas.DefaultReferenceResolution;
         // Scaled as the buttons beside it are.
         float pixelsPerUnit = Canvas.ExpandScale(new Vector2(w, h), reference);

@@ -28,13 +28,16 @@ public sealed class ParkingJudge : Behaviour
     public static readonly Colour Unlit = new(92, 98, 112);
 
     int shownState = -1;
+    DriveForMe? driveForMe;
     int markedFlag = -2;
 
     protected override void LateUpdate()
     {
         var bay = ParkingManager.Instance;
         var bus = PlayerBus.InPlay;
-        bool near = bay != null && bay.isActiveAndEnabled && bus != null
+        driveForMe ??= GameObject.FindObjectOfType<DriveForMe>();
+        // While "Drive for me" parks, the player has nothing to read here.
+        bool near = bay != null && bay.isActiveAndEnabled && bus != null && driveForMe is not { Driving: true }
             && Vector3.DistanceSquared(bus.transform.position, bay.transform.position) < showWithin * showWithin;
         if (panel != null && panel.activeSelf != near) panel.SetActive(near);
         if (!near) return;
@@ -101,10 +104,15 @@ public sealed class ParkingJudge : Behaviour
     /// <summary>How far the mark's frame stands out round the flag it marks.</summary>
     public const float MarkMargin = 5f;
 
+    /// <summary>The child of a flag that shows its tick while it holds.</summary>
+    public const string TickName = "Tick";
+
     void Light(int i, bool on)
     {
         if (i >= flags.Length || flags[i] == null) return;
         var colour = on ? Lit : Unlit;
-        if (flags[i].color != colour) flags[i].color = colour;
+        if (flags[i].color == colour) return;
+        flags[i].color = colour;
+        flags[i].transform.Find(TickName)?.gameObject.SetActive(on);
     }
 }

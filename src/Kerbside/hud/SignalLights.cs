@@ -4,16 +4,19 @@ using Kerbside.gameplay;
 
 namespace Kerbside.hud;
 
-/// <summary>The start signal: red, then amber, then green over its few seconds, with its word under the lamps.</summary>
+/// <summary>
+/// The start signal: red, then amber, then green over its few seconds, the lamps one above the other (red at the top)
+/// with its word under them and a beep for each.
+/// </summary>
 public class SignalLights : Behaviour
 {
     public Image?[] lamps = [];
     public Text? caption;
     public float seconds = 4f;
 
-    static readonly Colour[] Lit = { new(236, 64, 52), new(250, 186, 40), new(72, 200, 96) };
-    static readonly string[] Words = { "Ready", "Steady", "Go!" };
-    static readonly Colour Dark = new(40, 44, 52);
+    public static readonly Colour[] Lit = { new(236, 64, 52), new(250, 186, 40), new(72, 200, 96) };
+    public static readonly string[] Words = { "Ready", "Steady", "Go!" };
+    public static readonly Colour Dark = new(40, 44, 52);
 
     float elapsed;
     int shown = -1;

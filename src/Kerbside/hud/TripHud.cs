@@ -21,7 +21,10 @@ public static class TripHud
         judge.gameObject.SetActive(true);
         var nav = Navigation(canvas);
         nav.SetActive(false);
-        ScoreCard(canvas);
+        var score = ScoreCard(canvas);
+        // The driving screen places these with its own parts when the interface is drawn larger.
+        if (GameObject.FindObjectOfType<DrivingScreenLayout>() is { } layout)
+            (layout.judge, layout.navigation, layout.scoreCard) = (judge.panel!.GetComponent<RectTransform>(), nav.GetComponent<RectTransform>(), score);
         foreach (var route in routes)
             foreach (var bay in route.GetComponentsInChildren<ParkingManager>(includeInactive: true))
                 bay.mapNav = nav;
@@ -49,6 +52,14 @@ public static class TripHud
         flags[4].rectTransform.Place(new Vector2(0, 0), new Vector2(8, 8), new Vector2(84, 18));
         flags[5] = Widgets.Panel(bay, "BackEnd", ParkingJudge.Unlit, 5f);
         flags[5].rectTransform.Place(new Vector2(0, 0), new Vector2(8, 224), new Vector2(84, 18));
+        // A held flag shows a tick as well as its green.
+        foreach (var flag in flags)
+        {
+            float side = Math.Min(flag.rectTransform.sizeDelta.X, flag.rectTransform.sizeDelta.Y) - 2f;
+            var tick = Widgets.Icon(flag, ParkingJudge.TickName, "check", InterfaceTheme.OnAccent, side);
+            tick.raycastTarget = false;
+            tick.gameObject.SetActive(false);
+        }
 
         var ringBack = Widgets.Image(panel, "RingBack", RingSprite(), ParkingJudge.Unlit, new Vector2(130, 130));
         ringBack.rectTransform.Place(new Vector2(0, 0), new Vector2(170, 80), new Vector2(130, 130));
@@ -94,7 +105,7 @@ public static class TripHud
     }
 
     // Under the navigation, above the horizon: the bay and the road stay clear.
-    static void ScoreCard(Canvas canvas)
+    static RectTransform ScoreCard(Canvas canvas)
     {
         var card = Widgets.Panel(canvas, "StopScore", Glass, 24f);
         card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 124), new Vector2(900, 172), new Vector2(0.5f, 0));
@@ -108,6 +119,7 @@ public static class TripHud
         foreach (var g in card.gameObject.GetComponentsInChildren<Graphic>(includeInactive: true)) g.raycastTarget = false;
         card.gameObject.SetActive(false);
         new GameObject("StopScoreWatch").AddComponent(new StopScoreCard { card = card.gameObject, heading = heading, where = where, how = how });
+        return card.rectTransform;
     }
 
     static GameObject Navigation(Canvas canvas)

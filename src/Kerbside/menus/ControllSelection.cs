@@ -7,8 +7,9 @@ namespace Kerbside.menus;
 
 /// <summary>
 /// The settings page: the steering choice (the vehicle's touch input follows it as it changes) and the music
-/// and sound switches. It is also the one place the stored switches are applied, whenever
-/// a page with it starts: sound acts on the listener volume (so it silences music too), music on the music object.
+/// and sound switches. Whenever a page with it starts it applies the stored switches too (as the whole run's
+/// sound settings and each scene's sound manager do from the start): sound acts on the listener volume (so it
+/// silences music too), music on the music object.
 /// </summary>
 public class ControllSelection : Behaviour
 {

@@ -6,7 +6,9 @@ namespace Kerbside.menus;
 /// <summary>Keeps a slider and its figure in step with a setting both ways: a drag writes it, a change elsewhere moves the handle.</summary>
 public sealed class SettingSlider : Behaviour
 {
-    public Setting<float>? setting;
+    public Setting? setting;
+    public Func<float> read = () => 0f;
+    public Action<float> write = _ => { };
     /// <summary>The value moves in these steps (a drag lands on one).</summary>
     public float step = 0.05f;
     public Text? figure;
@@ -22,8 +24,7 @@ public sealed class SettingSlider : Behaviour
 
     protected override void OnEnable()
     {
-        if (setting == null) return;
-        setting.Changed += Follow;
+        if (setting != null) setting.Changed += Follow;
         Follow();
     }
 
@@ -34,16 +35,14 @@ public sealed class SettingSlider : Behaviour
 
     void Dragged(float value)
     {
-        if (setting == null) return;
         float stepped = step > 0f ? MathF.Round(value / step) * step : value;
-        if (MathF.Abs(stepped - setting.Value) > step * 0.01f) setting.Value = stepped;
+        if (MathF.Abs(stepped - read()) > step * 0.01f) write(stepped);
         else Follow();
     }
 
     void Follow()
     {
-        if (setting == null) return;
-        float v = setting.Value;
+        float v = read();
         slider?.SetValueWithoutNotify(v);
         if (figure != null) figure.text = show(v);
     }

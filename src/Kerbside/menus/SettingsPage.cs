@@ -1,6 +1,8 @@
 using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
+using Kerbside.Engine.Hosting;
 using Kerbside.gameplay;
+using Kerbside.options;
 using Kerbside.popups;
 using Kerbside.shared;
 
@@ -51,6 +53,7 @@ public static class SettingsPage
         selection.tiltSpriteEnalbe = SpriteLibrary.Get("choice-tilt-on");
         selection.tiltSpriteDisable = SpriteLibrary.Get("choice-tilt-off");
         SettingsRows.Note(column, "TiltHint", "Tilt steers with a gamepad's left stick, or without one by the mouse's distance from the middle of the window.", 80f);
+        SteeringRows(column);
 
         SettingsRows.Heading(column, "AudioHeading", "Sound");
         var switches = Widgets.Stack(column, "Switches", LayoutAxis.Horizontal, spacing: 40f);
@@ -63,6 +66,8 @@ public static class SettingsPage
         selection.musicOffSprite = SpriteLibrary.Get("toggle-music-off");
         selection.soundOnSprite = SpriteLibrary.Get("toggle-sound-on");
         selection.soundOffSprite = SpriteLibrary.Get("toggle-sound-off");
+        SettingsRows.Slider(SettingsRows.Row(column, "MusicVolumeRow", "Music volume"), GameSettings.MusicVolume, 0.05f, SettingsRows.Percent);
+        SettingsRows.Slider(SettingsRows.Row(column, "EffectsVolumeRow", "Effects volume"), GameSettings.EffectsVolume, 0.05f, SettingsRows.Percent);
 
         SettingsRows.Heading(column, "ControlsHeading", "Controls");
         var keys = SettingsRows.Row(column, "KeysRow", "Every key and gamepad button, and what each one does", 110f);
@@ -76,9 +81,40 @@ public static class SettingsPage
         icon.raycastTarget = false;
         icon.rectTransform.Place(new Vector2(0f, 0.5f), new Vector2(24f, 0f), new Vector2(64f, 64f), new Vector2(0f, 0.5f));
         controls.GetComponentInChildren<Text>()!.rectTransform.Stretch(96f, 8f, 16f, 8f);
+        DisplaySection(column);
+        SettingsRows.Heading(column, "BackgroundHeading", "In the background");
+        SettingsRows.Switch(SettingsRows.Row(column, "BackgroundPauseRow", "Pause a drive when the window is left"), GameSettings.PauseWhenUnfocused);
+        SettingsRows.Switch(SettingsRows.Row(column, "BackgroundMuteRow", "Mute when the window is left"), GameSettings.MuteWhenUnfocused);
         ParkingRows.Build(column);
         AccessibilityRows.Build(column);
         AboutRow.Build(column, Click);
+    }
+
+    // How the keys and the stick steer, with the graphs that show it.
+    static void SteeringRows(RectTransform column)
+    {
+        SettingsRows.Slider(SettingsRows.Row(column, "KeySteerRow", "Keys steer to full lock in"), GameSettings.KeySteerRate, 0.1f,
+            v => $"{1f / v:0.00} s");
+        SettingsRows.Slider(SettingsRows.Row(column, "KeyReturnRow", "…and back to the centre in"), GameSettings.KeyReturnRate, 0.25f,
+            v => $"{1f / v:0.00} s");
+        SettingsRows.Switch(SettingsRows.Row(column, "SpeedSteerRow", "Gentler steering at speed"), GameSettings.SpeedSensitiveSteering);
+        SettingsRows.Slider(SettingsRows.Row(column, "DeadZoneRow", "Stick dead zone"), GameSettings.StickDeadZone, 0.01f, SettingsRows.Percent);
+        SettingsRows.Slider(SettingsRows.Row(column, "CurveRow", "Stick response curve"), GameSettings.StickCurve, 0.1f,
+            v => v <= 1.01f ? "straight" : $"×{v:0.0}");
+        SteeringGraph.Build(column);
+    }
+
+    static void DisplaySection(RectTransform column)
+    {
+        SettingsRows.Heading(column, "DisplayHeading", "Display");
+        SettingsRows.Choices(SettingsRows.Row(column, "ModeRow", "Window (F11 switches)"), GameSettings.DisplayMode,
+            (WindowMode.Windowed, "Window"), (WindowMode.Borderless, "Borderless"), (WindowMode.Fullscreen, "Full screen"));
+        SettingsRows.Choices(SettingsRows.Row(column, "CapRow", "Frame cap"), GameSettings.FrameCap,
+            (30, "30"), (60, "60"), (120, "120"), (0, "Unlimited"));
+        SettingsRows.Switch(SettingsRows.Row(column, "VSyncRow", "Vertical sync"), GameSettings.VSync);
+        SettingsRows.Slider(SettingsRows.Row(column, "ScaleRow", "Render scale"), GameSettings.RenderScale, 5, v => $"{v:0} %");
+        SettingsRows.Choices(SettingsRows.Row(column, "QualityRow", "Quality (draw distance, details, traffic)"), GameSettings.Quality,
+            ((int)QualityPreset.Low, "Low"), ((int)QualityPreset.Medium, "Medium"), ((int)QualityPreset.High, "High"));
     }
 
     /// <summary>Lists the page with <paramref name="back"/>: the controls page over it first, then the page itself, each closed as its cross would.</summary>

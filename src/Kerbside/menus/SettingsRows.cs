@@ -11,7 +11,7 @@ namespace Kerbside.menus;
 public static class SettingsRows
 {
     public const float RowHeight = 96f;
-    public const float LabelLeast = 360f;
+    public const float LabelWidth = 440f;
 
     /// <summary>A section's heading.</summary>
     public static Text Heading(Component column, string name, string text)
@@ -29,25 +29,42 @@ public static class SettingsRows
         return note;
     }
 
-    /// <summary>A row: <paramref name="label"/> at the left takes the room the controls added after it leave.</summary>
+    /// <summary>
+    /// A row: <paramref name="label"/> at the left, the controls added after it in a column beside it (every
+    /// row's controls start at one line); where the page is too narrow they go on under the label.
+    /// </summary>
     public static StackLayout Row(Component column, string name, string label, float height = RowHeight)
     {
-        var row = Widgets.Stack(column, name, LayoutAxis.Horizontal, spacing: 24f, height: height);
+        var row = Widgets.Stack(column, name, LayoutAxis.Horizontal, spacing: 24f);
+        row.wrap = true;
+        row.lineSpacing = 8f;
+        row.crossAlign = 0.5f;
         var text = Widgets.Label(row, "Label", label, InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleLeft);
-        Widgets.Grow(Widgets.Sized(text, 0f, height), least: LabelLeast);
+        Widgets.Sized(text, LabelWidth, height);
         return row;
     }
 
     /// <summary>A slider in a row, kept in step with <paramref name="setting"/>, with its value written after it.</summary>
-    public static Slider Slider(StackLayout row, Setting<float> setting, float step, Func<float, string> show, float width = 520f)
+    public static Slider Slider(StackLayout row, Setting<float> setting, float step, Func<float, string> show, float width = 520f) =>
+        Slider(row, setting, setting.Minimum, setting.Maximum, () => setting.Value, v => setting.Value = v, step, show, width);
+
+    /// <summary>A slider over a whole-number setting (a percentage).</summary>
+    public static Slider Slider(StackLayout row, Setting<int> setting, int step, Func<float, string> show, float width = 520f) =>
+        Slider(row, setting, setting.Minimum, setting.Maximum, () => setting.Value, v => setting.Value = (int)MathF.Round(v), step, show, width);
+
+    static Slider Slider(StackLayout row, Setting setting, float min, float max, Func<float> read, Action<float> write, float step, Func<float, string> show, float width)
     {
-        var slider = Widgets.Slider(row, "Slider", setting.Minimum, setting.Maximum, setting.Value, new Vector2(width, 48f));
+        var slider = Widgets.Slider(row, "Slider", min, max, read(), new Vector2(width, 48f));
         Widgets.Sized(slider, width, 48f);
-        var figure = Widgets.Label(row, "Figure", show(setting.Value), InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleRight, bold: true);
+        slider.keyStep = step;
+        var figure = Widgets.Label(row, "Figure", show(read()), InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleRight, bold: true);
         Widgets.Sized(figure, 150f, 48f);
-        slider.gameObject.AddComponent(new SettingSlider { setting = setting, step = step, figure = figure, show = show });
+        slider.gameObject.AddComponent(new SettingSlider { setting = setting, read = read, write = write, step = step, figure = figure, show = show });
         return slider;
     }
+
+    /// <summary>"80 %" for a share 0 … 1.</summary>
+    public static string Percent(float share) => $"{MathF.Round(share * 100f):0} %";
 
     /// <summary>
     /// One button per choice, the chosen one lit; choosing writes <paramref name="setting"/>, and a change made

@@ -32,6 +32,19 @@ public sealed class BackKey : Behaviour
         if (asked && !AdService.Network.CoversWindow) Press();
     }
 
+    /// <summary>
+    /// What the key does with no page open (the driving screen pauses), if no page is open: the window going to the
+    /// background, or the gamepad going away, pauses a drive this way. False when a page was open (nothing done).
+    /// </summary>
+    public bool ActIfNoPage()
+    {
+        if (GenericPopup.instance?.Shown == true) return false;
+        foreach (var (find, _) in pages)
+            if (find() is { activeInHierarchy: true }) return false;
+        whenNoPage?.Invoke();
+        return whenNoPage != null;
+    }
+
     /// <summary>One press of the back key.</summary>
     public void Press()
     {

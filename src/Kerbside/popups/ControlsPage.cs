@@ -23,7 +23,10 @@ public static class ControlsPage
         hint.bestFit = true;
 
         var (rows, column) = Widgets.ScrollView(card, "Rows", spacing: 4f);
-        rows.rectTransform.Stretch(50f, 156f, 30f, 140f);
+        rows.rectTransform.Stretch(50f, 156f, 30f, 230f);
+        // A narrow window (a large interface) keeps every cell whole: the rows then slide sideways too.
+        rows.horizontal = true;
+        column.gameObject.GetComponent<StackLayout>()!.leastWidth = BindingTableView.RowWidth + 28f;
         var view = BindingTableView.Build(page, column, GameBindings.Table);
 
         var footer = Widgets.Stack(card, "Footer", LayoutAxis.Horizontal, spacing: 24f, height: 96f);
@@ -31,8 +34,12 @@ public static class ControlsPage
         var rt = footer.GetComponent<RectTransform>()!;
         rt.anchorMin = new Vector2(0f, 1f);
         rt.offsetMin = new Vector2(50f, -120f);
-        var message = Widgets.Label(footer, "Message", "", InterfaceTheme.Small + 2f, InterfaceTheme.Accent, TextAnchor.MiddleLeft);
-        Widgets.Grow(Widgets.Sized(message, 0f, 90f), least: 300f);
+        // What the last choice did, on a line of its own over the buttons, so the buttons keep their room.
+        var message = Widgets.Label(card, "Message", "", InterfaceTheme.Small + 2f, InterfaceTheme.Accent, TextAnchor.MiddleLeft);
+        message.rectTransform.Stretch(50f, 0f, 50f, 130f);
+        message.rectTransform.anchorMin = new Vector2(0f, 1f);
+        message.rectTransform.offsetMin = new Vector2(50f, -220f);
+        footer.mainAlign = 1f;
         var resetKeys = Widgets.Button(footer, "btnResetKeyboard", "Reset keys", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour);
         Widgets.Sized(resetKeys, 300f, 84f);
         var resetPad = Widgets.Button(footer, "btnResetGamepad", "Reset gamepad", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour);

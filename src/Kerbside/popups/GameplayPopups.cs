@@ -13,11 +13,13 @@ namespace Kerbside.popups;
 public static class GameplayPopups
 {
     /// <param name="words">What the pages say about the course; the town's trips by default.</param>
-    public static void Build(GameManager game, CourseWords? words = null)
+    /// <returns>The route map page, which the intro opens too.</returns>
+    public static RouteMapPage Build(GameManager game, CourseWords? words = null)
     {
         words ??= CourseWords.Town;
         var overlay = Widgets.Canvas("Popups", 10);
-        var pause = PausePanel(overlay, game, words);
+        var routeMap = RouteMapPage.Build(overlay);
+        var pause = PausePanel(overlay, game, words, routeMap);
         var fail = FailPanel(overlay, game, words);
         var info = PopupPage.Banner(overlay, "InfoPanel", "You're facing the wrong way: turn the bus round and park nose first.");
         var tutorial = TutorialPages(overlay, Tutorial(words));
@@ -52,21 +54,29 @@ public static class GameplayPopups
         back.Add(tutorial, () => tutorial.GetComponent<toturial>()?.ContinueShown());
         back.Add(fail, null);
         var help = pause.transform.Find(ControlsPage.DefaultName)!.gameObject;
+        back.Add(routeMap.gameObject, routeMap.Close);
         back.Add(help, () => PopupPage.Click(help));
         back.Add(pause, game.gameResume);
         back.whenNoPage = game.gamePause;
+        overlay.gameObject.AddComponent(new AwayPause { back = back });
+        // Over the pause page that opens it.
+        routeMap.transform.SetSiblingIndex(overlay.transform.childCount - 1);
+        return routeMap;
     }
 
-    // A taller card: the last fare at the top, the table of stops under it, the buttons at the foot.
+    // A taller card: the last fare at the top, the table of stops under it, which assists helped, the buttons at the foot.
     static Text TripEndLayout(GameObject tripEnd, GameManager game)
     {
         var card = PopupPage.CardOf(tripEnd);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 930), new Vector2(0.5f, 0.5f));
-        card.transform.Find("Title")!.gameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(0, 28), new Vector2(1200, 90), new Vector2(0.5f, 0f));
-        card.transform.Find("Message")!.gameObject.GetComponent<RectTransform>()!.Place(new Vector2(0.5f, 0f), new Vector2(-160, 118), new Vector2(400, 70), new Vector2(0.5f, 0f));
-        var tripCash = Widgets.Label(card, "TripCash", "0", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true);
-        tripCash.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(180, 108), new Vector2(400, 90), new Vector2(0.5f, 0f));
-        TripScoreTable.Build(card, 210f, game);
+        var column = PopupPage.ColumnOf(tripEnd);
+        PopupPage.MessageOf(tripEnd).gameObject.GetComponent<StackItem>()!.least = 44f;
+        var tripCash = PopupPage.AboveButtons(tripEnd, Widgets.Label(column, "TripCash", "0", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true));
+        Widgets.Sized(tripCash, 0f, 90f);
+        TripScoreTable.AddToDialog(tripEnd, game);
+        // Knocks, fares and cash count the same with assists; the popup says which ones helped.
+        var assisted = PopupPage.AboveButtons(tripEnd, Widgets.Wrapping(Widgets.Label(column, "Assists", "", InterfaceTheme.Body, InterfaceTheme.TextDim)));
+        tripEnd.AddComponent(new AssistsNote { text = assisted });
         return tripCash;
     }
 
@@ -96,19 +106,22 @@ public static class GameplayPopups
             var scope = page.gameObject.AddComponent(new FocusScope { modal = true });
             var card = Widgets.Panel(page, "Card", InterfaceTheme.Panel, InterfaceTheme.Corner);
             card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(1200, 330), new Vector2(0.5f, 0));
+            card.gameObject.AddComponent<FitInParent>();
             Widgets.Icon(card, "Icon", icon, InterfaceTheme.Accent, 150f).rectTransform.Place(new Vector2(0, 0), new Vector2(40, 40), new Vector2(150, 150));
-            Widgets.Label(card, "Title", title, InterfaceTheme.Heading, InterfaceTheme.Accent, TextAnchor.MiddleLeft, bold: true)
-                .rectTransform.Place(new Vector2(0, 0), new Vector2(230, 30), new Vector2(920, 80));
-            var message = Widgets.Label(card, "Message", "", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.UpperLeft);
-            message.rectTransform.Place(new Vector2(0, 0), new Vector2(230, 115), new Vector2(920, 120));
-            message.bestFit = true;
-            BindingHint.On(message, text);
+            // The words and the button in a column that scrolls, so a large interface pushes the button down, not over them.
+            var (view, column) = Widgets.ScrollView(card, "Body", spacing: 16f);
+            view.rectTransform.Stretch(230, 24, 16, 24);
+            Widgets.Wrapping(Widgets.Label(column, "Title", title, InterfaceTheme.Heading, InterfaceTheme.Accent, TextAnchor.MiddleLeft, bold: true), 70f);
+            var words = Widgets.Wrapping(Widgets.Label(column, "Message", text(), InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.UpperLeft), 60f);
+            BindingHint.On(words, text);
             if (i > 0)
             {
                 int next = i + 1;
-                var go = Widgets.Button(card, "btnContinue", i == texts.Length - 1 ? "Let's go" : "Continue",
+                var row = Widgets.Stack(column, "Buttons", LayoutAxis.Horizontal, spacing: 16f);
+                row.mainAlign = 1f;
+                var go = Widgets.Button(row, "btnContinue", i == texts.Length - 1 ? "Let's go" : "Continue",
                     InterfaceTheme.Accent, InterfaceTheme.OnAccent, new Vector2(280, 84));
-                go.rectTransform.Place(new Vector2(1, 1), new Vector2(-30, -24), new Vector2(280, 84));
+                Widgets.Sized(go, 280, 84);
                 go.binding = GameBindings.Confirm;
                 go.onClick.AddListener(() => tutorial.Contrinue(next));
                 scope.Prefer(go);
@@ -138,13 +151,11 @@ public static class GameplayPopups
     {
         var failReasons = FailReasonsOn(words);
         var page = PopupPage.Dialog(parent, "FailPanel", "Trip failed", "", ("Restart", game.restart, true), ("Menu", game.menu, false));
-        var card = PopupPage.CardOf(page);
-        var message = card.transform.Find("Message")!;
+        var message = PopupPage.MessageOf(page);
         var reasons = new GameObject[failReasons.Length];
         for (int i = 0; i < reasons.Length; i++)
         {
-            var text = Widgets.Label(card, "Reason" + i, failReasons[i], InterfaceTheme.Body, InterfaceTheme.TextColour);
-            text.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(860, 150), new Vector2(0.5f, 0));
+            var text = PopupPage.AboveButtons(page, Widgets.Wrapping(Widgets.Label(PopupPage.ColumnOf(page), "Reason" + i, failReasons[i], InterfaceTheme.Body, InterfaceTheme.TextColour), 150f));
             reasons[i] = text.gameObject;
             reasons[i].SetActive(false);
         }
@@ -153,10 +164,18 @@ public static class GameplayPopups
         return page;
     }
 
-    static GameObject PausePanel(Component parent, GameManager game, CourseWords words)
+    static GameObject PausePanel(Component parent, GameManager game, CourseWords words, RouteMapPage map)
     {
         var page = PopupPage.Dialog(parent, "PausePanel", "Paused", words.Pause,
             ("Resume", game.gameResume, true), ("Restart", game.restart, false), ("Menu", game.menu, false));
+        // On a route: see it whole, or let the bus drive the rest of it.
+        var drive = PopupPage.AddButton(page, "Drive for me", () =>
+        {
+            game.gameResume();
+            GameObject.FindObjectOfType<DriveForMe>()?.Begin();
+        });
+        var look = PopupPage.AddButton(page, "Route map", () => map.Open(holdGame: false));
+        page.AddComponent(new ShownOnRoute { controls = [drive.gameObject, look.gameObject] });
         var help = ControlsPage.Build(page.GetComponent<Image>()!);
         help.SetActive(false);
         var controlsButton = Widgets.IconButton(PopupPage.CardOf(page), "btnControls", "keyboard", InterfaceTheme.PanelRaised, null, 84f);

@@ -91,6 +91,9 @@ public class GenericPopup : Behaviour
 
     public void BtnOkClick(GameObject? ObjectToDisable) => ObjectToDisable?.SetActive(false);
 
+    /// <summary>A message is on screen.</summary>
+    public bool Shown => popups.Any(p => p.panel is { activeSelf: true });
+
     /// <summary>Answers a message on screen as its OK would (the back key's first page); false when none is up.</summary>
     public bool CloseShown()
     {

@@ -47,49 +47,88 @@ public static class PopupPage
         return close;
     }
 
-    /// <summary>A dialog: title, message and a row of buttons; the primary one answers the confirm key.</summary>
+    /// <summary>
+    /// A dialog: title, message and a row of buttons, the primary one answering the confirm key. They stand in a
+    /// column that scrolls inside the card: a long message or a large text size pushes the buttons down, and a
+    /// row of buttons wider than the card goes on in a second line.
+    /// </summary>
     public static GameObject Dialog(Component parent, string name, string title, string message, params (string caption, Action act, bool primary)[] buttons)
     {
         var (page, card) = Build(parent, name, new Vector2(1000, 560));
-        Title(card, title, 40f, new Vector2(900, 90), colour: InterfaceTheme.Accent);
-        Widgets.Label(card, "Message", message, InterfaceTheme.Body, InterfaceTheme.TextColour)
-            .rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(860, 150), new Vector2(0.5f, 0));
-        float width = 280f, gap = 30f;
-        float start = -(buttons.Length * width + (buttons.Length - 1) * gap) / 2f + width / 2f;
-        var scope = page.GetComponent<FocusScope>()!;
-        for (int i = 0; i < buttons.Length; i++)
-        {
-            var (caption, act, primary) = buttons[i];
-            var button = Widgets.Button(card, ButtonName(caption), caption,
-                primary ? InterfaceTheme.Accent : InterfaceTheme.PanelRaised, primary ? InterfaceTheme.OnAccent : InterfaceTheme.TextColour, new Vector2(width, 96));
-            button.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(start + i * (width + gap), -44), new Vector2(width, 96), new Vector2(0.5f, 1));
-            button.onClick.AddListener(act);
-            if (primary)
-            {
-                button.binding = GameBindings.Confirm;
-                scope.Prefer(button);
-            }
-        }
+        var column = Column(card);
+        Widgets.Wrapping(Widgets.Label(column, "Title", title, InterfaceTheme.Title, InterfaceTheme.Accent, bold: true), 90f);
+        Widgets.Wrapping(Widgets.Label(column, "Message", message, InterfaceTheme.Body, InterfaceTheme.TextColour), 150f);
+        var row = Widgets.Stack(column, "Buttons", LayoutAxis.Horizontal, spacing: 30f);
+        row.wrap = true;
+        row.mainAlign = 0.5f;
+        foreach (var (caption, act, primary) in buttons) AddButton(row, caption, act, primary);
         return page;
     }
 
+    /// <summary>One more button in a dialog's row (after the ones it was made with).</summary>
+    public static Button AddButton(GameObject page, string caption, Action act, bool primary = false) =>
+        AddButton(page.transform.FindDeep("Buttons")!.gameObject.GetComponent<StackLayout>()!, caption, act, primary);
+
+    static Button AddButton(StackLayout row, string caption, Action act, bool primary)
+    {
+        float width = Math.Max(280f, 60f + TextMetrics.Width(caption, InterfaceTheme.Body, bold: true));
+        var button = Widgets.Button(row, ButtonName(caption), caption,
+            primary ? InterfaceTheme.Accent : InterfaceTheme.PanelRaised, primary ? InterfaceTheme.OnAccent : InterfaceTheme.TextColour);
+        Widgets.Sized(button, width, 96f);
+        button.onClick.AddListener(act);
+        if (primary)
+        {
+            button.binding = GameBindings.Confirm;
+            row.gameObject.GetComponentInParent<FocusScope>()?.Prefer(button);
+        }
+        return button;
+    }
+
+    /// <summary>A column that scrolls, filling <paramref name="card"/> inside its margins: a dialog's title, words and buttons.</summary>
+    public static RectTransform Column(Image card, float top = 30f, float sides = 40f)
+    {
+        var (view, column) = Widgets.ScrollView(card, "Body", spacing: 24f);
+        view.rectTransform.Stretch(sides, top, sides - 28f, 30f);
+        return column;
+    }
+
+    /// <summary>The column of a page made by <see cref="Dialog"/>, to add rows to.</summary>
+    public static RectTransform ColumnOf(GameObject page) => page.transform.FindDeep("Body")!.Find("Content")!.gameObject.GetComponent<RectTransform>()!;
+
+    /// <summary>Moves <paramref name="row"/> (made in the dialog's column) to stand just above its buttons.</summary>
+    public static T AboveButtons<T>(GameObject page, T row) where T : Component
+    {
+        var buttons = page.transform.FindDeep("Buttons")!;
+        row.transform.SetSiblingIndex(buttons.GetSiblingIndex());
+        return row;
+    }
+
+    /// <summary>A dialog's message text.</summary>
+    public static Text MessageOf(GameObject page) => page.transform.FindDeep("Message")!.gameObject.GetComponent<Text>()!;
+
     /// <summary>
     /// A dialog as a small card at the top of the screen over an unshaded page: what happens below (the
-    /// passengers boarding) stays in view while it waits for its button.
+    /// passengers boarding) stays in view while it waits for its button. The words take what the button leaves.
     /// </summary>
     public static GameObject Notice(Component parent, string name, string title, string message, (string caption, Action act) button)
     {
-        var page = Dialog(parent, name, title, message, (button.caption, button.act, true));
+        var (page, card) = Build(parent, name, new Vector2(1000, 220));
         page.GetComponent<Image>()!.color = Colour.Clear;
-        var card = CardOf(page);
-        card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 130), new Vector2(1000, 250), new Vector2(0.5f, 0));
-        card.transform.Find("Title")!.gameObject.GetComponent<RectTransform>()!.Place(new Vector2(0, 0), new Vector2(40, 18), new Vector2(640, 80), new Vector2(0, 0));
-        card.transform.Find("Title")!.gameObject.GetComponent<Text>()!.alignment = TextAnchor.MiddleLeft;
-        var text = card.transform.Find("Message")!.gameObject.GetComponent<Text>()!;
-        text.rectTransform.Place(new Vector2(0, 0), new Vector2(40, 104), new Vector2(640, 120), new Vector2(0, 0));
-        text.alignment = TextAnchor.MiddleLeft;
-        card.transform.Find(ButtonName(button.caption))!.gameObject.GetComponent<RectTransform>()!
-            .Place(new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(240, 96), new Vector2(1, 0.5f));
+        // 130 units down on the reference's room, rising to the top edge as the interface grows and the room shrinks.
+        card.rectTransform.Place(new Vector2(0.5f, 0.2111f), new Vector2(0, -98), new Vector2(1000, 220), new Vector2(0.5f, 0));
+        var row = Widgets.Stack(card, "Row", LayoutAxis.Horizontal, spacing: 30f);
+        row.GetComponent<RectTransform>()!.Stretch(40f, 18f, 40f, 18f);
+        row.fitContent = false;
+        row.stretchAcross = false;
+        var words = Widgets.Grow(Widgets.Rect(row, "Words"), least: 200f);
+        Widgets.Sized(words, 0f, 184f);
+        var column = Widgets.Stack(words, "Column", LayoutAxis.Vertical, spacing: 6f);
+        column.GetComponent<RectTransform>()!.Stretch();
+        column.fitContent = false;
+        Widgets.Wrapping(Widgets.Label(column, "Title", title, InterfaceTheme.Title, InterfaceTheme.Accent, TextAnchor.MiddleLeft, bold: true), 80f);
+        Widgets.Wrapping(Widgets.Label(column, "Message", message, InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.UpperLeft), 60f);
+        var ok = AddButton(row, button.caption, button.act, primary: true);
+        Widgets.Sized(ok, 240f, 96f);
         return page;
     }
 
@@ -112,12 +151,13 @@ public static class PopupPage
     /// <summary>Presses the dialog's button with <paramref name="caption"/>, as a click would.</summary>
     public static void ClickButton(GameObject page, string caption) => Click(page, ButtonName(caption));
 
+    /// <summary>The dialog's button with <paramref name="caption"/>, wherever it stands in the card.</summary>
+    public static Button? ButtonOf(GameObject page, string caption) =>
+        page.transform.Find("Panel")?.FindDeep(ButtonName(caption))?.gameObject.GetComponent<Button>();
+
     /// <summary>The dialog's button with <paramref name="caption"/> also closes the dialog.</summary>
-    public static void CloseOnClick(GameObject page, string caption)
-    {
-        var button = page.transform.Find("Panel/" + ButtonName(caption))?.gameObject.GetComponent<Button>();
-        button?.onClick.AddListener(() => page.SetActive(false));
-    }
+    public static void CloseOnClick(GameObject page, string caption) =>
+        ButtonOf(page, caption)?.onClick.AddListener(() => page.SetActive(false));
 
     /// <summary>A strip with a message across the screen that presses pass through.</summary>
     public static GameObject Banner(Component parent, string name, string message)

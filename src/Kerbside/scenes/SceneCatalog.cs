@@ -10,11 +10,12 @@ public static class SceneCatalog
     public const string Gameplay = "gameplay";
     public const string Yard = yard.YardScene.Name;
 
-    public static void RegisterAll(SceneDirector scenes)
+    /// <param name="gameplay">Sets the level controller's scene values as the gameplay scene is built (a route and bus asked for on the command line).</param>
+    public static void RegisterAll(SceneDirector scenes, Action<gameplay.GameManager>? gameplay = null)
     {
         scenes.Register(First, 0, SplashScene.Build);
         scenes.Register(Menu, 1, MenuScene.Build);
-        scenes.Register(Gameplay, 2, town.GameplayScene.Build);
+        scenes.Register(Gameplay, 2, gameplay == null ? town.GameplayScene.Build : () => town.GameplayScene.Build(gameplay));
         scenes.Register(Yard, 3, yard.YardScene.Build);
         scenes.Register(gallery.GalleryScene.Name, 10, gallery.GalleryScene.Build);
         scenes.Register(DriveTestScene.Name, 11, DriveTestScene.Build);

@@ -29,11 +29,13 @@ public static class GameBindings
     public static readonly InputBinding Reset = new("Reset", "Reset the vehicle", Key.Backspace, Key.None, PadButton.Select, "restart");
     public static readonly InputBinding Confirm = new("Confirm", "OK in a message", Key.Return, Key.None, PadButton.RightStick, "check");
     public static readonly InputBinding Rotate = new("Rotate", "Turn the turntable (hold)", Key.Q, Key.None, PadButton.LeftStick, "rotate");
+    /// <summary>Starts "Drive for me", and hands back (as any driving control does).</summary>
+    public static readonly InputBinding DriveForMe = new("DriveForMe", "Drive for me / take over", Key.G, Key.None, PadButton.None, "autopilot");
     /// <summary>F12; Enter also takes one when no message on screen took it as its OK.</summary>
     public static readonly InputBinding Screenshot = new("Screenshot", "Screenshot", Key.F12, Key.None, PadButton.None, "camera");
 
     public static BindingTable Table { get; } = new(
-        Throttle, Brake, HandBrake, SteerLeft, SteerRight, Lights, HighBeams, Engine, Camera, Trailer, Rewind, Horn, Pause, Reset, Confirm, Rotate, Screenshot);
+        Throttle, Brake, HandBrake, SteerLeft, SteerRight, Lights, HighBeams, Engine, Camera, Trailer, Rewind, Horn, Pause, Reset, Confirm, Rotate, DriveForMe, Screenshot);
 
     /// <summary>The keys F11 and Alt+Enter switch full screen with; no control may take F11.</summary>
     public const Key FullScreenKey = Key.F11;

@@ -1,3 +1,4 @@
+using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Storage;
 
 namespace Kerbside.shared;
@@ -21,6 +22,39 @@ public static class GameSettings
     public static readonly Setting<int> Quality = new("quality", "Quality", 0);
     public static readonly Setting<float> Volume = new("Volume", "Volume", 1f);
     public static readonly Setting<float> Sensitivity = new("Sensitivity", "Sensitivity", 2f);
+
+    // Sound, under the switches above.
+    public static readonly Setting<float> MusicVolume = new("musicVolume", "Music volume", 1f, 0f, 1f);
+    public static readonly Setting<float> EffectsVolume = new("effectsVolume", "Effects volume", 1f, 0f, 1f);
+    /// <summary>A drive pauses when its window goes out of focus or is minimised.</summary>
+    public static readonly Setting<bool> PauseWhenUnfocused = new("pauseWhenUnfocused", "Pause when in the background", true);
+    /// <summary>The game goes quiet while its window is out of focus or minimised.</summary>
+    public static readonly Setting<bool> MuteWhenUnfocused = new("muteWhenUnfocused", "Mute when in the background", false);
+
+    // Steering by keys (and the arrow buttons) and by the gamepad's stick; the keys' defaults are the ramp's own.
+    /// <summary>How fast a held steering key turns the wheel at a standstill: full lock in 1 / this seconds.</summary>
+    public static readonly Setting<float> KeySteerRate = new("keySteerRate", "Keyboard steering speed", 2.5f, 0.8f, 6f);
+    /// <summary>How fast the wheel runs back when the key is let go: straight in 1 / this seconds.</summary>
+    public static readonly Setting<float> KeyReturnRate = new("keyReturnRate", "Return to centre", 3f, 1f, 8f);
+    public static readonly Setting<bool> SpeedSensitiveSteering = new("speedSensitiveSteering", "Gentler steering at speed", true);
+    public static readonly Setting<float> StickDeadZone = new("stickDeadZone", "Stick dead zone", 0.15f, 0f, 0.5f);
+    /// <summary>1 as the stick reads; more for finer steering near the centre.</summary>
+    public static readonly Setting<float> StickCurve = new("stickCurve", "Stick response curve", 1f, 1f, 3f);
+
+    // The window and the drawing.
+    public static readonly Setting<WindowMode> DisplayMode = new("displayMode", "Display", WindowMode.Windowed);
+    /// <summary>Where F11 and Alt+Enter go from a window: the full-screen kind last chosen.</summary>
+    public static readonly Setting<WindowMode> FullScreenKind = new("fullScreenKind", "Full screen", WindowMode.Borderless, m => m != WindowMode.Windowed);
+    /// <summary>Frames a second at most; 0 for as many as the machine draws.</summary>
+    public static readonly Setting<int> FrameCap = new("frameCap", "Frame cap", 60, v => v is 0 or 30 or 60 or 120);
+    public static readonly Setting<bool> VSync = new("vsync", "Vertical sync", true);
+    /// <summary>Per cent of the window's pixels the world is drawn at.</summary>
+    public static readonly Setting<int> RenderScale = new("renderScale", "Render scale", 100, 50, 100);
+    // Where the window stood, windowed, when it was last moved or sized (read only where stored).
+    public static readonly Setting<int> WindowX = new("windowX", "Window left", 0);
+    public static readonly Setting<int> WindowY = new("windowY", "Window top", 0);
+    public static readonly Setting<int> WindowWidth = new("windowWidth", "Window width", 1280, WindowHost.MinimumWidth, 16384);
+    public static readonly Setting<int> WindowHeight = new("windowHeight", "Window height", 720, WindowHost.MinimumHeight, 16384);
 
     /// <summary>The way the bus will go, drawn on the road while it reverses.</summary>
     public static readonly Setting<bool> ReversingGuide = new("reversingGuide", "Reversing guide", true);
@@ -52,7 +86,11 @@ public static class GameSettings
     /// <summary>Every setting, in the order the README lists them.</summary>
     public static IReadOnlyList<Setting> All { get; } =
     [
-        ControlType, Music, Sound, Quality, Volume, Sensitivity, ReversingGuide, BayGuide, BayCameraWhenReversing,
+        ControlType, Music, Sound, Quality, Volume, Sensitivity,
+        MusicVolume, EffectsVolume, MuteWhenUnfocused, PauseWhenUnfocused,
+        KeySteerRate, KeyReturnRate, SpeedSensitiveSteering, StickDeadZone, StickCurve,
+        DisplayMode, FullScreenKind, FrameCap, VSync, RenderScale, WindowX, WindowY, WindowWidth, WindowHeight,
+        ReversingGuide, BayGuide, BayCameraWhenReversing,
         TextSize, Captions, ToggleHolds, KnockShake, CameraSway, CalmCamera, AssistDriving, AssistParking, GamePace, AutopilotSpeed,
     ];
 }

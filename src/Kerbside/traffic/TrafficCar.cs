@@ -9,6 +9,8 @@ namespace Kerbside.traffic;
 /// into it is a contact with the car's own velocity, and the car never gets knocked off its lap.
 /// Being kinematic it would be a wall to a bus pushing into it, so it gives way instead: pushed, it
 /// rolls back along its lane at the pusher's pace, and kept waiting by the bus it backs off for room.
+/// Behind a bus that stands (at a stop) or backs up, it keeps a bus length back, so the bus can back up to straighten,
+/// and passes it in the other lane when that lane is free, then pulls back into its own.
 /// </summary>
 public sealed class TrafficCar : Behaviour
 {
@@ -30,6 +32,12 @@ public sealed class TrafficCar : Behaviour
     public float patience = 3f;
     public float backOffGap = 12f;
     public float reverseSpeed = 2.5f;
+    /// <summary>From its lane to the middle of the other one, to its left.</summary>
+    public float passOffset = 5.5f;
+    /// <summary>Seconds it waits behind the standing bus before it looks to pass.</summary>
+    public float passAfter = 1.5f;
+    /// <summary>How fast it moves over to the other lane and back (metres sideways per second).</summary>
+    public float passSideSpeed = 1.6f;
 
     /// <summary>Closer than this, whatever is ahead is touching the car.</summary>
     const float TouchGap = 0.35f;
@@ -37,17 +45,26 @@ public sealed class TrafficCar : Behaviour
     const float YieldMargin = 0.6f;
     const float MaxYieldSpeed = 12f;
 
+    /// <summary>Below this forward speed (m/s) the bus is standing, or backing up, and a car behind it keeps a bus length back.</summary>
+    const float BusStandingSpeed = 0.6f;
+    /// <summary>A pass ends this far past the bus's nose, and needs the other lane free this much further on.</summary>
+    const float PassMargin = 8f;
+
     Rigidbody? body;
     float speed;
     Vector3 laneHeading;
-    float waitedForBus;
+    float waitedForBus, waitedToPass;
     bool backingOff, keepBack;
+    // How far over to the left it is (0 in its lane, passOffset in the other), where it is going, and until where along its lap.
+    float side, sideTarget, passUntil, passBusBack;
 
     public float Speed => speed;
+    /// <summary>True while it is out in the other lane, passing.</summary>
+    public bool Passing => side > 0.05f;
 
     long cell;
     bool inGrid;
-    readonly CellView ahead = new(), behind = new();
+    readonly CellView ahead = new(), behind = new(), otherLane = new();
 
     // Where the last placing put the car, so the next step starts from it without sampling the lap again.
     LanePath? placedPath;
@@ -96,7 +113,13 @@ public sealed class TrafficCar : Behaviour
         float target = bend > 0.05f ? cornerSpeed : cruiseSpeed;
 
         laneHeading = heading;
-        float clear = ClearDistance(position, heading, out float closing, out bool busAhead);
+        // Going out to pass, it minds the lane it is going into; otherwise the line it is on.
+        bool goingOut = sideTarget > 0f && side < sideTarget;
+        float over = goingOut ? sideTarget : side;
+        var at = position + LeftOf(heading) * over;
+        float clear = ClearDistance(at, heading, over, out float closing, out bool busAhead);
+        // Behind the standing bus: a bus length back, so it can back up to straighten in its bay.
+        float busGap = busAhead && BusStandsAhead(heading) ? MathF.Max(stopGap, measuredHalfLength * 2f + 1f) : 0f;
         if (clear <= TouchGap && closing > -0.1f)
         {
             // Pushed (or leant on): roll back at the pusher's pace and a little more, so nothing wedges.
@@ -104,27 +127,35 @@ public sealed class TrafficCar : Behaviour
             waitedForBus = 0f;
             backingOff = false;
         }
+        else if (busGap > 0f && clear < busGap - 1f && closing > 0.1f && !goingOut && ClearBehind(at, heading) > 1.5f)
+        {
+            // The bus backs towards it: it backs off as fast, keeping its room.
+            speed = -MathF.Min(closing + YieldMargin, MaxYieldSpeed);
+        }
         else
         {
-            if (clear < lookAhead)
+            if (clear < lookAhead + busGap)
             {
                 // Ease down to a stop a few metres short of whatever is in the way.
-                float room = MathF.Max(0f, clear - (keepBack ? backOffGap : stopGap));
+                float room = MathF.Max(0f, clear - MathF.Max(keepBack ? backOffGap : stopGap, busGap));
                 target = MathF.Min(target, MathF.Sqrt(2f * braking * room * 0.5f));
             }
-            target = GiveRoom(target, clear, busAhead, position, heading, dt);
+            // Out past the bus's back before it is level with it: slow enough to be over in time.
+            if (goingOut) target = MathF.Min(target, MathF.Max(1f, (passBusBack - distance - length / 2f - 2f) * passSideSpeed / MathF.Max(sideTarget - side, 0.1f)));
+            target = GiveRoom(target, clear, busAhead, at, heading, dt, busGap);
             speed = speed < target ? MathF.Min(target, speed + acceleration * dt) : MathF.Max(target, speed - braking * dt);
         }
+        Overtake(position, heading, clear, busGap, dt);
         distance += speed * dt;
         Place();
     }
 
     // Kept waiting by the bus, the car backs off down its lane so the bus has room to get by.
-    float GiveRoom(float target, float clear, bool busAhead, Vector3 position, Vector3 heading, float dt)
+    float GiveRoom(float target, float clear, bool busAhead, Vector3 position, Vector3 heading, float dt, float busGap)
     {
         // Once it has made room it keeps it until the bus is out of its lane.
-        if (!busAhead || clear > lookAhead) keepBack = false;
-        bool held = busAhead && clear < stopGap + 1.5f && MathF.Abs(speed) < 0.2f;
+        if (!busAhead || clear > lookAhead + busGap) keepBack = false;
+        bool held = busAhead && busGap <= 0f && clear < stopGap + 1.5f && MathF.Abs(speed) < 0.2f;
         waitedForBus = held ? waitedForBus + dt : 0f;
         if (waitedForBus >= patience) backingOff = keepBack = true;
         if (backingOff && (!busAhead || clear >= backOffGap || ClearBehind(position, heading) < 1.5f)) backingOff = false;
@@ -132,6 +163,106 @@ public sealed class TrafficCar : Behaviour
         waitedForBus = 0f;
         return -reverseSpeed;
     }
+
+    // Waiting behind the standing bus with the other lane free, it goes round; past the bus, it pulls back in.
+    void Overtake(Vector3 position, Vector3 heading, float clear, float busGap, float dt)
+    {
+        bool waiting = busGap > 0f && side <= 0.05f && clear < busGap + 3f && MathF.Abs(speed) < 0.5f;
+        waitedToPass = waiting ? waitedToPass + dt : 0f;
+        if (waitedToPass >= passAfter && OtherLaneFree(position, heading, clear + measuredHalfLength * 2f + PassMargin * 2f))
+        {
+            sideTarget = passOffset;
+            passBusBack = distance + length / 2f + clear;
+            passUntil = passBusBack + measuredHalfLength * 2f + length + PassMargin;
+            waitedToPass = 0f;
+        }
+        // Back into its lane once past the bus, and only where its lane beside it is free: else on a little further.
+        if (sideTarget > 0f && distance >= passUntil)
+        {
+            if (LaneFreeBeside(position, heading)) sideTarget = 0f;
+            else passUntil = distance + 2f;
+        }
+        // Over only while it rolls, as a car steers.
+        float step = passSideSpeed * dt * Math.Clamp(MathF.Abs(speed) / 1.5f, 0f, 1f);
+        side = side < sideTarget ? MathF.Min(sideTarget, side + step) : MathF.Max(sideTarget, side - step);
+    }
+
+    /// <summary>
+    /// No car in the other lane from here to <paramref name="reach"/> on (either way, with the room an oncoming
+    /// car covers meanwhile), no part of the bus in it, and the lane straight that far: it may go round.
+    /// </summary>
+    bool OtherLaneFree(Vector3 position, Vector3 heading, float reach)
+    {
+        path!.Sample(distance + reach, out _, out var far);
+        if (Vector3.Dot(far, heading) < 0.995f) return false;
+        var line = position + LeftOf(heading) * passOffset;
+        float oncoming = reach * 2.5f;
+        var cells = CarsAhead(otherLane, line, heading, oncoming);
+        for (int c = 0; c < cells.Count; c++)
+        {
+            var near = cells[c];
+            for (int i = 0; i < near.Count; i++)
+            {
+                var other = near[i];
+                if (other == this) continue;
+                var offset = other.transform.position - line;
+                float along = Vector3.Dot(offset, heading);
+                var across = offset - heading * along;
+                across.Y = 0f;
+                if (along > -length * 2f && along < oncoming && across.LengthSquared() < 2.4f * 2.4f) return false;
+            }
+        }
+        if (PlayerBus.InPlay is { } bus)
+        {
+            var t = bus.transform;
+            float reachOfBus = measuredHalfLength - BusPartRadius;
+            for (int i = -1; i <= 1; i++)
+                if (Along(line, heading, t.position + t.forward * (reachOfBus * i), BusPartRadius, BusPartRadius + 1f) < float.MaxValue) return false;
+        }
+        return true;
+    }
+
+    /// <summary>No part of the bus, and no other car, in its own lane from a car's length behind it to one ahead.</summary>
+    bool LaneFreeBeside(Vector3 position, Vector3 heading)
+    {
+        float reach = length + 2f;
+        if (PlayerBus.InPlay is { } bus)
+        {
+            var t = bus.transform;
+            float reachOfBus = measuredHalfLength - BusPartRadius;
+            for (int i = -1; i <= 1; i++)
+            {
+                var offset = t.position + t.forward * (reachOfBus * i) - position;
+                float along = Vector3.Dot(offset, heading);
+                var across = offset - heading * along;
+                across.Y = 0f;
+                if (MathF.Abs(along) < reach + BusPartRadius && across.Length() < BusPartRadius + 1.5f) return false;
+            }
+        }
+        var cells = CarsAhead(behind, position - heading * reach, heading, reach * 2f);
+        for (int c = 0; c < cells.Count; c++)
+        {
+            var near = cells[c];
+            for (int i = 0; i < near.Count; i++)
+            {
+                var other = near[i];
+                if (other == this) continue;
+                var offset = other.transform.position - position;
+                float along = Vector3.Dot(offset, heading);
+                var across = offset - heading * along;
+                across.Y = 0f;
+                if (MathF.Abs(along) < reach && across.LengthSquared() < 1.8f * 1.8f) return false;
+            }
+        }
+        return true;
+    }
+
+    // Standing, or backing up to straighten in its bay: either way it wants the room behind it.
+    bool BusStandsAhead(Vector3 heading) =>
+        busBody != null && measuredBus != null && Vector3.Dot(busBody.velocity, measuredBus.transform.forward) < BusStandingSpeed
+        && Vector3.Dot(measuredBus.transform.forward, heading) > 0.5f;
+
+    static Vector3 LeftOf(Vector3 heading) => Vector3.Normalize(new Vector3(heading.Z, 0f, -heading.X));
 
     // Distance to the nearest car in the lane behind.
     float ClearBehind(Vector3 position, Vector3 heading)
@@ -152,8 +283,8 @@ public sealed class TrafficCar : Behaviour
     }
 
     // Distance to the nearest obstacle in the lane ahead (another car or the player's bus), how fast
-    // it comes towards the car, and whether it is the bus.
-    float ClearDistance(Vector3 position, Vector3 heading, out float closing, out bool isBus)
+    // it comes towards the car, and whether it is the bus; <paramref name="over"/> is how far left of its lane it looks.
+    float ClearDistance(Vector3 position, Vector3 heading, float over, out float closing, out bool isBus)
     {
         float best = float.MaxValue;
         closing = 0f;
@@ -176,12 +307,21 @@ public sealed class TrafficCar : Behaviour
         var bus = PlayerBus.InPlay;
         if (bus != null)
         {
-            // The bus may stand across the lane while it turns, so look for any part of its length.
+            // The bus may stand across the lane while it turns, so look for any part of its length; in a bend the
+            // lane turns away from straight ahead, so look down the chord to a little way on too.
             var t = bus.transform;
             float reach = BusHalfLength(bus) - BusPartRadius;
+            path!.Sample(distance + length / 2f + BendLook, out var on, out _);
+            // Out in the other lane, the bend is the same, that far over.
+            var chord = on + LeftOf(heading) * over - front;
+            chord.Y = 0f;
+            bool bending = chord.LengthSquared() > 1f && Vector3.Dot(Vector3.Normalize(chord), heading) < 0.995f;
+            var chordHeading = bending ? Vector3.Normalize(chord) : heading;
             for (int i = -1; i <= 1; i++)
             {
-                float d = Along(front, heading, t.position + t.forward * (reach * i), BusPartRadius, BusPartRadius + 1f);
+                var part = t.position + t.forward * (reach * i);
+                float d = Along(front, heading, part, BusPartRadius, BusPartRadius + 1f);
+                if (bending) d = MathF.Min(d, Along(front, chordHeading, part, BusPartRadius, BusPartRadius + 1f));
                 if (d >= best) continue;
                 best = d;
                 isBus = true;
@@ -192,6 +332,8 @@ public sealed class TrafficCar : Behaviour
     }
 
     const float BusPartRadius = 1.6f;
+    /// <summary>How far on along a bending lane a car looks for the bus.</summary>
+    const float BendLook = 7f;
     GameObject? measuredBus;
     Rigidbody? busBody;
     float measuredHalfLength = 6f;
@@ -224,6 +366,13 @@ public sealed class TrafficCar : Behaviour
         if (path == null) return;
         path.Sample(distance, out var position, out var heading);
         (placedPath, placedDistance, placedPosition, placedHeading) = (path, distance, position, heading);
+        if (side > 0f)
+        {
+            // Out of its lane, turned a little the way it is going across.
+            position += LeftOf(heading) * side;
+            float across = side == sideTarget ? 0f : MathF.Sign(sideTarget - side) * passSideSpeed;
+            if (across != 0f && MathF.Abs(speed) > 0.5f) heading = Vector3.Normalize(heading * MathF.Abs(speed) + LeftOf(heading) * across);
+        }
         if (inGrid)
         {
             long now = TrafficGrid.KeyOf(position);

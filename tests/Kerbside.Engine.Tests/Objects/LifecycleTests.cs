@@ -153,6 +153,15 @@ public class LifecycleTests : EngineFixture
         Assert.Equal(0, template.PreparedCount);
         GameObject.Instantiate(template);
         Assert.Equal(4, built);
+
+        // Scene after scene, the copies of the ones gone are let go, not kept for ever.
+        for (int i = 0; i < 5; i++)
+        {
+            template.Prepare(3);
+            Runtime.Scenes.LoadNow(0);
+        }
+        template.Prepare(3);
+        Assert.Equal(3, template.HeldCount);
     }
 
     [Fact]

@@ -228,6 +228,9 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
     [Fact]
     public void A_store_file_that_links_to_a_device_is_refused_and_nothing_is_made_beside_the_device()
     {
+        // Judged against what was there before: a journal left by some other run must not fail this one.
+        string[] beside = ["/dev/null-wal", "/dev/null-journal", "/dev/null-shm"];
+        var before = beside.Select(f => File.Exists(f) ? File.GetLastWriteTimeUtc(f) : (DateTime?)null).ToArray();
         File.CreateSymbolicLink(PrefsPath, "/dev/null");
         using (var store = Open())
         {
@@ -235,7 +238,7 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
             Assert.Equal(PreferenceProblem.NotAFile, store.SaveProblem);
             Assert.False(store.SetInt("laps", 1));
         }
-        Assert.False(File.Exists("/dev/null-wal") || File.Exists("/dev/null-journal") || File.Exists("/dev/null-shm"));
+        Assert.Equal(before, beside.Select(f => File.Exists(f) ? File.GetLastWriteTimeUtc(f) : (DateTime?)null));
         Assert.Contains(_messages, m => m.Contains("/dev/null", StringComparison.Ordinal));
     }
 

@@ -23,7 +23,7 @@ public class DependencyRulesTests
     static readonly string[][] Tiers =
     {
         new[] { "shared", "assets" },
-        new[] { "player_data", "models" },
+        new[] { "player_data", "models", "options" },
         new[] { "driving", "traffic" },
         new[] { "gameplay", "ads", "popups", "hud", "menus" },
         new[] { "scenes" },

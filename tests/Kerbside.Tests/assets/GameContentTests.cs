@@ -66,7 +66,9 @@ public class GameContentTests
         Assert.All(all, b => Assert.NotEqual(Key.None, b.Key));
         var keys = all.SelectMany(b => new[] { b.Key, b.AltKey }).Where(k => k != Key.None).ToList();
         Assert.Equal(keys.Count, keys.Distinct().Count());
-        Assert.Equal(all.Count, all.Select(b => b.Button).Distinct().Count());
+        // No two controls share a pad button; those with none (the screenshot, "Drive for me") are on the keyboard only.
+        var pad = all.Select(b => b.Button).Where(b => b != PadButton.None).ToList();
+        Assert.Equal(pad.Count, pad.Distinct().Count());
         Assert.All(all, b => Assert.True(SpriteLibrary.Contains(b.Icon), $"{b.Name} has no icon '{b.Icon}'"));
     }
 

@@ -64,7 +64,7 @@ public class VehiclePhysicsTests : DrivingFixture
                 worstMismatch = MathF.Max(worstMismatch, MathF.Abs(bus.SpeedKmh - measured));
             }
         });
-        Assert.InRange(reverseAt - stoppedAt, 0.25f, 0.4f);
+        Assert.InRange(reverseAt - stoppedAt, 0.35f, 0.5f);
         Assert.InRange(worstReading, 0f, 1.5f);     // standing on the brake reads (about) nothing
         Assert.InRange(worstMismatch, 0f, 1f);      // and what it reads is what the bus does
 

@@ -19,6 +19,10 @@ public class CommandLineTests
         new[] { "--data-dir", AFile },
         new[] { "--data-dir", Path.Combine(AFile, "below") },
         new[] { "--scene", "--headless" },
+        new[] { "--demo", "fast" },
+        new[] { "--route", "0" },
+        new[] { "--route", "15" },
+        new[] { "--bus", "5" },
         new[] { "--ads" },
         new[] { "--ads", "loud" },
         new[] { "--window-size", "1920" },
@@ -61,14 +65,15 @@ public class CommandLineTests
     public void Good_options_are_read_as_given_and_paths_made_full()
     {
         var options = CommandLine.Parse(
-            ["--data-dir", "/tmp/k", "--frames", "120", "--scene", "gameplay", "--seed", "-7", "--screenshot", "a.png", "--timing", "--demo", "--no-antialias", "--window-size", "1920x1080"],
+            ["--data-dir", "/tmp/k", "--frames", "120", "--scene", "gameplay", "--seed", "-7", "--screenshot", "a.png", "--timing", "--demo", "keys", "--route", "4", "--bus", "2", "--no-antialias", "--window-size", "1920x1080"],
             TextWriter.Null, out _)!;
         Assert.Equal(new LaunchOptions
         {
             DataDirectory = "/tmp/k", Frames = 120, Scene = "gameplay", Seed = -7, ScreenshotPath = Path.GetFullPath("a.png"),
-            Timing = true, Demo = true, Antialias = false, WindowSize = (1920, 1080),
+            Timing = true, Demo = true, DemoByKeys = true, Route = 4, Bus = 2, Antialias = false, WindowSize = (1920, 1080),
         }, options);
         Assert.True(CommandLine.Parse([], TextWriter.Null, out _)!.Antialias);
+        Assert.Equal((true, false), (CommandLine.Parse(["--demo"], TextWriter.Null, out _)!.Demo, CommandLine.Parse(["--demo"], TextWriter.Null, out _)!.DemoByKeys));
         Assert.Equal(("normal", "flaky"), (CommandLine.Parse([], TextWriter.Null, out _)!.Ads, CommandLine.Parse(["--ads", "flaky"], TextWriter.Null, out _)!.Ads));
     }
 

@@ -67,7 +67,7 @@ public class GameplaySceneTests : GameFixture
         for (int i = 1; i < pages.Length; i++)
         {
             Assert.True(pages[i]!.activeSelf, $"page {i}");
-            Click(CentreOf(pages[i]!.transform.Find("Card/btnContinue")!.gameObject));
+            Click(CentreOf(pages[i]!.transform.FindDeep("btnContinue")!.gameObject));
         }
         Assert.False(tutorial.activeSelf);
         Assert.Equal(1f, Time.timeScale);
@@ -100,22 +100,43 @@ public class GameplaySceneTests : GameFixture
     }
 
     [Theory]
-    [InlineData(1920, 1080)]
-    [InlineData(960, 540)]
-    [InlineData(720, 1280)]
-    public void The_driving_screens_boxes_the_bay_judge_and_the_controls_do_not_cover_each_other(int width, int height)
+    [InlineData(1920, 1080, 100)]
+    [InlineData(960, 540, 100)]
+    [InlineData(720, 1280, 100)]
+    [InlineData(960, 540, 150)]
+    [InlineData(960, 540, 200)]
+    [InlineData(1920, 1080, 125)]
+    [InlineData(1920, 1080, 150)]
+    [InlineData(1920, 1080, 175)]
+    [InlineData(1920, 1080, 200)]
+    [InlineData(2560, 1080, 200)]
+    [InlineData(960, 1080, 200)]
+    public void The_driving_screens_boxes_the_bay_judge_and_the_controls_do_not_cover_each_other(int width, int height, int textSize)
     {
         Runtime.App.ScreenWidth = width;
         Runtime.App.ScreenHeight = height;
+        Kerbside.shared.InterfaceSize.Follow(Runtime);
+        Kerbside.shared.GameSettings.TextSize.Value = textSize;
         Load();
         SkipIntro();
         var judge = GameObject.FindObjectOfType<Kerbside.hud.ParkingJudge>()!;
         judge.panel!.SetActive(true);
         judge.enabled = false; // shown as it is at a bay, whatever the bus does
         Step(2);
-        var names = new[] { "CashBox", "SpeedBox", "HitsBox", "ParkingJudge", "SteeringWheel", "btnThrottle", "btnBrake", "btnHandBrake", "btnRewind", "btnPause", "btnEngine" };
+        // The aids' words and the captions show as they do when they have something to say.
+        var bar = GameObject.Find("AssistBar")!;
+        bar.transform.Find("AssistPrompt")!.gameObject.SetActive(true);
+        bar.GetComponent<Kerbside.hud.AssistBar>()!.enabled = false;
+        var captions = GameObject.FindObjectOfType<Kerbside.hud.CaptionStrip>()!;
+        captions.enabled = false;
+        captions.strip!.SetActive(true);
+        Kerbside.gameplay.ParkingManager.Instance!.mapNav!.SetActive(true);
+        Step(2);
+        var names = new[] { "CashBox", "SpeedBox", "HitsBox", "ParkingJudge", "SteeringWheel", "btnThrottle", "btnBrake", "btnHandBrake", "btnRewind",
+            "btnPause", "btnEngine", "btnCamera", "btnHighBeams", "btnLights", "btnHorn", "btnReset", "btnDriveForMe", "MiniMapFrame", "RouteNavigation", "AssistPrompt", "CaptionStrip" };
         var hud = GameObject.Find("HUD")!.transform;
-        var rects = names.Select(n => (n, r: (GameObject.Find(n) is { } o && o.GetComponent<RectTransform>() is { } own ? own : hud.FindDeep(n)!.gameObject.GetComponent<RectTransform>()!).GetScreenRect())).ToList();
+        var rects = names.Select(n => (n, r: ((GameObject.Find(n) is { } o && o.GetComponent<RectTransform>() is { } own ? own : hud.FindDeep(n)?.gameObject.GetComponent<RectTransform>())
+            ?? throw new InvalidOperationException("no " + n)).GetScreenRect())).ToList();
         foreach (var (n, r) in rects)
         {
             Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f, $"{n} leaves the window: {r}");
@@ -141,7 +162,7 @@ public class GameplaySceneTests : GameFixture
         Click(CentreOf(GameObject.Find("btnPause")!));
         Assert.Equal(0f, Time.timeScale);
         Assert.True(game.pausePanel!.activeSelf);
-        Click(CentreOf(game.pausePanel.transform.Find("Panel/btnResume")!.gameObject));
+        Click(CentreOf(game.pausePanel.transform.FindDeep("btnResume")!.gameObject));
         Assert.Equal(1f, Time.timeScale);
         Assert.False(game.pausePanel.activeSelf);
     }

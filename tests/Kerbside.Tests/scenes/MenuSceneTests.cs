@@ -147,12 +147,18 @@ public class MenuSceneTests : GameFixture
     }
 
     [Theory]
-    [InlineData(1280, 720)]
-    [InlineData(960, 540)]
-    public void Under_a_bottom_banner_every_pages_buttons_stay_above_it_and_clear_of_each_other(int width, int height)
+    [InlineData(1280, 720, 100)]
+    [InlineData(960, 540, 100)]
+    [InlineData(960, 540, 150)]
+    [InlineData(960, 540, 200)]
+    [InlineData(1920, 1080, 150)]
+    [InlineData(1920, 1080, 200)]
+    public void Under_a_bottom_banner_every_pages_buttons_stay_above_it_and_clear_of_each_other(int width, int height, int textSize)
     {
         Runtime.App.ScreenWidth = width;
         Runtime.App.ScreenHeight = height;
+        Kerbside.shared.InterfaceSize.Follow(Runtime);
+        Kerbside.shared.GameSettings.TextSize.Value = textSize;
         var banner = new Kerbside.Engine.Ads.BannerView("unit", Kerbside.Engine.Ads.AdSize.SmartBanner, Kerbside.Engine.Ads.AdPosition.Bottom);
         banner.LoadAd(new Kerbside.Engine.Ads.AdRequest.Builder().Build());
         StepSeconds(1f);
@@ -171,6 +177,16 @@ public class MenuSceneTests : GameFixture
             var rects = page.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy)
                 .Select(b => (b.transform, rect: Shown(b))).Where(e => e.rect.Width > 0f && e.rect.Height > 0f).ToList();
             Assert.NotEmpty(rects);
+            // Every button can be brought wholly onto the screen, above the banner, by scrolling its view to it.
+            foreach (var button in page.GetComponentsInChildren<Button>().Where(b => b.gameObject.activeInHierarchy))
+            {
+                for (var t = button.transform.parent; t != null; t = t.parent)
+                    if (t.gameObject.GetComponent<ScrollRect>() is { } view) view.ScrollIntoView(button.rectTransform);
+                Step();
+                var whole = button.rectTransform.GetScreenRect();
+                Assert.True(whole.X >= -0.5f && whole.Y >= -0.5f && whole.Right <= width + 0.5f && whole.Bottom <= bannerTop + 0.5f,
+                    $"{name}/{button.gameObject.name} {whole} cannot be brought into the window above the banner at {bannerTop}");
+            }
             foreach (var (t, r) in rects)
             {
                 Assert.True(r.Bottom <= bannerTop + 0.5f, $"{name}/{t.gameObject.name} reaches {r.Bottom} under the banner at {bannerTop}");

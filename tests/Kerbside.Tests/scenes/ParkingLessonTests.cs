@@ -41,8 +41,11 @@ public class ParkingLessonTests : GameFixture
     {
         GlobalConstant.CarIndex = 1;
         YardScene.Course = YardCourse.Lesson;
+        var said = new List<string>();
+        Runtime.Console.Sink = (_, m) => said.Add(m);
         Runtime.Scenes.LoadNow(SceneCatalog.Yard);
         Step(5);
+        Assert.True(GameObject.FindObjectOfType<ParkingLesson>() != null, string.Join("\n", said));
         var bus = PlayerBus.Current!;
         var lesson = GameObject.FindObjectOfType<ParkingLesson>()!;
         Assert.Equal(3, lesson.bays.Length);

@@ -18,6 +18,63 @@ public class TrafficCarTests : GameFixture
         return go.AddComponent(new TrafficCar { path = Lane, distance = distance, cruiseSpeed = cruise });
     }
 
+    // The other lane, 5.5 m to the left, running the other way.
+    static readonly LanePath OtherLane = new([new Vector3(-5.5f, 0, -400), new Vector3(-5.5f, 0, 0), new Vector3(-45f, 0, 0), new Vector3(-45f, 0, -400)]);
+
+    /// <summary>A bus standing at a stop: its body held still, its hull half in the car's lane.</summary>
+    GameObject StandingBus(Vector3 at)
+    {
+        var go = new GameObject("Bus");
+        go.transform.position = at;
+        var hull = new GameObject(SceneNames.BodyCollider);
+        hull.transform.SetParent(go.transform, worldPositionStays: false);
+        hull.AddComponent(new BoxCollider { size = new Vector3(2.5f, 3f, 12f) });
+        go.AddComponent(new Rigidbody { isKinematic = true });
+        PlayerBus.Set(go);
+        return go;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Behind_a_standing_bus_a_car_keeps_a_bus_length_back_and_passes_in_the_other_lane_once_it_is_free(bool oncoming)
+    {
+        Runtime.Physics = new PhysicsWorld(Runtime);
+        var bus = StandingBus(new Vector3(1.5f, 0f, -100f));
+        float busBack = Ahead(bus.transform.position) - 6f;
+        // A car coming the other way, still far off, and one parked in the other lane beside the bus, which leaves later.
+        var parked = oncoming ? new GameObject("Oncoming").AddComponent(new TrafficCar { path = OtherLane, distance = 300f, cruiseSpeed = 0f }) : null;
+        var car = Car(0f);
+        float closest = float.MaxValue, nearestSide = float.MaxValue;
+        void Watch(float seconds)
+        {
+            for (int i = 0; i < (int)(seconds * 60); i++)
+            {
+                Step();
+                float nose = Ahead(car.transform.position) + car.length / 2f;
+                if (!car.Passing) closest = MathF.Min(closest, busBack - nose);
+                if (MathF.Abs(Ahead(car.transform.position) - Ahead(bus.transform.position)) < 8f)
+                    nearestSide = MathF.Min(nearestSide, MathF.Abs(car.transform.position.X - bus.transform.position.X));
+            }
+        }
+
+        Watch(25f);
+        Assert.True(closest >= 12f, $"it came within {closest:0.0} m of the bus's back");
+        if (oncoming)
+        {
+            // The other lane is taken: it waits behind, a bus length back.
+            Assert.InRange(Ahead(car.transform.position), busBack - 20f, busBack - 12f);
+            Assert.False(car.Passing);
+            parked!.distance = 10f; // gone far down the other lane
+            Watch(1f);
+        }
+        Watch(25f);
+        Assert.True(Ahead(car.transform.position) > Ahead(bus.transform.position) + 20f, $"it is at {Ahead(car.transform.position):0.0}, the bus at {Ahead(bus.transform.position):0.0}");
+        Assert.True(nearestSide > 2.5f + 0.9f, $"it passed {nearestSide:0.00} m from the bus's middle");
+        Assert.False(car.Passing);
+        Assert.InRange(car.transform.position.X, -0.05f, 0.05f); // back in its lane
+    }
+
     /// <summary>A bus-sized obstacle: the placed bus and its hull, standing where and as it is told.</summary>
     void Bus(Vector3 at, float yaw)
     {

@@ -7,9 +7,10 @@ namespace Kerbside.scenes.menu;
 /// <summary>The timed chest's card on the first page: closed with its countdown, or open with its take button.</summary>
 internal static class ChestCardBuilder
 {
-    public static ChestByTime Build(RectTransform page)
+    /// <summary>The card at the top right of <paramref name="parent"/>, <paramref name="fromCorner"/> in from it.</summary>
+    public static ChestByTime Build(RectTransform parent, Vector2 fromCorner)
     {
-        var card = MenuLook.Panel(page, "Chest", new Vector2(1f, 0f), new Vector2(-60f, 150f), new Vector2(440f, 360f));
+        var card = MenuLook.Panel(parent, "Chest", new Vector2(1f, 0f), fromCorner, new Vector2(440f, 360f));
         MenuLook.Label(card, "Heading", "Cash chest", InterfaceTheme.Heading, InterfaceTheme.Accent, new Vector2(0.5f, 0f), new Vector2(0f, 18f), new Vector2(400f, 60f), bold: true);
 
         var locked = Widgets.Rect(card, "Locked").gameObject;

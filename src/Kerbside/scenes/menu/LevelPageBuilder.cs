@@ -21,18 +21,16 @@ internal static class LevelPageBuilder
         Widgets.Panel(rt, "Shade", new Colour(12, 14, 20, 150)).raycastTarget = false;
         MenuLook.Title(page, "Choose a level");
 
-        var loadingPanel = PopupPage.Loading();
-        var counter = MenuLook.Label(loadingPanel.GetComponent<RectTransform>()!, "Counter", "0%", InterfaceTheme.Heading, InterfaceTheme.Accent,
-            new Vector2(0.5f, 0.5f), new Vector2(0f, 150f), new Vector2(400f, 70f), bold: true);
-        loadingPanel.AddComponent(new loading { loadingtext = counter });
-        loadingPanel.SetActive(false);
+        var loadingPanel = LoadingPanel();
 
         var groups = new GameObject?[Pages];
         var controller = page.AddComponent(new LevelSelectionController { levelGroup = groups, loadingPanel = loadingPanel });
         var cards = new List<Selectable?>();
+        // The cards of every page in one part, so a page of them flows whole when the interface is drawn larger.
+        var deck = MenuLook.Part(rt, "Cards", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(PerPage * CardWidth + (PerPage - 1) * CardGap, CardHeight));
         for (int g = 0; g < Pages; g++)
         {
-            var group = Widgets.Rect(rt, "Page" + g).gameObject;
+            var group = Widgets.Rect(deck, "Page" + g).gameObject;
             group.SetActive(false);
             groups[g] = group;
             for (int k = 0; k < PerPage; k++) cards.Add(Card(group.GetComponent<RectTransform>()!, controller, g * PerPage + k, k));
@@ -49,6 +47,7 @@ internal static class LevelPageBuilder
         controller.previousBtn = previous;
         controller.nextBtn = next;
         page.AddComponent(new PageDots { controller = controller });
+        MenuLook.Flows(page, MenuLook.UnderTitle, deck, previous.rectTransform, next.rectTransform);
 
         MenuLook.Back(page, () =>
         {
@@ -59,7 +58,7 @@ internal static class LevelPageBuilder
         return controller;
     }
 
-    /// <summary>The loading panel with its simulated counter, hidden until a level or the garage's drive button shows it.</summary>
+    /// <summary>The loading panel with its counter, hidden until a level or the garage's drive button shows it.</summary>
     public static GameObject LoadingPanel()
     {
         var panel = PopupPage.Loading();
@@ -70,12 +69,14 @@ internal static class LevelPageBuilder
         return panel;
     }
 
+    const float CardWidth = 340f, CardHeight = 430f, CardGap = 50f;
+
     static Button Card(RectTransform group, LevelSelectionController controller, int level, int column)
     {
-        const float width = 340f, height = 430f, gap = 50f;
+        const float width = CardWidth, height = CardHeight, gap = CardGap;
         float x = (column - (PerPage - 1) / 2f) * (width + gap);
         var button = Widgets.SpriteButton(group, "Level" + level, MenuSprites.Get(MenuSprites.Card), new Vector2(width, height));
-        button.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 40f), new Vector2(width, height));
+        button.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(width, height));
         button.image!.color = MenuLook.Card;
         button.image.preserveAspect = false;
         button.hoverScale = 1.04f;

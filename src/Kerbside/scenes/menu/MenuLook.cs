@@ -21,21 +21,46 @@ internal static class MenuLook
     /// <summary>Where the focus starts on the page: the first of these that can take it.</summary>
     public static void Prefer(GameObject page, params Selectable?[] controls) => page.GetComponent<FocusScope>()!.Prefer(controls);
 
+    /// <summary>A part of a page placed whole at <paramref name="anchor"/>: what it holds is placed inside it.</summary>
+    public static RectTransform Part(RectTransform page, string name, Vector2 anchor, Vector2 position, Vector2 size) =>
+        Widgets.Rect(page, name).Place(anchor, position, size, anchor);
+
+    /// <summary>
+    /// The page's parts stay where they are placed while the window has the room, and flow in lines under its heading
+    /// (<paramref name="top"/> units down), scrolling, when the interface is drawn larger.
+    /// </summary>
+    public static PageFlow Flows(GameObject page, float top, params RectTransform[] parts)
+    {
+        // The heading flows first: at the largest sizes it scrolls away with the rest.
+        var header = page.transform.Find(HeaderName)?.gameObject.GetComponent<RectTransform>();
+        return page.AddComponent(new PageFlow { parts = header != null ? [header, .. parts] : parts, top = top });
+    }
+
+    /// <summary>Where a page's flow begins: under the menu's bar of cash and settings along the top.</summary>
+    public const float UnderTitle = 140f;
+
     /// <summary>The page's heading at the top left, beside its back button.</summary>
     public static Text Title(GameObject page, string text)
     {
-        var plate = Widgets.Panel(Rt(page), "TitlePlate", Card, 50f);
-        plate.rectTransform.Place(new Vector2(0f, 0f), new Vector2(50f, 140f), new Vector2(180f + text.Length * 38f, 120f), new Vector2(0f, 0f));
+        float width = 180f + text.Length * 38f;
+        float words = TextMetrics.Width(text, InterfaceTheme.Title, bold: true);
+        var header = Part(Rt(page), HeaderName, Vector2.Zero, new Vector2(50f, 140f), new Vector2(MathF.Max(width, 160f + words), 120f));
+        var plate = Widgets.Panel(header, "TitlePlate", Card, 50f);
+        plate.rectTransform.Place(new Vector2(0f, 0f), Vector2.Zero, new Vector2(width, 120f), new Vector2(0f, 0f));
         plate.raycastTarget = false;
-        var title = Widgets.Label(Rt(page), "Title", text, InterfaceTheme.Title, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
-        title.rectTransform.Place(new Vector2(0f, 0f), new Vector2(190f, 150f), new Vector2(900f, 90f), new Vector2(0f, 0f));
+        var title = Widgets.Label(header, "Title", text, InterfaceTheme.Title, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
+        title.rectTransform.Place(new Vector2(0f, 0f), new Vector2(140f, 10f), new Vector2(words + 20f, 90f), new Vector2(0f, 0f));
         return title;
     }
 
+    /// <summary>The page's title plate and back button, one part of the page.</summary>
+    public const string HeaderName = "Header";
+
     public static Button Back(GameObject page, Action back)
     {
-        var button = Widgets.IconButton(Rt(page), "btnBack", "arrow-left", InterfaceTheme.Panel.WithAlpha(0.9f), null, 100f);
-        button.rectTransform.Place(new Vector2(0f, 0f), new Vector2(60f, 145f), new Vector2(100f, 100f), new Vector2(0f, 0f));
+        var header = page.transform.Find(HeaderName)?.gameObject.GetComponent<RectTransform>();
+        var button = Widgets.IconButton(header ?? Rt(page), "btnBack", "arrow-left", InterfaceTheme.Panel.WithAlpha(0.9f), null, 100f);
+        button.rectTransform.Place(new Vector2(0f, 0f), header != null ? new Vector2(10f, 5f) : new Vector2(60f, 145f), new Vector2(100f, 100f), new Vector2(0f, 0f));
         button.onClick.AddListener(back);
         return button;
     }

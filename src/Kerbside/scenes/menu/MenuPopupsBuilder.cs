@@ -40,10 +40,9 @@ internal static class MenuPopupsBuilder
     // A different goodbye each time, and one promotional tile: the game's own store page, to rate it.
     static void ExitExtras(GameObject quit)
     {
-        var card = PopupPage.CardOf(quit);
-        quit.AddComponent(new popupExit { descritions = ExitLines, showRandomDescriptions = true, descriptionText = card.transform.Find("Message")?.gameObject.GetComponent<Text>() });
-        var tile = Widgets.Button(card, "TileRate", "Enjoying Kerbside? Rate it in the store", InterfaceTheme.PanelRaised, InterfaceTheme.Accent, new Vector2(700, 90));
-        tile.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 300), new Vector2(700, 90), new Vector2(0.5f, 0));
+        quit.AddComponent(new popupExit { descritions = ExitLines, showRandomDescriptions = true, descriptionText = PopupPage.MessageOf(quit) });
+        var tile = PopupPage.AboveButtons(quit, Widgets.Button(PopupPage.ColumnOf(quit), "TileRate", "Enjoying Kerbside? Rate it in the store", InterfaceTheme.PanelRaised, InterfaceTheme.Accent));
+        Widgets.Sized(tile, 0f, 90f);
         var tiles = quit.AddComponent(new QuitGame_Manager { Games = [tile.gameObject] });
         tile.onClick.AddListener(() => tiles.OpenLink(StorePage.Address(Application.identifier)));
     }
@@ -81,7 +80,7 @@ internal static class MenuPopupsBuilder
         T? prompt = null;
         var page = PopupPage.Dialog(overlay, name, title, texts[0],
             ("No", () => prompt?.btnNo(), false), ("Open", () => Yes(prompt), true));
-        var message = PopupPage.CardOf(page).transform.Find("Message")!.gameObject.GetComponent<Text>()!;
+        var message = PopupPage.MessageOf(page);
         page.SetActive(false);
         prompt = page.AddComponent(new T { descritions = texts, showRandomDescriptions = true, descriptionText = message });
         return page;
@@ -152,27 +151,28 @@ internal static class MenuPopupsBuilder
     {
         if (RateUS_Popup.instance is { popUp: { } existing }) return existing;
         var canvas = Widgets.Canvas("RateUs", RateUsSortOrder);
-        var (page, card) = PopupPage.Build(canvas, "RateUsPanel", new Vector2(1000f, 600f));
-        PopupPage.Title(card, "Enjoying Kerbside?", 40f, new Vector2(900f, 90f), colour: InterfaceTheme.Accent);
-        MenuLook.Label(card, "Message", "Tap a star to rate the game.", InterfaceTheme.Body, InterfaceTheme.TextColour,
-            new Vector2(0.5f, 0f), new Vector2(0f, 140f), new Vector2(860f, 60f));
+        RateUS_Popup? popup = null;
+        // A dialog's column: the stars stand in a row that wraps over its one button.
+        var page = PopupPage.Dialog(canvas, "RateUsPanel", "Enjoying Kerbside?", "Tap a star to rate the game.", ("Not now", () => popup?.btnNoClick(), false));
+        PopupPage.MessageOf(page).gameObject.GetComponent<StackItem>()!.least = 60f;
+        var card = PopupPage.CardOf(page);
+        card.rectTransform.sizeDelta = new Vector2(1000f, 600f);
+        var row = PopupPage.AboveButtons(page, Widgets.Stack(PopupPage.ColumnOf(page), "Stars", LayoutAxis.Horizontal, spacing: 20f));
+        row.wrap = true;
+        row.mainAlign = 0.5f;
         var lit = new GameObject?[5];
         var stars = page.AddComponent(new rateUSButtonClick { stars = lit, rateUs = page });
         for (int i = 0; i < 5; i++)
         {
-            var star = Widgets.IconButton(card, "Star" + (i + 1), "star-empty", Colour.Clear, InterfaceTheme.TextDim, 130f);
-            star.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2((i - 2) * 150f, 230f), new Vector2(130f, 130f), new Vector2(0.5f, 0f));
+            var star = Widgets.IconButton(row, "Star" + (i + 1), "star-empty", Colour.Clear, InterfaceTheme.TextDim, 130f);
+            Widgets.Sized(star, 130f, 130f);
             var glow = MenuLook.Icon(star, "Lit", "star", InterfaceTheme.Accent, new Vector2(0.5f, 0.5f), Vector2.Zero, 90f);
             glow.gameObject.SetActive(false);
             lit[i] = glow.gameObject;
             int count = i + 1;
             star.onClick.AddListener(() => stars.Rateing(count));
         }
-        RateUS_Popup? popup = null;
-        var later = Widgets.Button(card, "btnNotNow", "Not now", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour, new Vector2(300f, 96f));
-        later.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(300f, 96f), new Vector2(0.5f, 1f));
-        later.onClick.AddListener(() => popup?.btnNoClick());
-        PopupPage.Prefer(page, later);
+        PopupPage.Prefer(page, PopupPage.ButtonOf(page, "Not now"));
         page.SetActive(false);
         popup = canvas.gameObject.AddComponent(new RateUS_Popup { popUp = page });
         return page;

@@ -14,6 +14,8 @@ internal static class StorePageBuilder
     static readonly int[] CashPrices = [0, 6000, 2500, 9000];
     static readonly int[] GoldPrices = [0, 60, 25, 90];
     const float CardWidth = 300f, CardGap = 70f; // the gap leaves room for the chosen card, drawn 1.4 times as large
+    /// <summary>How far the strip slides towards centring the chosen card, as a share of the card's distance from the middle.</summary>
+    const float SlideShare = 0.35f;
 
     public static Store Build(Canvas canvas, Main_menu menu, GameObject[] models, GameObject levelPanel, GameObject errorPage)
     {
@@ -47,8 +49,9 @@ internal static class StorePageBuilder
         var next = Widgets.IconButton(rt, "btnNext", "arrow-right", InterfaceTheme.Panel.WithAlpha(0.9f), null, 110f);
         next.rectTransform.Place(new Vector2(1f, 0.5f), new Vector2(-80f, 20f), new Vector2(110f, 110f), new Vector2(1f, 0.5f));
 
-        // The sliding strip of every bus along the bottom.
-        var window = Widgets.Rect(rt, "StripWindow").Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(1500f, 180f), new Vector2(0.5f, 1f));
+        // The sliding strip of every bus along the bottom, in a window wide enough for the strip at either end of its slide.
+        float stripWidth = n * (CardWidth + CardGap), slide = (n - 1) / 2f * (CardWidth + CardGap) * SlideShare;
+        var window = Widgets.Rect(rt, "StripWindow").Place(new Vector2(0.5f, 1f), new Vector2(0f, -30f), new Vector2(stripWidth + 2f * slide, 180f), new Vector2(0.5f, 1f));
         var strip = Widgets.Rect(window, "CarSlidPanel").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(n * (CardWidth + CardGap), 180f));
         var thumbs = new Image?[n];
         var positions = new float[n];
@@ -83,7 +86,7 @@ internal static class StorePageBuilder
         {
             float x = (i - (n - 1) / 2f) * (CardWidth + CardGap);
             // The strip moves so that the chosen card sits over the window's middle; the ends may leave a gap.
-            positions[i] = -x * 0.35f;
+            positions[i] = -x * SlideShare;
             var thumb = Widgets.SpriteButton(strip, "Thumb" + i, MenuSprites.Get(MenuSprites.Card), new Vector2(CardWidth, 140f));
             thumb.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(CardWidth, 140f));
             thumb.image!.color = new Colour(40, 46, 60);
@@ -114,6 +117,7 @@ internal static class StorePageBuilder
             menu.firstMenu?.SetActive(true);
             menu.soundManager?.btnClickSound();
         });
+        MenuLook.Flows(page, MenuLook.UnderTitle, card.rectTransform, previous.rectTransform, next.rectTransform, window);
         return store;
     }
 

@@ -36,8 +36,8 @@ internal static class VehiclePagesBuilder
         MenuLook.Label(card, "Heading", "Choose a paint", InterfaceTheme.Heading, InterfaceTheme.TextColour, new Vector2(0.5f, 0f), new Vector2(0f, 20f), new Vector2(480f, 60f), bold: true);
         var skin1 = Swatch(card, "skin1", -90f);
         var skin2 = Swatch(card, "skin2", 90f);
-        var loadingPanel = PopupPage.Loading();
-        loadingPanel.SetActive(false);
+        // The same panel as the level page's, with its counter.
+        var loadingPanel = LevelPageBuilder.LoadingPanel();
         var painter = paint.AddComponent(new garegeTexture
         {
             skin1 = skin1,
@@ -55,7 +55,7 @@ internal static class VehiclePagesBuilder
         var play = MenuLook.Wide(prt, "btnPlay", "DRIVE", "play", MenuLook.Play, Colour.White, new Vector2(1f, 1f), new Vector2(-60f, -60f), new Vector2(460f, 130f));
         play.onClick.AddListener(painter.loadScene);
         MenuLook.Prefer(paint, play);
-        Hint(prt);
+        MenuLook.Flows(paint, MenuLook.UnderTitle, card.rectTransform, play.rectTransform, Hint(prt));
 
         // The selection page: one card per bus.
         var page = MenuLook.Page(canvas, "busSelectionObj");
@@ -65,7 +65,9 @@ internal static class VehiclePagesBuilder
         MenuLook.Back(page, () => menu.BtnClick("btnBusSelectionBack"));
         var buttons = new Button?[n];
         var locks = new GameObject?[n];
-        for (int i = 0; i < n; i++) (buttons[i], locks[i]) = BusCard(rt, i, n, () => selection, menu);
+        var deck = MenuLook.Part(rt, "Cards", new Vector2(0.5f, 0.5f), new Vector2(0f, 40f), new Vector2(n * BusCardWidth + (n - 1) * BusCardGap, BusCardHeight));
+        for (int i = 0; i < n; i++) (buttons[i], locks[i]) = BusCard(deck, i, n, () => selection, menu);
+        MenuLook.Flows(page, MenuLook.UnderTitle, deck);
         // The first bus that opens, or the lock of the first that does not.
         MenuLook.Prefer(page, buttons.Concat(locks.Select(l => l?.GetComponent<Button>())).ToArray());
         selection = page.AddComponent(new busSelection
@@ -86,7 +88,7 @@ internal static class VehiclePagesBuilder
         var garage = MenuLook.Page(canvas, "garagePanelBus");
         MenuLook.Title(garage, "Garage");
         MenuLook.Back(garage, () => menu.BtnClick("btnGarageBusBack"));
-        Hint(garage.GetComponent<RectTransform>()!);
+        MenuLook.Flows(garage, MenuLook.UnderTitle, Hint(garage.GetComponent<RectTransform>()!));
         garage.AddComponent(new GarageView { vehicleObj = world.Garage, busModel = world.GarageModels });
 
         menu.busSelectionObj = page;
@@ -101,7 +103,7 @@ internal static class VehiclePagesBuilder
         return button;
     }
 
-    static void Hint(RectTransform page)
+    static RectTransform Hint(RectTransform page)
     {
         var plate = MenuLook.Panel(page, "HintPlate", new Vector2(0.5f, 0f), new Vector2(0f, 40f), new Vector2(900f, 60f));
         plate.raycastTarget = false;
@@ -109,14 +111,17 @@ internal static class VehiclePagesBuilder
             new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(860f, 50f));
         hint.bestFit = true;
         BindingHint.On(hint, () => $"Drag, or {BindingHint.Keys(GameBindings.SteerLeft)} and {BindingHint.Keys(GameBindings.SteerRight)}, to turn the bus  ·  mouse wheel to zoom");
+        return plate.rectTransform;
     }
+
+    const float BusCardWidth = 380f, BusCardHeight = 420f, BusCardGap = 40f;
 
     static (Button, GameObject) BusCard(RectTransform page, int i, int n, Func<busSelection?> selection, Main_menu menu)
     {
-        const float width = 380f, height = 420f, gap = 40f;
+        const float width = BusCardWidth, height = BusCardHeight, gap = BusCardGap;
         float x = (i - (n - 1) / 2f) * (width + gap);
         var button = Widgets.SpriteButton(page, "Bus" + i, SpriteLibrary.Get("panel"), new Vector2(width, height));
-        button.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 40f), new Vector2(width, height));
+        button.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0f), new Vector2(width, height));
         button.image!.color = MenuLook.Card;
         button.image.preserveAspect = false;
         button.interactable = false;

@@ -133,15 +133,16 @@ public static class CityBuilder
         int tiles = (int)MathF.Round(city.BlockSize / Tile) - 1;
         for (int i = 1; i <= tiles; i++) Place(root, RoadParts.Straight, start + heading * (i * Tile), yaw);
 
-        // Lamps on alternate sides, trees in between, all on the pavement by the kerb.
+        // Lamps on alternate sides, trees in between, at the back of the pavement: a bus that runs a wheel over
+        // the kerb as it pulls out or straightens after a corner has a metre more before it meets one.
         var right = CityPlan.RightOf(heading);
-        float kerb = RoadParts.RoadHalf + 1.1f;
+        const float lampLine = RoadParts.RoadHalf + 2f;
         for (float along = 20f; along < city.BlockSize - 10f; along += 20f)
         {
             float side = ((int)(along / 20f) % 2 == 0) ? 1f : -1f;
             // The lamps nearest the crossings stand a little further off them than the rest are apart.
             float lampAlong = Math.Clamp(along, LampFromCrossing, city.BlockSize - LampFromCrossing);
-            var spot = start + heading * lampAlong + right * (kerb * side);
+            var spot = start + heading * lampAlong + right * (lampLine * side);
             if (!clear.Blocks(spot))
             {
                 var lamp = Place(root, StreetFurniture.StreetLamp, spot, Rotations.YawOf(-right * side));

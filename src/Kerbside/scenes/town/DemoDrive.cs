@@ -1,7 +1,9 @@
+using System.Globalization;
 using Kerbside.driving;
+using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
-using Kerbside.player_data;
 using Kerbside.gameplay;
+using Kerbside.player_data;
 using Kerbside.scenes.city;
 using Kerbside.shared;
 
@@ -10,11 +12,15 @@ namespace Kerbside.scenes.town;
 /// <summary>
 /// The timed demo (--demo): the bus the game picked plays its whole trip by itself among the
 /// traffic, parking at every stop, and the game ends once the trip-end popup is up and the last
-/// passenger has paid, with one line that sums the trip up.
+/// passenger has paid, with one line that sums the trip up. The analogue autopilot drives, or with
+/// <see cref="keys"/> the keyboard driver, on the player's own controls.
 /// </summary>
 public sealed class DemoDrive : Behaviour
 {
-    TripAutopilot? pilot;
+    /// <summary>When set, the keyboard driver plays the trip by pressing these keys; otherwise the analogue autopilot.</summary>
+    public ScriptedInputBackend? keys;
+
+    Behaviour? pilot;
     levelHandler? route;
     GameManager? game;
     int cashBefore;
@@ -47,14 +53,26 @@ public sealed class DemoDrive : Behaviour
             tutorial.SetActive(false);
             GameObject.Destroy(tutorial);
         }
-        // The pilot has the controls now.
-        var controls = GameObject.FindObjectOfType<MobileInputManager>();
-        if (controls != null) controls.enabled = false;
         cashBefore = GameData.Instance.getCash();
-        var plan = RoutePlanner.Plan(GameplayScene.City)[game.localLevel];
-        pilot = vehicle.gameObject.AddComponent(new TripAutopilot { legs = RouteBuilder.DrivingLegs(GameplayScene.City, plan), route = route });
-        GameConsole.Log($"demo: driving route {game.localLevel + 1} in vehicle {game.carIndex + 1}, {route.levelParking.Length} stops");
+        if (vehicle.GetComponent<DeactivateVehicleAtDistance>() is { } counter)
+            counter.Knocked += c => GameConsole.Log($"demo: knock {GlobalConstant.hits} at {Time.time:F0} s, against {c.gameObject.name} at {c.transform.position:F0}, the bus at {vehicle.transform.position:F0}");
+        if (keys != null)
+        {
+            pilot = vehicle.gameObject.AddComponent(new KeyboardTripDriver { keys = keys, route = route });
+        }
+        else
+        {
+            // The pilot has the controls now.
+            var controls = GameObject.FindObjectOfType<MobileInputManager>();
+            if (controls != null) controls.enabled = false;
+            var plan = RoutePlanner.Plan(GameplayScene.City)[game.localLevel];
+            pilot = vehicle.gameObject.AddComponent(new TripAutopilot { legs = RouteBuilder.DrivingLegs(GameplayScene.City, plan), route = route });
+        }
+        GameConsole.Log($"demo: driving route {game.localLevel + 1} in vehicle {game.carIndex + 1}, {route.levelParking.Length} stops{(keys != null ? ", by keyboard" : "")}");
     }
+
+    /// <summary>The end of the summary line: how many knocks the trip took.</summary>
+    public static string Knocks(int hits) => hits == 1 ? "1 knock" : hits.ToString(CultureInfo.InvariantCulture) + " knocks";
 
     protected override void Update()
     {
@@ -69,12 +87,24 @@ public sealed class DemoDrive : Behaviour
         // A second more for the last count-up to store its fare.
         if (settledSince < 0f) settledSince = Time.time;
         if (Time.time - settledSince < 1f) return;
-        int cashAfter = GameData.Instance.getCash();
-        Console.WriteLine($"demo: route {game.localLevel + 1}, {route.StopsServed} of {route.levelParking.Length} stops served, " +
-            $"{route.PassengersOff} passengers off, {game.FaresPaid} fares paid totalling {game.FaresTotal}, cash {cashBefore} -> {cashAfter}, " +
-            $"{Time.time:F0} s of game time");
-        pilot = null;
+        Summarise(null);
         Application.Quit();
+    }
+
+    // The run ended first (--frames ran out, the window closed): the line says how far the trip got.
+    protected override void OnDestroy()
+    {
+        if (pilot != null) Summarise($"not finished ({pilot})");
+    }
+
+    /// <summary>The demo's one line, ending with the trip's knocks.</summary>
+    void Summarise(string? unfinished)
+    {
+        int cashAfter = GameData.Instance.getCash();
+        Console.WriteLine($"demo: route {game!.localLevel + 1}, {route!.StopsServed} of {route.levelParking.Length} stops served, " +
+            $"{route.PassengersOff} passengers off, {game.FaresPaid} fares paid totalling {game.FaresTotal}, cash {cashBefore} -> {cashAfter}, " +
+            $"{Time.time:F0} s of game time, {(unfinished != null ? unfinished + ", " : "")}{Knocks(GlobalConstant.hits)}");
+        pilot = null;
     }
 
     // The tutorial and the trip-start popup wait for a press: the demo reads them for a moment and
@@ -87,6 +117,13 @@ public sealed class DemoDrive : Behaviour
         if (tripStartShownAt < 0f) tripStartShownAt = Time.time;
         if (Time.time - tripStartShownAt < ReadSeconds) return;
         tripStartShownAt = -1f;
+        if (keys != null)
+        {
+            // As a player at the keyboard would: the OK key, which the message's button answers.
+            keys.Tap(GameBindings.Confirm.Key);
+            closedTripStart = page == game!.TripStartPopUp;
+            return;
+        }
         page.GetComponentInChildren<Button>()?.onClick.Invoke();
         page.SetActive(false);
         closedTripStart = page == game!.TripStartPopUp;

@@ -37,14 +37,15 @@ public static class GameplayScene
         // The things that run only once a route is on: the traffic (and the minimap, which the controller switches).
         var levelManager = new GameObject("LevelManager");
         levelManager.SetActive(false);
-        TrafficBuilder.Build(City, levelManager, CitySeed);
+        // A weak machine's preset drives fewer of them.
+        TrafficBuilder.Build(City, levelManager, CitySeed, options.QualityPresets.TrafficCars(options.QualityPresets.Current, TrafficBuilder.CarCount));
 
         foreach (var bus in buses) CollisionCounter(bus);
 
         var controls = new MobileInputManager();
         var game = new GameManager { levels = routes, vehicles = buses, levelManager = levelManager };
         var hud = GameplayHud.Build(game, controls, sounds);
-        GameplayPopups.Build(game);
+        var routeMap = GameplayPopups.Build(game);
         TripHud.Build(routes);
         ParkingAids(FleetBuilder.ViewDistance);
         // Each trip's best is kept per route and bus.
@@ -60,7 +61,7 @@ public static class GameplayScene
 
         ScreenHelpers.Screenshots();
         // After the bus is placed: the fly-in starts over it and hands over to its chase view.
-        IntroBuilder.Build(hud.gameObject, FleetBuilder.ViewDistance);
+        IntroBuilder.Build(hud.gameObject, FleetBuilder.ViewDistance, routeMap: routeMap);
         if (game.toturialPanel?.GetComponent<toturial>() is { } tutorial) tutorial.ready = () => hud.gameObject.activeInHierarchy;
     }
 

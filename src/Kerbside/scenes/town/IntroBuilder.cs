@@ -2,6 +2,7 @@ using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
 using Kerbside.hud;
+using Kerbside.popups;
 using Kerbside.shared;
 
 namespace Kerbside.scenes.town;
@@ -14,7 +15,7 @@ public static class IntroBuilder
 {
     public const float FlySeconds = 4f;
 
-    public static destroyGameObject Build(GameObject controls, float farClip, float flySeconds = FlySeconds)
+    public static destroyGameObject Build(GameObject controls, float farClip, float flySeconds = FlySeconds, RouteMapPage? routeMap = null)
     {
         UIFade.Create();
         var root = new GameObject("Intro");
@@ -38,6 +39,13 @@ public static class IntroBuilder
         skip.onClick.AddListener(intro.skipCameraMove);
         canvas.GetComponent<FocusScope>()!.Prefer(skip);
         intro.skipButton = skip.gameObject;
+        if (routeMap != null)
+        {
+            // The whole route before it is driven; the fly-in waits while the map is up.
+            var look = Widgets.Button(skip, "btnRouteMap", "Route map", new Colour(22, 26, 34, 200), InterfaceTheme.TextColour, new Vector2(300, 96));
+            look.rectTransform.Place(new Vector2(0, 0.5f), new Vector2(-24, 0), new Vector2(300, 96), new Vector2(1, 0.5f));
+            look.onClick.AddListener(() => routeMap.Open(holdGame: true));
+        }
 
         intro.signalIndicator = Signal(canvas);
         controls.SetActive(false);
@@ -45,22 +53,26 @@ public static class IntroBuilder
         return intro;
     }
 
-    // Three lamps in a dark housing at the top of the screen, and the word under them.
+    // Three lamps one above the other as a traffic signal has them, red at the top and green at the foot, so which one
+    // is lit shows by its place as well as its colour; and the word under the housing.
     static GameObject Signal(Component canvas)
     {
-        var housing = Widgets.Panel(canvas, "SignalIndicator", new Colour(22, 26, 34, 230), 36f);
-        housing.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(420, 220), new Vector2(0.5f, 0));
+        const float lamp = 110f, gap = 18f;
+        var signal = Widgets.Rect(canvas, "SignalIndicator").Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(340, 3 * lamp + 4 * gap + 96), new Vector2(0.5f, 0));
+        var housing = Widgets.Panel(signal, "Housing", new Colour(22, 26, 34, 235), 36f);
+        housing.rectTransform.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(lamp + 2 * gap + 12, 3 * lamp + 4 * gap), new Vector2(0.5f, 0));
         var lamps = new Image?[3];
         for (int i = 0; i < lamps.Length; i++)
         {
-            var lamp = Widgets.Panel(housing, "Lamp" + i, Colour.White, 50f);
-            lamp.rectTransform.Place(new Vector2(0.5f, 0), new Vector2((i - 1) * 120f, 24), new Vector2(100, 100), new Vector2(0.5f, 0));
-            lamps[i] = lamp;
+            var lit = Widgets.Panel(housing, "Lamp" + i, Colour.White, lamp / 2f);
+            lit.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, gap + i * (lamp + gap)), new Vector2(lamp, lamp), new Vector2(0.5f, 0));
+            lamps[i] = lit;
         }
-        var word = Widgets.Label(housing, "Word", "Ready", InterfaceTheme.Heading, InterfaceTheme.TextColour, bold: true);
-        word.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(400, 70), new Vector2(0.5f, 1));
-        housing.gameObject.AddComponent(new SignalLights { lamps = lamps, caption = word, seconds = destroyGameObject.SignalSeconds });
-        housing.gameObject.SetActive(false);
-        return housing.gameObject;
+        var plate = Widgets.Panel(signal, "WordPlate", new Colour(22, 26, 34, 235), 24f);
+        plate.rectTransform.Place(new Vector2(0.5f, 1), Vector2.Zero, new Vector2(340, 80), new Vector2(0.5f, 1));
+        var word = Widgets.Label(plate, "Word", "Ready", InterfaceTheme.Heading, InterfaceTheme.TextColour, bold: true);
+        signal.gameObject.AddComponent(new SignalLights { lamps = lamps, caption = word, seconds = destroyGameObject.SignalSeconds });
+        signal.gameObject.SetActive(false);
+        return signal.gameObject;
     }
 }

@@ -11,8 +11,12 @@ namespace Kerbside.scenes.town;
 /// </summary>
 public static class RouteBuilder
 {
-    static readonly Colour GuideColour = new(255, 206, 64);
-    static readonly Colour MapColour = new(255, 170, 30);
+    public static readonly Colour GuideColour = new(255, 206, 64);
+    public static readonly Colour MapColour = new(255, 170, 30);
+    /// <summary>The map line's edge and the pin's core: dark, so both stand out from the grass and each other by brightness.</summary>
+    public static readonly Colour MapEdge = new(24, 26, 32);
+    public static readonly Colour PinColour = new(230, 40, 40);
+    public static readonly Colour PinRing = new(255, 255, 255);
     const float ChevronSpacing = 12f;
     /// <summary>Above everything in town, facing up: only the minimap's camera looking down sees it.</summary>
     public const float MapHeight = 55f;
@@ -53,20 +57,25 @@ public static class RouteBuilder
 
         var legs = RouteLegs.Build(city, route);
         var guides = new GameObject[legs.Count];
+        var chevronSpots = new Vector3[legs.Count][];
         var mapLines = new GameObject[legs.Count];
         var chevrons = new Material("route guide", GuideColour) { unlit = true };
+        // White vertices for the core take the ink's orange; the edge's dark vertices stay dark.
         var mapInk = new Material("route map line", MapColour) { unlit = true };
         for (int k = 0; k < legs.Count; k++)
         {
             guides[k] = new GameObject("Guide" + (k + 1));
             guides[k].transform.SetParent(root.transform, worldPositionStays: false);
-            guides[k].AddComponent(new MeshRenderer(ChevronMesh(legs[k], $"route guide {route.Index} {k}"), chevrons));
+            var spots = ChevronSpots(legs[k]);
+            chevronSpots[k] = spots.Select(c => c.at).ToArray();
+            guides[k].AddComponent(new MeshRenderer(ChevronMesh(spots, $"route guide {route.Index} {k}"), chevrons));
             mapLines[k] = new GameObject("MapLine" + (k + 1));
             mapLines[k].transform.SetParent(root.transform, worldPositionStays: false);
             mapLines[k].AddComponent(new MeshRenderer(MapLineMesh(legs[k], $"route map {route.Index} {k}"), mapInk));
         }
         root.AddComponent(handler);
-        root.AddComponent(new RouteGuide { legs = guides, mapLines = mapLines, pin = MapPin(root) });
+        var (map, marks) = RouteMap.Paint(city, route, legs);
+        root.AddComponent(new RouteGuide { legs = guides, chevronSpots = chevronSpots, mapLines = mapLines, pin = MapPin(root), lines = legs, map = map, mapMarks = marks });
         return root;
     }
 
@@ -76,61 +85,74 @@ public static class RouteBuilder
     /// <summary>The whole route as one line, its stops driven past.</summary>
     public static List<Vector3> DrivingLine(CityPlan city, RoutePlan route) => RouteLegs.Build(city, route).SelectMany(leg => leg).ToList();
 
-    // Chevrons pointing the way along a leg, about every 12 m, the last just short of the bay.
-    static Mesh ChevronMesh(IReadOnlyList<Vector3> leg, string name)
+    /// <summary>Where the chevrons of a leg stand and which way each points: about every 12 m, the last just short of the bay.</summary>
+    public static List<(Vector3 at, Vector3 heading)> ChevronSpots(IReadOnlyList<Vector3> leg)
     {
-        var b = new MeshBuilder();
+        var spots = new List<(Vector3, Vector3)>();
         float travelled = 0f, next = 4f;
         for (int i = 1; i < leg.Count; i++)
         {
             var step = leg[i] - leg[i - 1];
             float length = step.Length();
             if (length < 1e-3f) continue;
-            var rotation = Rotations.LookRotation(step / length, Vector3.UnitY);
             while (next <= travelled + length)
             {
-                var at = leg[i - 1] + step * ((next - travelled) / length) + new Vector3(0, 0.03f, 0);
-                using (b.At(at, rotation))
-                    foreach (float side in new[] { -1f, 1f })
-                        using (b.At(new Vector3(side * 0.55f, 0, 0.35f), Rotations.Euler(0, side * 40f, 0)))
-                            b.Box(Vector3.Zero, new Vector3(0.28f, 0.02f, 1.5f), GuideColour);
+                spots.Add((leg[i - 1] + step * ((next - travelled) / length), step / length));
                 next += ChevronSpacing;
             }
             travelled += length;
         }
+        return spots;
+    }
+
+    static Mesh ChevronMesh(List<(Vector3 at, Vector3 heading)> spots, string name)
+    {
+        var b = new MeshBuilder();
+        foreach (var (at, heading) in spots)
+            using (b.At(at + new Vector3(0, 0.03f, 0), Rotations.LookRotation(heading, Vector3.UnitY)))
+                foreach (float side in new[] { -1f, 1f })
+                    using (b.At(new Vector3(side * 0.55f, 0, 0.35f), Rotations.Euler(0, side * 40f, 0)))
+                        b.Box(Vector3.Zero, new Vector3(0.28f, 0.02f, 1.5f), GuideColour);
         return b.ToMesh(name);
     }
 
-    // A broad line along the leg for the minimap, facing up.
+    // A broad line along the leg for the minimap, facing up, on a dark edge that sets it off from the grass.
     static Mesh MapLineMesh(IReadOnlyList<Vector3> leg, string name)
     {
         var b = new MeshBuilder();
-        for (int i = 1; i < leg.Count; i++)
-        {
-            var a = leg[i - 1];
-            var c = leg[i];
-            var dir = c - a;
-            if (dir.LengthSquared() < 1e-4f) continue;
-            var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY)) * 1.6f;
-            var lift = new Vector3(0, MapHeight, 0);
-            b.Quad(a - side + lift, a + side + lift, c + side + lift, c - side + lift, Vector3.UnitY, MapColour);
-        }
+        foreach (var (half, rise, colour) in new[] { (2.6f, 0f, MapEdge), (1.6f, 0.2f, Colour.White) })
+            for (int i = 1; i < leg.Count; i++)
+            {
+                var a = leg[i - 1];
+                var c = leg[i];
+                var dir = c - a;
+                if (dir.LengthSquared() < 1e-4f) continue;
+                var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY)) * half;
+                // Each piece runs on a little at both ends, so the edge closes round the bends.
+                var on = Vector3.Normalize(dir) * (half - 1.6f);
+                var lift = new Vector3(0, MapHeight + rise, 0);
+                b.Quad(a - on - side + lift, a - on + side + lift, c + on + side + lift, c + on - side + lift, Vector3.UnitY, colour);
+            }
         return b.ToMesh(name);
     }
 
+    // A round pin, not a line: a white ring round a red disc with a dark dot, brighter than the line at its edge.
     static Transform MapPin(GameObject root)
     {
         var pin = new GameObject("MapPin");
         pin.transform.SetParent(root.transform, worldPositionStays: false);
         var b = new MeshBuilder();
-        var ring = new Vector3[20];
-        for (int i = 0; i < ring.Length; i++)
+        foreach (var (radius, rise, colour) in new[] { (7.5f, 0.5f, PinRing), (5f, 0.7f, PinColour), (1.8f, 0.9f, MapEdge) })
         {
-            float a = i * MathF.Tau / ring.Length;
-            ring[i] = new Vector3(MathF.Cos(a) * 5f, 0.5f, MathF.Sin(a) * 5f);
+            var ring = new Vector3[24];
+            for (int i = 0; i < ring.Length; i++)
+            {
+                float a = i * MathF.Tau / ring.Length;
+                ring[i] = new Vector3(MathF.Cos(a) * radius, rise, MathF.Sin(a) * radius);
+            }
+            b.Polygon(ring, Vector3.UnitY, colour);
         }
-        b.Polygon(ring, Vector3.UnitY, new Colour(230, 40, 40));
-        pin.AddComponent(new MeshRenderer(b.ToMesh("map pin"), new Material("map pin", new Colour(230, 40, 40)) { unlit = true }));
+        pin.AddComponent(new MeshRenderer(b.ToMesh("map pin"), new Material("map pin", Colour.White) { unlit = true }));
         pin.SetActive(false);
         return pin.transform;
     }

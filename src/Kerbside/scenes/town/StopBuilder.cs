@@ -68,7 +68,10 @@ public static class StopBuilder
     {
         var bay = Child(parent, "Bay", Vector3.Zero);
         var marking = bay.AddComponent(new MeshRenderer(ParkingBayFit.MarkingMesh(3.4f, 13f), new Material("bay marking", Colour.White) { unlit = true }));
-        var manager = new ParkingManager { levelhandler = route, parkingNo = stopNumber, levelNo = levelNo, ParkRenderer = marking };
+        var parked = Child(bay.transform, "ParkedMarking", Vector3.Zero);
+        var parkedMarking = parked.AddComponent(new MeshRenderer(ParkingBayFit.ParkedMarkingMesh(3.4f, 13f), new Material("bay marking parked", ParkingManager.Parked) { unlit = true }));
+        parked.SetActive(false);
+        var manager = new ParkingManager { levelhandler = route, parkingNo = stopNumber, levelNo = levelNo, ParkRenderer = marking, parkedMarking = parked };
 
         var corners = new BoxCollider[4];
         for (int i = 0; i < 4; i++)
@@ -82,7 +85,7 @@ public static class StopBuilder
         var backArrow = Arrow(bay.transform, "BackArrow");
         var frontEnd = End(bay.transform, "Front", manager, TriggerType.Front, frontArrow);
         var backEnd = End(bay.transform, "Back", manager, TriggerType.Back, backArrow);
-        bay.AddComponent(new ParkingBayFit { corners = corners, front = frontEnd, back = backEnd, frontArrow = frontArrow, backArrow = backArrow, marking = marking, kerb = kerb });
+        bay.AddComponent(new ParkingBayFit { corners = corners, front = frontEnd, back = backEnd, frontArrow = frontArrow, backArrow = backArrow, marking = marking, parkedMarking = parkedMarking, kerb = kerb });
         bay.AddComponent(manager);
         return manager;
     }

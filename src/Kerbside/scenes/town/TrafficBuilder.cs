@@ -9,13 +9,13 @@ public static class TrafficBuilder
 {
     public const int CarCount = 20;
 
-    public static void Build(CityPlan city, GameObject parent, int seed)
+    public static void Build(CityPlan city, GameObject parent, int seed, int count = CarCount)
     {
         var rng = new System.Random(seed);
         var laps = TrafficLanes.AllLoops(city).Select(l => new LanePath(l)).ToList();
         // Each lap gets at most two cars, half a lap apart.
         var order = Enumerable.Range(0, laps.Count).OrderBy(_ => rng.Next()).ToList();
-        for (int i = 0; i < CarCount; i++)
+        for (int i = 0; i < count; i++)
         {
             var path = laps[order[i % order.Count]];
             float start = (i / order.Count) * path.Length / 2f + (float)rng.NextDouble() * 20f;
@@ -28,6 +28,7 @@ public static class TrafficBuilder
                 distance = start,
                 cruiseSpeed = 8f + (float)rng.NextDouble() * 3f,
                 length = TrafficCarModel.Length,
+                passOffset = city.LaneOffset * 2f,
             });
         }
     }

@@ -154,10 +154,9 @@ public static class YardScene
             ("Again", () => Drive(YardCourse.Lesson), true),
             ("Practice course", () => Drive(YardCourse.Practice), false),
             ("Menu", game.menu, false));
-        var card = PopupPage.CardOf(page);
-        card.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 720), new Vector2(0.5f, 0.5f));
-        card.transform.Find("Message")!.gameObject.SetActive(false);
-        TripScoreTable.Build(card, 140f, null, rows: LessonCourse.Steps.Length);
+        PopupPage.CardOf(page).rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 720), new Vector2(0.5f, 0.5f));
+        PopupPage.MessageOf(page).gameObject.SetActive(false);
+        TripScoreTable.AddToDialog(page, null, rows: LessonCourse.Steps.Length);
         page.AddComponent<HoldBusWhileShown>();
         page.SetActive(false);
         return page;
