@@ -23,7 +23,7 @@ public sealed class BayCamera : Behaviour
     /// top left: right of the readouts and the bay's panel, left of the switches, under the route's pill and the
     /// stop's score. The bay and the bus are framed inside it.
     /// </summary>
-    public static readonly (float left, float top, float right, float bottom) Clear = (0.40f, 0.30f, 0.68f, 0.96f);
+    public static readonly (float left, float top, float right, float bottom) Clear = (0.40f, 0.35f, 0.68f, 0.96f);
     /// <summary>Seconds of driving forward before a view it took over by itself is handed back.</summary>
     public const float HandBackAfter = 1.2f;
 
@@ -36,6 +36,8 @@ public sealed class BayCamera : Behaviour
     BoxCollider? busBox, trailerBox;
     int busVersion = -1;
     bool tookOver;
+    /// <summary>The player left the view it took over during this reversal: it does not take over again until the bus drives forward.</summary>
+    bool declined;
     int handBackTo;
     float forwardFor;
     bool autoOn;
@@ -93,7 +95,7 @@ public sealed class BayCamera : Behaviour
             rig = vehicle?.cameras;
             reachable ??= () => InReach;
             if (view != null) rig?.AddView(view, reachable);
-            tookOver = false;
+            tookOver = declined = false;
         }
         if (rig == null || vehicle == null || view == null) return;
 
@@ -104,22 +106,28 @@ public sealed class BayCamera : Behaviour
             HandBack();
             return;
         }
-        if (tookOver && !showing) tookOver = false; // the player chose another view meanwhile
+        if (tookOver && !showing)
+        {
+            // The player chose another view meanwhile, and keeps it.
+            tookOver = false;
+            declined = true;
+        }
         if (!autoOn || vehicle.Body is not { isKinematic: false }) return;
 
         if (vehicle.IsReversing)
         {
             forwardFor = 0f;
-            if (!showing && InReach)
+            if (!showing && InReach && !declined)
             {
                 handBackTo = rig.current;
                 rig.ShowView(view);
                 tookOver = true;
             }
         }
-        else if (tookOver && (forwardFor += Time.deltaTime) >= HandBackAfter)
+        else
         {
-            HandBack();
+            declined = false;
+            if (tookOver && (forwardFor += Time.deltaTime) >= HandBackAfter) HandBack();
         }
     }
 

@@ -103,7 +103,7 @@ public sealed class TripScoreTable : Behaviour
             var s = stops![r];
             string[] figures =
             [
-                s.Stop.ToString(CultureInfo.InvariantCulture), StopScoreWords.Metres(s.OffCentre), StopScoreWords.Metres(s.KerbGap),
+                s.Stop.ToString(CultureInfo.InvariantCulture), StopScoreWords.Metres(s.OffCentre), StopScoreWords.KerbCell(s.KerbGap),
                 StopScoreWords.Degrees(s.Degrees), StopScoreWords.Seconds(s.Seconds), s.Knocks.ToString(CultureInfo.InvariantCulture),
                 StopScoreWords.Stars(s.Stars), s.Points.ToString(CultureInfo.InvariantCulture),
             ];

@@ -81,6 +81,16 @@ public class BayCameraTests : BayFixture
         Step(5);
         Assert.Equal(wanted, bayCamera.IsShowing);
 
+        if (wanted)
+        {
+            // The player takes another view while still reversing: it stays theirs.
+            rig.NextCamera();
+            StepSeconds(0.5f);
+            Assert.True(bus.IsReversing);
+            Assert.False(bayCamera.IsShowing);
+            rig.ShowView(before!);
+        }
+
         bus.Vertical = 1f;
         StepSeconds(BayCamera.HandBackAfter + 1.5f);
         Assert.False(bayCamera.IsShowing);

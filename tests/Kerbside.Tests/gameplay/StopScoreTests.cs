@@ -15,11 +15,12 @@ public class StopScoreTests : BayFixture
     [InlineData(0f, 0f, 10f, 0, 100, 3)]
     [InlineData(0.1f, 1f, 15f, 0, 86, 3)]
     [InlineData(0.25f, 0f, 20f, 0, 80, 3)]
-    [InlineData(0.25f, 0f, 21f, 0, 79, 2)]
+    [InlineData(0.25f, 0f, 30f, 0, 80, 3)]
+    [InlineData(0.25f, 0f, 32f, 0, 79, 2)]
     [InlineData(0f, 0f, 20f, 1, 75, 2)]
-    [InlineData(0.2f, 2f, 25f, 0, 67, 2)]
+    [InlineData(0.2f, 2f, 50f, 0, 62, 2)]
     [InlineData(0f, 7.5f, 0f, 0, 55, 2)]
-    [InlineData(0.3f, 3f, 30f, 1, 23, 1)]
+    [InlineData(0.3f, 3f, 30f, 1, 33, 1)]
     [InlineData(0.5f, 5f, 90f, 3, StopScore.MinPoints, 1)]
     public void Points_fall_with_each_figure_and_fixed_thresholds_give_the_stars(float metres, float degrees, float seconds, int knocks, int points, int stars)
     {
