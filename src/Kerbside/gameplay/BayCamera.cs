@@ -16,7 +16,7 @@ public sealed class BayCamera : Behaviour
     /// <summary>Degrees below the horizon it looks: nearly straight down, so the lines read true.</summary>
     public const float Tilt = 76f;
     /// <summary>Room round the bay and the bus inside <see cref="Clear"/>, for the bus's height and the view's tilt.</summary>
-    public const float Margin = 1.2f;
+    public const float Margin = 1.25f;
 
     /// <summary>
     /// The part of the picture the driving screen leaves clear, in fractions of its width and height from the
@@ -24,6 +24,10 @@ public sealed class BayCamera : Behaviour
     /// stop's score. The bay and the bus are framed inside it.
     /// </summary>
     public static readonly (float left, float top, float right, float bottom) Clear = (0.40f, 0.35f, 0.68f, 0.96f);
+    /// <summary>Under the minimap's marks and lines, which float 55 m up for the map's camera alone.</summary>
+    public const float MaxHeight = 50f;
+    /// <summary>The lens's angle (vertical, degrees) while the view is low enough, and the widest it opens to when not.</summary>
+    public const float FieldOfView = 60f, WidestView = 100f;
     /// <summary>Seconds of driving forward before a view it took over by itself is handed back.</summary>
     public const float HandBackAfter = 1.2f;
 
@@ -155,13 +159,20 @@ public sealed class BayCamera : Behaviour
         if (!ReferenceEquals(framedTrailer, trailer)) (framedTrailer, trailerBox) = (trailer, trailer != null ? BodyBox(trailer) : null);
         if (trailer != null) extent.TakeBox(trailerBox);
 
-        float tanV = MathF.Tan((lens?.fieldOfView ?? 60f) * 0.5f * Rotations.Deg2Rad);
+        float tanV = MathF.Tan(FieldOfView * 0.5f * Rotations.Deg2Rad);
         float aspect = lens?.aspect ?? 16f / 9f;
         // The clear part in the view's own terms (-1 .. 1, up positive): its middle and half its size.
         float midX = Clear.left + Clear.right - 1f, midY = 1f - (Clear.top + Clear.bottom);
         float halfX = Clear.right - Clear.left, halfY = Clear.bottom - Clear.top;
         float height = MathF.Max(extent.HalfAlong / (halfY * tanV), extent.HalfAcross / (halfX * tanV * aspect)) * Margin;
         height = MathF.Max(height, 12f);
+        if (height > MaxHeight)
+        {
+            // No higher than the map's marks: a wider lens takes in the rest.
+            tanV = MathF.Min(tanV * height / MaxHeight, MathF.Tan(WidestView * 0.5f * Rotations.Deg2Rad));
+            height = MaxHeight;
+        }
+        if (lens != null) lens.fieldOfView = 2f * MathF.Atan(tanV) * Rotations.Rad2Deg;
         // The point looked at, so that the middle of what must show lands in the middle of the clear part.
         var middle = forward * (extent.MidAlong - midY * height * tanV) + right * (extent.MidAcross - midX * height * tanV * aspect)
             + new Vector3(0, centre.Y, 0);

@@ -125,6 +125,7 @@ public class BayCameraTests : BayFixture
             Assert.True(s.Z > 0f && s.X > left * 1280f && s.X < right * 1280f && s.Y > top * 720f && s.Y < bottom * 720f, $"{p} is at {s} on the screen");
         }
         Assert.True(camera.WorldToScreenPoint(points[0]).Y < camera.WorldToScreenPoint(points[3]).Y, "the bay's front end is at the top");
+        Assert.True(camera.transform.position.Y <= BayCamera.MaxHeight + 0.01f, "under the minimap's marks");
     }
 
     static Vector3 Flat(Vector3 v) => new(v.X, 0, v.Z);
