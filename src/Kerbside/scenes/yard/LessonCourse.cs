@@ -10,8 +10,8 @@ namespace Kerbside.scenes.yard;
 
 /// <summary>
 /// The parking lesson on a wide apron west of the practice lane, driven north from its start: a kerbside bay to pull
-/// into nose first, a dock on the left to back into, and a trailer standing further on to couple and back into a
-/// dock on the right. Each bay is a bay like the town's, laid out for what it parks (the third for the trailer).
+/// into nose first, a dock on the left to back into, and a trailer standing just south of that dock's mouth, nose
+/// north, to back onto from the dock and couple, then back into a dock further on, on the right. Each bay is a bay like the town's, laid out for what it parks (the third for the trailer).
 /// </summary>
 public static class LessonCourse
 {
@@ -24,14 +24,16 @@ public static class LessonCourse
     /// <summary>The kerb runs this far to the right of the kerbside bay's centre line, as in town.</summary>
     const float Kerb = 1.4f;
     static readonly Vector3 ReverseFront = new(-50f, 0f, -85f);
-    static readonly Vector3 TrailerStands = new(-40f, 0.3f, -120f);
-    static readonly Vector3 TrailerFront = new(-30f, 0f, -165f);
+    // Clear of the way north from the kerbside bay, and of the dock's cones: leaving the dock and turning north, the
+    // bus stands a few metres ahead of its nose.
+    static readonly Vector3 TrailerStands = new(-44f, 0.3f, -75.5f);
+    static readonly Vector3 TrailerFront = new(-30f, 0f, -125f);
 
     public static readonly string[] Steps =
     [
         "1 of 3 · Forward: pull in to the kerb on your right and stop square in the bay.",
         "2 of 3 · Reverse: drive past the dock on your left, stop, and back in. The lines show where you will go.",
-        "3 of 3 · Trailer: back up to the trailer ahead, couple it (T), then back it into the dock on your right.",
+        "3 of 3 · Trailer: leave the dock, stop ahead of the trailer, back onto its nose and couple it (T), then back it into the dock on your right.",
     ];
 
     public sealed record Parts(ParkingManager[] Bays, TrailerPhysics Trailer, Transform Nose);
@@ -98,8 +100,8 @@ public static class LessonCourse
         for (float across = -half + 1.15f; across < half; across += 1.15f) PropBuilder.Cone(course, front - heading * back + right * across);
     }
 
-    // A box trailer standing in line with the way north, its nose towards the lesson's end: the bus passes it,
-    // stops ahead and backs onto it.
+    // A box trailer standing in line with the way north, its nose towards the lesson's end: the bus stops ahead of it
+    // and backs onto it.
     static TrailerPhysics Trailer(VehiclePhysics bus)
     {
         var trailer = VehicleBuilder.Trailer(bus, length: TrailerLength, mass: 2_500f);
