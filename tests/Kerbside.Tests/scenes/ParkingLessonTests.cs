@@ -63,6 +63,8 @@ public class ParkingLessonTests : GameFixture
             Assert.Same(lesson.bays[k], ParkingManager.Instance);
             if (k == 2) Assert.Equal(LessonCourse.TrailerLength, trailerBay.Length, 2); // laid out as it comes on
             Square(lesson.bays[k].GetComponent<ParkingBayFit>()!);
+            // The trailer's bay is within reach by the trailer, though the bus still stands in the dock before.
+            if (k == 2) Assert.NotNull(ActiveBay.Near(bus));
             for (int frame = 0; frame < 60 * 4 && !lesson.bays[k].FinisheD; frame++) Step();
             Assert.True(lesson.bays[k].FinisheD, $"bay {k + 1} completes");
             Assert.False(complete.activeSelf);

@@ -16,7 +16,8 @@ namespace Kerbside.scenes.yard;
 public static class LessonCourse
 {
     public static readonly Vector3 Start = new(-40f, 0.3f, 0f);
-    public const float TrailerLength = 7f;
+    /// <summary>As long as the freight course's: a short one behind a bus's long tail swings round too quickly to back.</summary>
+    public const float TrailerLength = 10f;
     /// <summary>The apron: west edge, east edge, north edge, south edge.</summary>
     public const float MinX = -78f, MaxX = -14f, MinZ = -205f, MaxZ = 14f;
 
@@ -26,7 +27,7 @@ public static class LessonCourse
     static readonly Vector3 ReverseFront = new(-50f, 0f, -85f);
     // Clear of the way north from the kerbside bay, and of the dock's cones: leaving the dock and turning north, the
     // bus stands a few metres ahead of its nose.
-    static readonly Vector3 TrailerStands = new(-44f, 0.3f, -75.5f);
+    static readonly Vector3 TrailerStands = new(-44f, 0.3f, -79f + TrailerLength / 2);
     static readonly Vector3 TrailerFront = new(-30f, 0f, -125f);
 
     public static readonly string[] Steps =
