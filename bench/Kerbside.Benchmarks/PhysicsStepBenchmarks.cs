@@ -55,7 +55,11 @@ public class PhysicsStepBenchmarks
         var driven = new List<VehiclePhysics> { VehicleBuilder.BoxBus("bus", new Vector3(0, 0.3f, 0)) };
         var car = new VehicleSpec
         {
-            mass = 1300f, bodySize = new Vector3(1.8f, 1.3f, 4.4f), bodyClearance = 0.25f, centreOfMassHeight = 0.55f, wheelRadius = 0.32f,
+            mass = 1300f,
+            bodySize = new Vector3(1.8f, 1.3f, 4.4f),
+            bodyClearance = 0.25f,
+            centreOfMassHeight = 0.55f,
+            wheelRadius = 0.32f,
             wheels = [new("", -0.78f, -1.35f, true), new("", 0.78f, -1.35f, true), new("", -0.78f, 1.35f, false), new("", 0.78f, 1.35f, false)],
         };
         for (int i = 0; i < 20; i++)

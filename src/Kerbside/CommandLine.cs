@@ -9,7 +9,7 @@ public static class CommandLine
     public const int UsageError = 2;
     /// <summary>The value of --demo that has the keyboard driver play the trip.</summary>
     public const string DemoKeys = "keys";
-    public const string Usage = "Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE.png] [--timing] [--demo [keys]] [--route N] [--bus N] [--no-antialias] [--window-size WxH] [--ads normal|none|flaky|slow] [--version]";
+    public const string Usage = "Usage: Kerbside [--data-dir DIR] [--headless] [--frames N] [--scene NAME] [--seed N] [--screenshot FILE.png] [--timing] [--demo [keys]] [--route N] [--bus N] [--replay FILE] [--no-antialias] [--window-size WxH] [--ads normal|none|flaky|slow] [--version]";
 
     public static RootCommand Build(out Func<ParseResult, LaunchOptions> read)
     {
@@ -29,6 +29,7 @@ public static class CommandLine
         demo.AcceptOnlyFromAmong(DemoKeys);
         var route = WholeNumberOption("--route", $"Start the gameplay scene on this route (1 to {scenes.city.RoutePlanner.RouteCount}) instead of a drawn one.", minimum: 1, maximum: scenes.city.RoutePlanner.RouteCount);
         var bus = WholeNumberOption("--bus", $"Start the gameplay scene with this bus (1 to {scenes.town.FleetBuilder.Count}) instead of the chosen one.", minimum: 1, maximum: scenes.town.FleetBuilder.Count);
+        var replay = PathOption("--replay", "FILE", "Open the replay viewer on this recorded trip; with --headless, play it to its end and print its summary line.", CheckReplay);
         var noAntialias = new Option<bool>("--no-antialias") { Description = "Draw without multisampling (it is on by default unless the graphics driver draws on the CPU)." };
         var windowSize = WindowSizeOption();
         var ads = new Option<string>("--ads")
@@ -42,7 +43,7 @@ public static class CommandLine
 
         var root = new RootCommand("Kerbside: drive the bus, park in the bay, pick up the passengers.")
         {
-            dataDir, headless, frames, scene, seed, screenshot, timing, demo, route, bus, noAntialias, windowSize, ads,
+            dataDir, headless, frames, scene, seed, screenshot, timing, demo, route, bus, replay, noAntialias, windowSize, ads,
         };
         foreach (var version in root.Options.OfType<VersionOption>())
         {
@@ -63,6 +64,7 @@ public static class CommandLine
             DemoByKeys = r.GetValue(demo) == DemoKeys,
             Route = r.GetValue(route),
             Bus = r.GetValue(bus),
+            Replay = FullPath(r.GetValue(replay)),
             Antialias = !r.GetValue(noAntialias),
             WindowSize = r.GetValue(windowSize),
             Ads = r.GetValue(ads) ?? Engine.Ads.AdProfile.Normal.Name,
@@ -188,6 +190,13 @@ public static class CommandLine
         if (ResolveOrProblem(name, value, out string full) is { } problem) return problem;
         if (File.Exists(full)) return $"{name} names a file, not a folder: '{value}'.";
         return BlockedBelow(name, full, value);
+    }
+
+    // Whether the file is a replay that plays is the viewer's to say, with the reason; here only the path itself.
+    static string? CheckReplay(string name, string value)
+    {
+        if (ResolveOrProblem(name, value, out string full) is { } problem) return problem;
+        return Directory.Exists(full) ? $"{name} names a folder, not a replay file: '{value}'." : null;
     }
 
     static string? CheckScreenshot(string name, string value)

@@ -8,6 +8,7 @@ using Kerbside.Engine.Physics;
 using Kerbside.Engine.Rendering;
 using Kerbside.Engine.Storage;
 using Kerbside.scenes;
+using Kerbside.replays;
 using Kerbside.scenes.town;
 using Kerbside.options;
 using Kerbside.shared;
@@ -29,6 +30,15 @@ public static class GameLauncher
         {
             Console.Error.WriteLine($"{noDisplay}. {HeadlessHint}");
             return Failure;
+        }
+        if (options.Replay != null)
+        {
+            if (options.Demo) GameConsole.Warning("--demo drives a trip of its own; ignored with --replay.");
+            if (options.Scene != null) GameConsole.Warning("--replay opens the replay viewer; --scene is ignored.");
+            ReplayRequest.File = options.Replay;
+            ReplayRequest.ReturnTo = null;
+            ReplayRequest.PlayThrough = options.Headless;
+            options = options with { Demo = false, Scene = SceneNames.Replay };
         }
         if (options.Demo && options.DataDirectory == null) return RunDemoOnCopy(options);
         return options.Headless ? RunHeadless(options) : RunInWindow(options);
@@ -68,7 +78,8 @@ public static class GameLauncher
         if (options.Demo) StartDemo(options.DemoByKeys ? keys : null);
         CrashDrill.RunIfAsked();
         HeadlessHost.Run(runtime, options.Frames);
-        return 0;
+        TripRecorder.SaveOnClose();
+        return runtime.App.ExitCode;
     }
 
     static int RunInWindow(LaunchOptions options)
@@ -145,6 +156,7 @@ public static class GameLauncher
         CrashDrill.RunIfAsked();
         var timings = options.Timing ? new FrameTimings() : null;
         window.Run(runtime, renderer, options.Frames, options.ScreenshotPath, timings);
+        TripRecorder.SaveOnClose();
         if (timings != null)
         {
             var last = world.LastFrame;
@@ -155,7 +167,7 @@ public static class GameLauncher
             Console.Error.WriteLine(renderer.ScreenshotError);
             return Failure;
         }
-        return 0;
+        return runtime.App.ExitCode;
     }
 
     // On the console, and for a player who started the game from the desktop's menu, in a dialog.
@@ -189,7 +201,8 @@ public static class GameLauncher
         return game =>
         {
             game.IsTest = true;
-            game.testlevel = options.Route is { } route ? route - 1 : GameRandom.Range(0, gameplay.GameManager.RouteCount);
+            // No route asked for: the controller draws it as always (a draw here, while the scene is built, would not be the trip's).
+            game.testlevel = options.Route is { } route ? route - 1 : gameplay.GameManager.DrawnRoute;
             game.testVehicle = options.Bus is { } bus ? bus - 1 : player_data.GlobalConstant.CarIndex;
         };
     }

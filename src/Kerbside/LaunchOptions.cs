@@ -16,6 +16,8 @@ public sealed record LaunchOptions
     /// <summary>The route (1 to 14) and bus (1 to 4) the gameplay scene starts with, instead of the drawn route and the chosen bus.</summary>
     public int? Route { get; init; }
     public int? Bus { get; init; }
+    /// <summary>A replay file to open the viewer on (with --headless: to play to its end and sum up).</summary>
+    public string? Replay { get; init; }
     public bool Antialias { get; init; } = true;
     /// <summary>The window's size in pixels; null opens the default.</summary>
     public (int Width, int Height)? WindowSize { get; init; }

@@ -107,7 +107,8 @@ void RunInWindow()
             Thread.Sleep(1000);
         }
         watched?.App.Quit();
-    }) { IsBackground = true };
+    })
+    { IsBackground = true };
     watcher.Start();
     int launches = 0;
     while (clock.Elapsed < deadline)

@@ -43,6 +43,7 @@ internal sealed class AdOverlay
 
         var card = Widgets.Panel(canvas, "Card", InterfaceTheme.Panel, 28f);
         card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -50), new Vector2(1560, 880), new Vector2(0.5f, 0.5f));
+        card.gameObject.AddComponent(new ScaleToFit()); // a window narrower than the card takes it smaller, whole
         var area = Widgets.Rect(card, "Creative");
         // A view without content: it only keeps the spot's moving pieces inside the card.
         area.gameObject.AddComponent(new ScrollRect { vertical = false, horizontal = false });
@@ -75,6 +76,7 @@ internal sealed class AdOverlay
             progress.fillMethod = FillMethod.Horizontal;
             hint = Widgets.Label(canvas, "Hint", "", InterfaceTheme.Small, InterfaceTheme.TextDim);
             hint.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 412), new Vector2(1500, 36), new Vector2(0.5f, 0.5f));
+            hint.gameObject.AddComponent(new ScaleToFit());
         }
         Refresh();
     }

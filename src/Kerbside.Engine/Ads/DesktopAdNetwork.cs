@@ -12,6 +12,8 @@ namespace Kerbside.Engine.Ads;
 /// </summary>
 public sealed partial class DesktopAdNetwork
 {
+    static readonly string[] Adapters = ["network 1", "network 2", "network 3", "network 4"];
+
     static readonly ConditionalWeakTable<EngineRuntime, DesktopAdNetwork> Networks = new();
 
     public const float StartSeconds = 0.25f;
@@ -83,7 +85,7 @@ public sealed partial class DesktopAdNetwork
     public void Start(Action<AdInitStatus> onComplete)
     {
         Interlocked.Increment(ref startsAsked);
-        Schedule(StartSeconds, () => Raise(() => onComplete(new AdInitStatus(new[] { "network 1", "network 2", "network 3", "network 4" }))));
+        Schedule(StartSeconds, () => Raise(() => onComplete(new AdInitStatus(Adapters))));
     }
 
     /// <summary>The main-thread executor: runs <paramref name="action"/> on the main thread during a later frame.</summary>

@@ -19,7 +19,8 @@ internal static unsafe partial class AlsaMessages
     public static void Silence()
     {
         if (!OperatingSystem.IsLinux()) return;
-        try { snd_lib_error_set_handler(&Drop); }
+        // A handler refused leaves the library's lines as they were: nothing to do about it.
+        try { _ = snd_lib_error_set_handler(&Drop); }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 }

@@ -9,7 +9,7 @@ namespace Kerbside.Engine.Audio;
 /// everything, a volume per <see cref="AudioGroup"/> (music, effects) under it, and the clock sources measure
 /// playing time on — real (unscaled) time, since sound goes on through a pause.
 /// </summary>
-public sealed class AudioSystem
+public sealed class AudioSystem : IDisposable
 {
     static readonly ConditionalWeakTable<EngineRuntime, AudioSystem> Systems = new();
 
@@ -23,6 +23,18 @@ public sealed class AudioSystem
     {
         this.runtime = runtime;
         runtime.AfterLateUpdate += () => backend.Update();
+        runtime.Disposing += Dispose;
+    }
+
+    /// <summary>
+    /// With its runtime: every source stops, and the silent backend it made goes; a backend the host set is the
+    /// host's to close (it opened the device).
+    /// </summary>
+    public void Dispose()
+    {
+        playing.Clear();
+        if (backend is SilentAudioBackend own) own.Dispose();
+        backend = new SilentAudioBackend();
     }
 
     public static AudioSystem For(EngineRuntime runtime) => Systems.GetValue(runtime, static rt => new AudioSystem(rt));

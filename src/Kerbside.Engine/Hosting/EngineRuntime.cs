@@ -40,6 +40,8 @@ public sealed class EngineRuntime : IDisposable
     public RandomSource Random { get; }
     public SceneDirector Scenes { get; }
     public MainThreadQueue MainThread { get; }
+    /// <summary>The game's own state for this run (see <see cref="RunState"/>).</summary>
+    public RunState State { get; } = new();
 
     /// <summary>
     /// The player's saved preferences; the host opens the store, tests give each runtime a fresh one. The
@@ -65,6 +67,9 @@ public sealed class EngineRuntime : IDisposable
     {
         if (current == this) Setting.StoreChanged(key);
     }
+
+    /// <summary>Told of every change an object's look can show, while something films the world.</summary>
+    internal IChangeFeed? Changes { get; set; }
 
     /// <summary>How the game wants its window and drawing; the window host applies it and reports back.</summary>
     public DisplayOptions Display { get; } = new();
@@ -151,6 +156,12 @@ public sealed class EngineRuntime : IDisposable
         Scenes.ProcessPendingLoad();
     }
 
+    /// <summary>
+    /// Holds <paramref name="obj"/> as it is: its behaviours' hooks and routines no longer run and contacts do not
+    /// reach it, while it is still drawn and may be posed. A recording shown again holds its world so.
+    /// </summary>
+    public void Freeze(GameObject obj) => obj.isFrozen = true;
+
     /// <summary>Draws the world and the interface as they stand, without running a frame.</summary>
     public void Draw()
     {
@@ -224,8 +235,12 @@ public sealed class EngineRuntime : IDisposable
     public void SendCollisionEnter(GameObject target, Collision collision) => Lifecycle.SendCollision(target, collision);
 
     /// <summary>Destroys every object (so single instances let go of themselves), then the systems.</summary>
+    /// <summary>Raised as the runtime closes, for the systems that hang off it (sound).</summary>
+    public event Action? Disposing;
+
     public void Dispose()
     {
+        FaultGuard.Invoke(Disposing, "A runtime-closing handler");
         foreach (var obj in Objects.All)
             if (obj.transform.parent == null) Lifecycle.MarkDestroyed(obj);
         Lifecycle.ProcessDestroys();

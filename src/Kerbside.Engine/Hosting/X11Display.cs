@@ -18,7 +18,7 @@ internal static partial class X11Display
         {
             var display = XOpenDisplay(name);
             if (display == IntPtr.Zero) return false;
-            XCloseDisplay(display);
+            _ = XCloseDisplay(display); // it answered; how the goodbye went changes nothing
             return true;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)

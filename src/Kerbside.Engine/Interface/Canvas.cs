@@ -30,10 +30,11 @@ public sealed class Canvas : Component
     public bool followsInterfaceScale = true;
 
     /// <summary>
-    /// Part of a recording being played back: it is not drawn, and the devices' presses pass it by. Its controls
-    /// are pressed by the recording (<see cref="InterfaceSystem.Press"/>) as they were when it was made.
+    /// Stays live while a recording plays back (<see cref="InterfaceSystem.PlayPresses"/> set): the player of the
+    /// recording's own controls. Every other canvas is then part of what is played back: it is not drawn, the
+    /// devices' presses pass it by, and its controls get the recorded presses instead.
     /// </summary>
-    public bool playedBack;
+    public bool liveDuringPlayback;
 
     public int sortOrder
     {

@@ -1,6 +1,6 @@
 namespace Kerbside.Engine.Interface;
 
-/// <summary>What reached a control: the pointer going down on it or coming up (over it or not), or its binding going down or up.</summary>
+/// <summary>What reached a control: the pointer going down on it or coming up (over it or not), its binding going down or up, or the focus's press key.</summary>
 public enum ControlPress : byte
 {
     PointerDown = 1,
@@ -8,4 +8,6 @@ public enum ControlPress : byte
     PointerUpOutside = 3,
     BindingDown = 4,
     BindingUp = 5,
+    SubmitDown = 6,
+    SubmitUp = 7,
 }

@@ -26,6 +26,9 @@ internal sealed class FocusNavigator
     Key submitKey;
     PadButton submitButton;
 
+    /// <summary>Told before the focus presses or lets go of a control, as the interface tells its other presses.</summary>
+    public Action<Selectable, ControlPress>? Pressing;
+
     public Selectable? Focused { get; private set; }
     public bool RingVisible { get; private set; }
     /// <summary>This frame the pad's B asked a page to close.</summary>
@@ -125,6 +128,7 @@ internal sealed class FocusNavigator
         (submitKey, submitButton) = (key, pad);
         Submitted = true;
         if (RingVisible || pad != PadButton.None) RingVisible = true;
+        Pressing?.Invoke(submitting, ControlPress.SubmitDown);
         submitting.OnSubmitDown();
         // A press and release between two polls still clicks.
         if (key != Key.None && !input.GetKey(key)) ReleaseSubmit(input, force: true);
@@ -137,6 +141,7 @@ internal sealed class FocusNavigator
         if (held && !force) return;
         var was = submitting;
         submitting = null;
+        Pressing?.Invoke(was, ControlPress.SubmitUp);
         was.OnSubmitUp();
     }
 

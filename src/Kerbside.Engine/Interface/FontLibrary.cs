@@ -9,6 +9,8 @@ namespace Kerbside.Engine.Interface;
 internal sealed unsafe class FontLibrary : IDisposable
 {
     static readonly int[] Sizes = { 14, 20, 28, 40, 56, 80, 112, 160 };
+    // Arrows for the controls page, typographic quotes and dashes, the euro, the tick and the stars.
+    static readonly int[] Symbols = [0x2190, 0x2191, 0x2192, 0x2193, 0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2713, 0x2605, 0x2606];
     static readonly int[] Codepoints = BuildCodepoints();
 
     readonly Dictionary<(bool bold, int size), Font> fonts = new();
@@ -62,8 +64,7 @@ internal sealed unsafe class FontLibrary : IDisposable
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        // Arrows for the controls page, typographic quotes and dashes, the euro, the tick and the stars.
-        list.AddRange(new[] { 0x2190, 0x2191, 0x2192, 0x2193, 0x2022, 0x2026, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC, 0x2713, 0x2605, 0x2606 });
+        list.AddRange(Symbols);
         return list.ToArray();
     }
 

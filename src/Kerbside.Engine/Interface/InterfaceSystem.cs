@@ -26,6 +26,7 @@ public sealed class InterfaceSystem
     {
         this.runtime = runtime;
         runtime.AfterInput += Dispatch;
+        focus.Pressing = Tell;
     }
 
     public static InterfaceSystem For(EngineRuntime runtime) => Systems.GetValue(runtime, static rt => new InterfaceSystem(rt));
@@ -95,7 +96,7 @@ public sealed class InterfaceSystem
         for (int i = 0; i < canvases.Count; i++)
         {
             var canvas = canvases[i];
-            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas || canvas.playedBack) continue;
+            if (!canvas.isActiveAndEnabled || !canvas.isRootCanvas || (PlayPresses != null && !canvas.liveDuringPlayback)) continue;
             var frame = canvas.RootFrame();
             if (canvas.modal) visitor.Modal();
             Visit(canvas.gameObject, frame, 1f, true, null, frame.Screen, visitor, null, isRoot: true);
@@ -208,6 +209,8 @@ public sealed class InterfaceSystem
                 control.OnBindingDown();
                 break;
             case ControlPress.BindingUp: control.OnBindingUp(); break;
+            case ControlPress.SubmitDown: control.OnSubmitDown(); break;
+            case ControlPress.SubmitUp: control.OnSubmitUp(); break;
         }
     }
 

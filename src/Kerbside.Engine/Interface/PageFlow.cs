@@ -4,7 +4,8 @@ using Kerbside.Engine.Objects;
 namespace Kerbside.Engine.Interface;
 
 /// <summary>
-/// A page laid out for the reference's room whose parts flow when it has less (the interface drawn larger): each part
+/// A page laid out for the reference's room whose parts flow when they no longer fit it as placed (the interface drawn
+/// larger, a small window): each part
 /// keeps its size and they stand in lines across the page, as many to a line as fit, in a view under the page's
 /// header that scrolls; a part wider than the view is drawn smaller to fit across it. With the room back, every part
 /// returns to where it was placed.
@@ -40,13 +41,36 @@ public sealed class PageFlow : Behaviour
         var rect = GetComponent<RectTransform>();
         if (rect == null || parts.Length == 0) return;
         var have = rect.GetFrame().Size;
-        bool shortOfRoom = have.X < room.X - 20f || have.Y < room.Y - 20f;
+        bool shortOfRoom = !PlacedFit(rect, have);
         if (shortOfRoom != Flowing)
         {
             if (shortOfRoom) Flow(rect);
             else Return();
         }
         if (Flowing) Fit();
+    }
+
+    // The parts as placed fit the page when each stands inside it and none covers another: a page a little shorter than
+    // the reference (a banner under it) keeps its layout as long as nothing is pushed out or over another part.
+    bool PlacedFit(RectTransform page, Vector2 have)
+    {
+        if (have.X < 1f || have.Y < 1f) return true;
+        Span<(Vector2 min, Vector2 max)> placed = parts.Length <= 16 ? stackalloc (Vector2, Vector2)[parts.Length] : new (Vector2, Vector2)[parts.Length];
+        for (int i = 0; i < parts.Length; i++)
+        {
+            var p = parts[i];
+            var (parent, anchorMin, anchorMax, pivot, position, size) = Flowing
+                ? (homes[i].parent, homes[i].anchorMin, homes[i].anchorMax, homes[i].pivot, homes[i].position, homes[i].size)
+                : (p.transform.parent!, p.anchorMin, p.anchorMax, p.pivot, p.anchoredPosition, p.sizeDelta);
+            // Only parts placed at a point of the page itself can be judged; anything else keeps the reference's rule.
+            if (parent != page.transform || anchorMin != anchorMax) return have.X >= room.X - 20f && have.Y >= room.Y - 20f;
+            var min = anchorMin * have + position - size * pivot;
+            placed[i] = (min, min + size);
+            if (min.X < -0.5f || min.Y < -0.5f || min.X + size.X > have.X + 0.5f || min.Y + size.Y > have.Y + 0.5f) return false;
+            for (int j = 0; j < i; j++)
+                if (min.X < placed[j].max.X && placed[j].min.X < min.X + size.X && min.Y < placed[j].max.Y && placed[j].min.Y < min.Y + size.Y) return false;
+        }
+        return true;
     }
 
     // Each part in its holder, no wider than the view leaves.

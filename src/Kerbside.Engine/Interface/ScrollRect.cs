@@ -20,7 +20,8 @@ public sealed class ScrollRect : Selectable
     /// <summary>A handle inside a track along the right edge; its anchors follow the view's place in the content.</summary>
     public RectTransform? scrollbar;
 
-    public ScrollRect() {
+    public ScrollRect()
+    {
         transition = Transition.None;
         navigable = false;
     }

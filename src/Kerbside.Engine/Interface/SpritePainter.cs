@@ -107,25 +107,25 @@ public sealed class SpritePainter
     {
         float cr = Ink.R / 255f, cg = Ink.G / 255f, cb = Ink.B / 255f, ca = Ink.A / 255f;
         for (int y = b.y0; y < b.y1; y++)
-        for (int x = b.x0; x < b.x1; x++)
-        {
-            float cover = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
-            if (cover <= 0f) continue;
-            int i = (y * w + x) * 4;
-            if (Erasing)
+            for (int x = b.x0; x < b.x1; x++)
             {
-                rgba[i + 3] *= 1f - cover;
-                continue;
+                float cover = Math.Clamp(0.5f - distance(new Vector2(x + 0.5f, y + 0.5f)), 0f, 1f);
+                if (cover <= 0f) continue;
+                int i = (y * w + x) * 4;
+                if (Erasing)
+                {
+                    rgba[i + 3] *= 1f - cover;
+                    continue;
+                }
+                float sa = ca * cover, da = rgba[i + 3];
+                float outA = sa + da * (1f - sa);
+                if (outA <= 0f) continue;
+                float keep = da * (1f - sa);
+                rgba[i] = (cr * sa + rgba[i] * keep) / outA;
+                rgba[i + 1] = (cg * sa + rgba[i + 1] * keep) / outA;
+                rgba[i + 2] = (cb * sa + rgba[i + 2] * keep) / outA;
+                rgba[i + 3] = outA;
             }
-            float sa = ca * cover, da = rgba[i + 3];
-            float outA = sa + da * (1f - sa);
-            if (outA <= 0f) continue;
-            float keep = da * (1f - sa);
-            rgba[i] = (cr * sa + rgba[i] * keep) / outA;
-            rgba[i + 1] = (cg * sa + rgba[i + 1] * keep) / outA;
-            rgba[i + 2] = (cb * sa + rgba[i + 2] * keep) / outA;
-            rgba[i + 3] = outA;
-        }
     }
 
     public byte[] ToRgba()

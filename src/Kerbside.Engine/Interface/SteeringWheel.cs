@@ -28,7 +28,8 @@ public sealed class SteeringWheel : Selectable
     public InputBinding? leftBinding;
     public InputBinding? rightBinding;
 
-    public SteeringWheel() {
+    public SteeringWheel()
+    {
         transition = Transition.None;
         navigable = false;
     }

@@ -29,7 +29,9 @@ public abstract class Component
         {
             if (enabledSelf == value) return;
             enabledSelf = value;
-            if (owner != null) owner.Runtime.Lifecycle.RefreshEnabled(this);
+            if (owner == null) return;
+            owner.Runtime.Changes?.Changed(owner);
+            owner.Runtime.Lifecycle.RefreshEnabled(this);
         }
     }
 

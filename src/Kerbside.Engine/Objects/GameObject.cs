@@ -20,6 +20,9 @@ public sealed class GameObject
     internal EngineRuntime Runtime { get; }
     internal bool IsDestroyed { get; set; }
     internal bool SurvivesLoads { get; set; }
+
+    /// <summary>Held as it is: none of its behaviours runs, nor its routines, nor do contacts reach it (see <see cref="Hosting.EngineRuntime.Freeze"/>).</summary>
+    public bool isFrozen { get; internal set; }
     internal IReadOnlyList<Component> Components => components;
 
     /// <summary>Cached: false when this object or any parent is inactive.</summary>
@@ -40,6 +43,7 @@ public sealed class GameObject
         transform = new Transform(this);
         activeInHierarchy = true;
         runtime.Objects.Register(this);
+        runtime.Changes?.Changed(this);
     }
 
     public T AddComponent<T>() where T : Component, new() => AddComponent(new T());
@@ -50,6 +54,7 @@ public sealed class GameObject
         if (component.Attached) throw new InvalidOperationException($"{component} is already attached.");
         component.Attach(this);
         components.Add(component);
+        Runtime.Changes?.Changed(this);
         Runtime.Lifecycle.ComponentAdded(component);
         return component;
     }
@@ -123,6 +128,7 @@ public sealed class GameObject
     {
         if (selfActive == value) return;
         selfActive = value;
+        Runtime.Changes?.Changed(this);
         Runtime.Lifecycle.RefreshActive(this);
     }
 

@@ -110,6 +110,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     public void MarkDestroyed(GameObject go)
     {
         if (go.IsDestroyed) return;
+        runtime.Changes?.Changed(go);
         MarkTree(go);
         destroyQueue.Add(go);
     }
@@ -186,7 +187,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
         {
             var b = pendingStart[i];
             if (b.Destroyed) continue;
-            if (!b.isActiveAndEnabled) { pendingStart[keep++] = b; continue; }
+            if (!b.isActiveAndEnabled || b.gameObject.isFrozen) { pendingStart[keep++] = b; continue; }
             b.Started = true;
             Guard(b, "Start", static x => ((Behaviour)x).Start());
         }
@@ -206,7 +207,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
             for (int i = 0, n = framed.Count; i < n; i++)
             {
                 var b = framed[i];
-                if ((b.Hooks & hook) == 0 || !b.Started || !b.isActiveAndEnabled) continue;
+                if ((b.Hooks & hook) == 0 || !b.Started || !b.isActiveAndEnabled || b.gameObject.isFrozen) continue;
                 try
                 {
                     switch (hook)
@@ -235,6 +236,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
     /// <summary>Delivers a trigger notification to every enabled behaviour on <paramref name="target"/>.</summary>
     public void SendTrigger(GameObject target, HookMask kind, Collider other)
     {
+        if (target.isFrozen) return;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -257,6 +259,7 @@ internal sealed class Lifecycle(EngineRuntime runtime)
 
     public void SendCollision(GameObject target, Collision collision)
     {
+        if (target.isFrozen) return;
         var components = target.Components;
         for (int i = 0; i < components.Count; i++)
         {

@@ -100,6 +100,9 @@ public sealed class Transform
     /// <summary>Changes whenever this object's world pose may have changed (its own or a parent's move).</summary>
     internal long PoseStamp => LatestStamp();
 
+    /// <summary>Changes with every change of this transform's own position, rotation or scale.</summary>
+    internal long LocalStamp => stamp;
+
     public void SetPositionAndRotation(Vector3 worldPosition, Quaternion worldRotation)
     {
         rotation = worldRotation;
@@ -198,6 +201,7 @@ public sealed class Transform
     void Touch()
     {
         stamp = NextStamp();
+        gameObject.Runtime.Changes?.Changed(gameObject);
         if (watchedBelow > 0) TellWatchers();
     }
 

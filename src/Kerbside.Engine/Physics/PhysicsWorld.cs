@@ -82,6 +82,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         joints.Clear();
         shapeOwners.Clear();
         filter = new PairFilter();
+        Paused = false;
         world = NewWorld(filter);
         triggers = new TriggerTracker();
         contacts = new ContactRecorder(shapeOwners);
@@ -102,9 +103,12 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
     /// <summary>The physics world plugged into the current runtime, if any.</summary>
     public static PhysicsWorld? Current => EngineRuntime.TryGetCurrent()?.Physics as PhysicsWorld;
 
+    /// <summary>Steps nothing while set: a world held still to be shown as recorded stays where it is put.</summary>
+    public bool Paused { get; set; }
+
     public void Step(float deltaTime)
     {
-        if (disposed || !(deltaTime > 0f)) return;
+        if (disposed || Paused || !(deltaTime > 0f)) return;
         Refresh();
         TakeScriptPoses(deltaTime);
         contacts.BeforeStep(deltaTime);
@@ -440,7 +444,7 @@ public sealed class PhysicsWorld : IPhysicsSystem, IDisposable
         Vector3.Transform(c.transform.TransformPoint(c.center) - frameOrigin, Quaternion.Inverse(frameRotation));
 
     /// <summary>The collider's shape in the frame of a body at <paramref name="frameOrigin"/>.</summary>
-    ColliderShape? MakeShape(Collider c, Vector3 frameOrigin, Quaternion frameRotation, out float volume)
+    static ColliderShape? MakeShape(Collider c, Vector3 frameOrigin, Quaternion frameRotation, out float volume)
     {
         volume = 0f;
         try

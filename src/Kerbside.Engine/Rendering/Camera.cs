@@ -21,6 +21,24 @@ public sealed class Camera : Component
     /// <summary>Vertical angle of view in degrees (1..179).</summary>
     public float fieldOfView { get => fov; set => fov = Checked(value, 1f, 179f, 60f, nameof(fieldOfView)); }
 
+    /// <summary>
+    /// In a window narrower than this aspect (4:3, portrait) the view keeps the width it has at this aspect and grows
+    /// taller, rather than keeping its height and losing its sides; null keeps <see cref="fieldOfView"/> whatever the shape.
+    /// </summary>
+    public float? keepWidthBelowAspect { get; set; }
+
+    /// <summary>The vertical angle of view (degrees) the camera draws with in the window's shape now.</summary>
+    public float VerticalFieldOfView
+    {
+        get
+        {
+            float a = aspect;
+            if (keepWidthBelowAspect is not { } wide || !(a < wide)) return fov;
+            float half = MathF.Atan(MathF.Tan(fov * 0.5f * Rotations.Deg2Rad) * wide / a);
+            return MathF.Min(2f * half * Rotations.Rad2Deg, 150f);
+        }
+    }
+
     public float nearClip { get => near; set => near = Checked(value, 0.01f, 1e5f, 0.3f, nameof(nearClip)); }
 
     public float farClip { get => far; set => far = Checked(value, 0.1f, 1e6f, 1000f, nameof(farClip)); }
@@ -88,7 +106,7 @@ public sealed class Camera : Component
             float a = aspect;
             if (orthographic)
                 return Matrix4x4.CreateOrthographic(2f * orthoSize * a, 2f * orthoSize, near, MathF.Max(far, near + 0.01f)) * DepthToGl;
-            return Matrix4x4.CreatePerspectiveFieldOfView(fov * Rotations.Deg2Rad, a, near, MathF.Max(far, near + 0.01f)) * DepthToGl;
+            return Matrix4x4.CreatePerspectiveFieldOfView(VerticalFieldOfView * Rotations.Deg2Rad, a, near, MathF.Max(far, near + 0.01f)) * DepthToGl;
         }
     }
 

@@ -124,6 +124,7 @@ public sealed class MeshRenderer : Component
             }
             slots = next;
             owned = new bool[next.Length];
+            if (Attached) gameObject.Runtime.Changes?.Changed(gameObject);
             World?.Unbatch(this);
         }
     }
@@ -132,6 +133,15 @@ public sealed class MeshRenderer : Component
     public RenderBounds bounds => meshValue == null ? RenderBounds.Empty : meshValue.bounds.Transformed(transform.localToWorldMatrix);
 
     internal int SlotCount => slots.Length;
+
+    /// <summary>Whether this renderer draws with exactly <paramref name="others"/>, slot for slot.</summary>
+    internal bool HasSlots(Material[] others)
+    {
+        if (others.Length != slots.Length) return false;
+        for (int i = 0; i < slots.Length; i++)
+            if (!ReferenceEquals(slots[i], others[i])) return false;
+        return true;
+    }
     internal Material MaterialAt(int subMesh) => slots[Math.Min(subMesh, slots.Length - 1)];
 
     // Where this renderer sits in its world's lists, so it can leave them in constant time.
@@ -153,6 +163,7 @@ public sealed class MeshRenderer : Component
         {
             slots[slot] = new Material(slots[slot]);
             owned[slot] = true;
+            if (Attached) gameObject.Runtime.Changes?.Changed(gameObject);
             // A private colour cannot live in a merged batch any more.
             World?.Unbatch(this);
         }
@@ -169,6 +180,7 @@ public sealed class MeshRenderer : Component
         if (slots[slot] == value) return;
         slots[slot] = value;
         owned[slot] = false;
+        if (Attached) gameObject.Runtime.Changes?.Changed(gameObject);
         World?.Unbatch(this);
     }
 }

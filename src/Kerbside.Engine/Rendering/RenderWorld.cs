@@ -77,6 +77,11 @@ internal sealed class RenderWorld
         else AddDrawn(r);
     }
 
+    /// <summary>Whether <paramref name="r"/> is drawn (on its own, merged or waiting to be merged).</summary>
+    public bool Holds(MeshRenderer r) => r.DrawIndex >= 0 || r.Batches != null || pendingStatic.Contains(r);
+
+    public bool Holds(Light l) => lights.Contains(l);
+
     public void Remove(MeshRenderer r)
     {
         pendingStatic.Remove(r);

@@ -6,9 +6,10 @@ using Raylib_cs;
 namespace Kerbside.Engine.Rendering;
 
 /// <summary>
-/// Draws the 3D world: the sky, then every visible renderer and static batch from the main camera
-/// (solid first, see-through after, far to near), then each overlay camera into its inset. The main
-/// view leaves out what is frustum-culled, too far, a speck, or wholly behind an <see cref="Occluder"/>.
+/// Draws the 3D world from the main camera: every visible renderer and static batch, the solids near to
+/// far, then the sky where nothing stands in front of it, then the see-through parts far to near; then
+/// each overlay camera into its inset. The main view leaves out what is frustum-culled, too far, a speck,
+/// or wholly behind an <see cref="Occluder"/>.
 /// GPU resources are made here, on first use, so headless runs never touch the GPU.
 /// </summary>
 public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRenderPass, IDisposable
@@ -179,7 +180,7 @@ public sealed unsafe partial class WorldRenderPass(EngineRuntime runtime) : IRen
         }
 
         // Pixels a metre at one metre away (or at any distance, looking straight along an ortho view).
-        float pixelsPerMetre = camera.orthographic ? ph / (2f * camera.orthographicSize) : ph / (2f * MathF.Tan(camera.fieldOfView * 0.5f * MathF.PI / 180f));
+        float pixelsPerMetre = camera.orthographic ? ph / (2f * camera.orthographicSize) : ph / (2f * MathF.Tan(camera.VerticalFieldOfView * 0.5f * MathF.PI / 180f));
         var forward = camera.transform.forward;
         var drawn = world.Drawn;
         for (int i = 0; i < drawn.Count; i++)

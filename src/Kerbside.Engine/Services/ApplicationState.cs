@@ -20,5 +20,15 @@ public sealed class ApplicationState
     public int ScreenWidth { get; set; } = 1280;
     public int ScreenHeight { get; set; } = 720;
 
+    /// <summary>What the process exits with once the game has quit; 0 unless something asked otherwise.</summary>
+    public int ExitCode { get; private set; }
+
     public void Quit() => QuitRequested = true;
+
+    /// <summary>Quits, and has the process exit with <paramref name="exitCode"/>.</summary>
+    public void Quit(int exitCode)
+    {
+        ExitCode = exitCode;
+        QuitRequested = true;
+    }
 }

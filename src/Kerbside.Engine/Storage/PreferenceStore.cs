@@ -252,6 +252,8 @@ public sealed class PreferenceStore : IDisposable
                     {
                         _transaction.Commit();
                         committed = true;
+                        // Saving works again, whichever way the writes came.
+                        SetProblem(null);
                     }
                 }
                 catch (SqliteException ex)

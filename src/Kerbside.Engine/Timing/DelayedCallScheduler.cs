@@ -53,7 +53,7 @@ internal sealed class DelayedCallScheduler(TimeState time)
         {
             var c = calls[i];
             if (c.Cancelled || c.Owner.Destroyed) { c.Cancelled = true; continue; }
-            if (time.Time < c.Due || c.ScheduledFrame == time.FrameCount) continue;
+            if (time.Time < c.Due || c.ScheduledFrame == time.FrameCount || c.Owner.gameObject.isFrozen) continue;
             c.Cancelled = true;
             try { c.Method.Invoke(c.Owner, null); }
             catch (TargetInvocationException e) { Hosting.FaultGuard.Report($"{c.Owner}.{c.Name} threw: {e.InnerException}", $"{c.Owner.GetType().FullName}.{c.Name}", e.InnerException ?? e); }

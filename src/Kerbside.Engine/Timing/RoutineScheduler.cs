@@ -34,7 +34,7 @@ internal sealed class RoutineScheduler(TimeState time)
         for (int i = 0, n = routines.Count; i < n; i++)
         {
             var r = routines[i];
-            if (r.IsRunning && r.LastStepFrame != time.FrameCount && Ready(r)) Step(r);
+            if (r.IsRunning && r.LastStepFrame != time.FrameCount && r.Owner?.gameObject.isFrozen != true && Ready(r)) Step(r);
         }
         Compact();
     }

@@ -1,3 +1,4 @@
+using Kerbside.shared;
 using Kerbside.Engine.Ads;
 
 namespace Kerbside.ads;
@@ -25,6 +26,8 @@ public partial class AdsManager
     /// <summary>Shows the interstitial if one is ready; otherwise loads one for next time. Callers carry on at once.</summary>
     public void ShowAds()
     {
+        // A recorded trip played back asks for the ads its driving asked for; none is shown over a replay.
+        if (ReplayRequest.PlayingBack) return;
         interstitialRequests++;
         if (interstitialAd == null) return; // the service has not started yet
         if (interstitialAd.CanShowAd())

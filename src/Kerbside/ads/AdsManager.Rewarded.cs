@@ -18,6 +18,8 @@ public partial class AdsManager
     /// <summary>True when a video show was started; false, with the network popup, when none is ready.</summary>
     public bool ShowRewardedAd(string _rewardType, int _reward)
     {
+        // Over a replay, the recording brings the video's outcome itself.
+        if (ReplayRequest.PlayingBack) return false;
         rewardType = _rewardType;
         reward = _reward;
         if (rewardedAd != null && rewardedAd.CanShowAd())

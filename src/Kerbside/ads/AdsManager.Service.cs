@@ -1,3 +1,4 @@
+using Kerbside.shared;
 using Kerbside.Engine.Ads;
 
 namespace Kerbside.ads;
@@ -75,6 +76,8 @@ public partial class AdsManager
 
     public void LogEvent(string Information)
     {
+        // A replay's driving was counted when it was driven.
+        if (ReplayRequest.PlayingBack) return;
         loggedEvents.Add(Information);
         Analytics.LogEvent(Information);
         GameConsole.Log("----------------------------Log:" + Information);

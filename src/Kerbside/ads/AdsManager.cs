@@ -1,7 +1,7 @@
 using System.Globalization;
 using Kerbside.Engine.Ads;
 using Kerbside.Engine.Interface;
-using Kerbside.Engine.Storage;
+using Kerbside.player_data;
 
 namespace Kerbside.ads;
 
@@ -50,8 +50,8 @@ public partial class AdsManager : Behaviour
     /// <summary>Whole years from the age slider; 16 until the slider has moved.</summary>
     public static int PlayerAge
     {
-        get => Preferences.GetInt("PlayerAge", 16);
-        set => Preferences.SetInt("PlayerAge", value);
+        get => Constants.PlayerAge;
+        set => Constants.PlayerAge = value;
     }
 
     static object? absenceNotedFor;
@@ -68,8 +68,8 @@ public partial class AdsManager : Behaviour
     /// <summary>-1 never answered, 1 consented, 0 declined or under 16.</summary>
     public static int PlayerAcceptConcent
     {
-        get => Preferences.GetInt("isConsentYes", -1);
-        set => Preferences.SetInt("isConsentYes", value);
+        get => Constants.Consent;
+        set => Constants.Consent = value;
     }
 
     protected override void Awake()

@@ -323,8 +323,8 @@ internal static class IconArt
         p.Box(0.5f, 0.5f, 0.9f, 0.56f, 0.06f);
         p.Erasing = true;
         for (int row = 0; row < 3; row++)
-        for (int col = 0; col < 7; col++)
-            if (row < 2 || col is > 0 and < 6) p.Box(0.16f + col * 0.113f, 0.32f + row * 0.14f, 0.07f, 0.08f, 0.015f);
+            for (int col = 0; col < 7; col++)
+                if (row < 2 || col is > 0 and < 6) p.Box(0.16f + col * 0.113f, 0.32f + row * 0.14f, 0.07f, 0.08f, 0.015f);
         p.Box(0.5f, 0.6f, 0.42f, 0.08f, 0.015f);
         p.Erasing = false;
     }

@@ -65,6 +65,7 @@ internal static class MusicComposer
                 }
             }
             return Synth.Normalise(buffer, 0.6f);
-        });
+        }
+        );
     }
 }

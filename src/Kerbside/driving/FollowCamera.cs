@@ -6,7 +6,8 @@ namespace Kerbside.driving;
 /// <summary>
 /// A view that trails its target smoothly: placed at <see cref="offset"/> in the target's
 /// heading (yaw only, so the picture stays level when the body rolls) and looking at a point
-/// above and ahead of it. Serves as the chase view and, higher and further back, as the high view.
+/// above and ahead of it. Serves as the chase view and, higher and further back, as the overhead view,
+/// which does not turn with the target: it keeps north up, or the street it drives along pointing up.
 /// </summary>
 public sealed class FollowCamera : Behaviour
 {
@@ -22,6 +23,12 @@ public sealed class FollowCamera : Behaviour
     public float pullOutRate = 6f;
     /// <summary>How far in front of a wall or a tree it stops, so the near clip never cuts into it.</summary>
     public float clearance = 0.6f;
+    /// <summary>The overhead view: its heading is north, or the street's, as the player set it, never the target's own.</summary>
+    public bool overhead;
+
+    /// <summary>The street's direction changes once the target has turned this far from it (a right angle is 90).</summary>
+    public const float StreetTurnDegrees = 60f;
+    float street = float.NaN;
 
     Vector3 position;
     Rigidbody? body;
@@ -37,6 +44,7 @@ public sealed class FollowCamera : Behaviour
     public void Snap()
     {
         placed = false;
+        street = float.NaN;
         reach = float.MaxValue;
     }
 
@@ -53,7 +61,7 @@ public sealed class FollowCamera : Behaviour
         bool calm = GameSettings.CalmCamera.Value;
         float turning = calm ? turnRate * CalmTurnShare : turnRate, following = calm ? followRate * CalmFollowShare : followRate;
         var forward = target.forward;
-        float wanted = MathF.Atan2(-forward.X, -forward.Z);
+        float wanted = Heading(MathF.Atan2(-forward.X, -forward.Z));
         if (!placed)
         {
             heading = wanted;
@@ -70,6 +78,18 @@ public sealed class FollowCamera : Behaviour
         var focus = target.position + Vector3.Transform(lookAt, yaw);
         var at = Unblocked(position, dt);
         transform.SetPositionAndRotation(at, Rotations.LookRotation(focus - at, Vector3.UnitY));
+    }
+
+    /// <summary>The heading the view wants for a target heading <paramref name="yaw"/> (radians).</summary>
+    float Heading(float yaw)
+    {
+        if (!overhead) return yaw;
+        if (GameSettings.OverheadNorthUp.Value) return 0f;
+        // The streets run along the quarters of the compass: the nearest, kept until the target has clearly turned off it.
+        float quarter = MathF.PI / 2f;
+        if (float.IsNaN(street) || MathF.Abs(MathF.IEEERemainder(yaw - street, MathF.Tau)) > StreetTurnDegrees * Rotations.Deg2Rad)
+            street = MathF.Round(yaw / quarter) * quarter;
+        return street;
     }
 
     /// <summary>

@@ -79,7 +79,7 @@ public static class VehicleBuilder
         var seat = Child(root, "DriverCamera", spec.driverEye);
         seat.transform.localRotation = spec.driverLook;
         var high = Child(root, "HighCamera", spec.HighOffset);
-        high.AddComponent(new FollowCamera { target = root.transform, offset = spec.HighOffset, lookAt = new Vector3(0, 0, -6f), followRate = 2.5f, turnRate = 2f });
+        high.AddComponent(new FollowCamera { target = root.transform, offset = spec.HighOffset, lookAt = new Vector3(0, 0, -6f), followRate = 2.5f, turnRate = 2f, overhead = true });
         var views = new List<GameObject> { chase, seat, high };
         foreach (var view in views) addCamera?.Invoke(view);
         seat.SetActive(false);

@@ -147,8 +147,27 @@ public sealed class VehiclePhysics : Behaviour
         axles = pairs.ToArray();
     }
 
+    /// <summary>
+    /// Raised at the start of every physics step the bus takes, before it reads its inputs: a recording notes
+    /// what the step is given, and a recording played back gives it the same.
+    /// </summary>
+    public event Action<VehiclePhysics>? Stepping;
+
+    /// <summary>The inputs as they stand.</summary>
+    public DriverInput Controls
+    {
+        get => new(Horizontal, Vertical, HandBrake);
+        set
+        {
+            Horizontal = value.Horizontal;
+            Vertical = value.Vertical;
+            HandBrake = value.HandBrake;
+        }
+    }
+
     protected override void FixedUpdate()
     {
+        Stepping?.Invoke(this);
         if (body == null) return;
         var velocity = body.velocity;
         var forward = transform.forward;

@@ -38,7 +38,7 @@ public sealed class BayCamera : Behaviour
     VehiclePhysics? vehicle;
     GameObject? framedBus, framedTrailer;
     BoxCollider? busBox, trailerBox;
-    int busVersion = -1;
+    readonly BusLookup<VehiclePhysics> playerBus = new(b => b.GetComponent<VehiclePhysics>());
     bool tookOver;
     /// <summary>The player left the view it took over during this reversal: it does not take over again until the bus drives forward.</summary>
     bool declined;
@@ -91,11 +91,10 @@ public sealed class BayCamera : Behaviour
     // The rig of the bus placed last carries this view; it is shown by the key, by itself, and handed back.
     void Watch()
     {
-        if (busVersion != PlayerBus.Version)
+        if (playerBus.Refresh())
         {
-            busVersion = PlayerBus.Version;
             if (view != null) rig?.RemoveView(view);
-            vehicle = PlayerBus.Current?.GetComponent<VehiclePhysics>();
+            vehicle = playerBus.Value;
             rig = vehicle?.cameras;
             reachable ??= () => InReach;
             if (view != null) rig?.AddView(view, reachable);
@@ -143,8 +142,28 @@ public sealed class BayCamera : Behaviour
         tookOver = false;
     }
 
-    // Above the middle of what must show, pulled back along the bay by the tilt, high enough for its far edges.
     void Frame(ParkingBayFit fit, GameObject bus)
+    {
+        if (!ReferenceEquals(framedBus, bus)) (framedBus, busBox) = (bus, BodyBox(bus));
+        var trailer = vehicle?.CoupledTrailer?.gameObject;
+        if (!ReferenceEquals(framedTrailer, trailer)) (framedTrailer, trailerBox) = (trailer, trailer != null ? BodyBox(trailer) : null);
+        var (wanted, rotation, fieldOfView) = Framing(fit, busBox, trailer != null ? trailerBox : null, FieldOfView, lens?.aspect ?? 16f / 9f, Clear);
+        if (lens != null) lens.fieldOfView = fieldOfView;
+        position = placed ? Vector3.Lerp(position, wanted, 1f - MathF.Exp(-3f * Time.deltaTime)) : wanted;
+        placed = true;
+        view!.transform.SetPositionAndRotation(position, rotation);
+    }
+
+    /// <summary>
+    /// Where the view stands over <paramref name="fit"/> with <paramref name="bus"/> (and its trailer) in the whole
+    /// picture of a lens of <paramref name="fieldOfView"/>, and the angle it opens to if it would climb past the map's marks.
+    /// </summary>
+    public static (Vector3 Position, Quaternion Rotation, float FieldOfView) Framing(ParkingBayFit fit, GameObject bus, GameObject? trailer, float fieldOfView, float aspect) =>
+        Framing(fit, BodyBox(bus), trailer != null ? BodyBox(trailer) : null, fieldOfView, aspect, (0f, 0f, 1f, 1f));
+
+    // Above the middle of what must show, pulled back along the bay by the tilt, high enough for its far edges.
+    static (Vector3, Quaternion, float) Framing(ParkingBayFit fit, BoxCollider? busBox, BoxCollider? trailerBox, float fieldOfView, float aspect,
+        (float left, float top, float right, float bottom) clear)
     {
         var forward = Flat(fit.transform.forward);
         var right = new Vector3(-forward.Z, 0f, forward.X);
@@ -153,17 +172,13 @@ public sealed class BayCamera : Behaviour
         float halfLength = fit.Length / 2 + 0.6f, halfWidth = fit.Width / 2 + 0.6f;
         extent.Take(centre + forward * halfLength + right * halfWidth);
         extent.Take(centre - forward * halfLength - right * halfWidth);
-        if (!ReferenceEquals(framedBus, bus)) (framedBus, busBox) = (bus, BodyBox(bus));
         extent.TakeBox(busBox);
-        var trailer = vehicle?.CoupledTrailer?.gameObject;
-        if (!ReferenceEquals(framedTrailer, trailer)) (framedTrailer, trailerBox) = (trailer, trailer != null ? BodyBox(trailer) : null);
-        if (trailer != null) extent.TakeBox(trailerBox);
+        extent.TakeBox(trailerBox);
 
-        float tanV = MathF.Tan(FieldOfView * 0.5f * Rotations.Deg2Rad);
-        float aspect = lens?.aspect ?? 16f / 9f;
+        float tanV = MathF.Tan(fieldOfView * 0.5f * Rotations.Deg2Rad);
         // The clear part in the view's own terms (-1 .. 1, up positive): its middle and half its size.
-        float midX = Clear.left + Clear.right - 1f, midY = 1f - (Clear.top + Clear.bottom);
-        float halfX = Clear.right - Clear.left, halfY = Clear.bottom - Clear.top;
+        float midX = clear.left + clear.right - 1f, midY = 1f - (clear.top + clear.bottom);
+        float halfX = clear.right - clear.left, halfY = clear.bottom - clear.top;
         float height = MathF.Max(extent.HalfAlong / (halfY * tanV), extent.HalfAcross / (halfX * tanV * aspect)) * Margin;
         height = MathF.Max(height, 12f);
         if (height > MaxHeight)
@@ -172,15 +187,12 @@ public sealed class BayCamera : Behaviour
             tanV = MathF.Min(tanV * height / MaxHeight, MathF.Tan(WidestView * 0.5f * Rotations.Deg2Rad));
             height = MaxHeight;
         }
-        if (lens != null) lens.fieldOfView = 2f * MathF.Atan(tanV) * Rotations.Rad2Deg;
         // The point looked at, so that the middle of what must show lands in the middle of the clear part.
         var middle = forward * (extent.MidAlong - midY * height * tanV) + right * (extent.MidAcross - midX * height * tanV * aspect)
             + new Vector3(0, centre.Y, 0);
         float back = height / MathF.Tan(Tilt * Rotations.Deg2Rad);
         var wanted = middle - forward * back + Vector3.UnitY * height;
-        position = placed ? Vector3.Lerp(position, wanted, 1f - MathF.Exp(-3f * Time.deltaTime)) : wanted;
-        placed = true;
-        view!.transform.SetPositionAndRotation(position, Rotations.LookRotation(forward, Vector3.UnitY) * Rotations.Euler(-Tilt, 0f, 0f));
+        return (wanted, Rotations.LookRotation(forward, Vector3.UnitY) * Rotations.Euler(-Tilt, 0f, 0f), 2f * MathF.Atan(tanV) * Rotations.Rad2Deg);
     }
 
     static BoxCollider? BodyBox(GameObject vehicle)

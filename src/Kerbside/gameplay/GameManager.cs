@@ -17,6 +17,9 @@ public class GameManager : Behaviour
 {
     public const int RouteCount = 14;
 
+    /// <summary>A <see cref="testlevel"/> that keeps the route drawn as in play (only the vehicle is the test's).</summary>
+    public const int DrawnRoute = -1;
+
     public static GameManager? Instance;
 
     public GameObject[] levels = Array.Empty<GameObject>();
@@ -90,7 +93,7 @@ public class GameManager : Behaviour
         carIndex = GlobalConstant.CarIndex;
         if (IsTest)
         {
-            localLevel = testlevel;
+            if (testlevel != DrawnRoute) localLevel = testlevel;
             carIndex = testVehicle;
             GlobalConstant.CarIndex = testVehicle;
         }
@@ -114,10 +117,10 @@ public class GameManager : Behaviour
     {
         Instance ??= this;
         soundManager = GameObject.FindObjectOfType<SoundManager>();
-        if (Preferences.GetInt("toturial", 0) == 0)
+        if (!Constants.TutorialShown)
         {
             toturialPanel?.SetActive(true);
-            Preferences.SetInt("toturial", 2);
+            Constants.TutorialShown = true;
         }
         LogEvent("GamePlay_Scene");
     }

@@ -34,7 +34,7 @@ public class MobileInputManager : Behaviour
     public Func<float> sidewaysAcceleration = () => DeviceTilt.sideways;
 
     bool warnedNoWheel;
-    int busVersion = -1;
+    readonly BusLookup<VehiclePhysics> placed = new(b => b.GetComponent<VehiclePhysics>());
 
     /// <summary>What the player's pedals ask now: 1 the throttle, −1 the brake, 0 neither.</summary>
     public float pedal { get; private set; }
@@ -109,9 +109,8 @@ public class MobileInputManager : Behaviour
     // The controls drive whichever bus the level controller placed last.
     void FindBus()
     {
-        if (busVersion == PlayerBus.Version) return;
-        busVersion = PlayerBus.Version;
-        vehicleController = PlayerBus.Current?.GetComponent<VehiclePhysics>();
+        if (!placed.Refresh()) return;
+        vehicleController = placed.Value;
         if (vehicleController == null) GameConsole.Warning("No drivable bus has been placed; the driving controls do nothing.");
         var bus = vehicleController;
         busSpeed = bus != null ? () => bus.SpeedKmh : null;
@@ -199,9 +198,21 @@ public class MobileInputManager : Behaviour
     }
 
     bool SteeringTouched() =>
-        steeringWheel is { isHeld: true }
-        || Input.GetBinding(GameBindings.SteerLeft) || Input.GetBinding(GameBindings.SteerRight)
-        || (inputType == Arrows && steer != 0f);
+        steeringWheel is { isHeld: true } || SteerKeysHeld() || (inputType == Arrows && steer != 0f);
+
+    /// <summary>Set while a recording plays: whether a steering key was held this frame. The devices are not read then.</summary>
+    public static Func<bool>? PlayedSteerKeys { get; set; }
+
+    /// <summary>Heard when a held steering key counts as a touch, so a recording can keep it.</summary>
+    public static event Action? SteerKeysTouched;
+
+    static bool SteerKeysHeld()
+    {
+        if (PlayedSteerKeys is { } played) return played();
+        bool held = Input.GetBinding(GameBindings.SteerLeft) || Input.GetBinding(GameBindings.SteerRight);
+        if (held) SteerKeysTouched?.Invoke();
+        return held;
+    }
 
     public void ToggleHighBeams()
     {

@@ -65,18 +65,21 @@ public class ParkingBayFit : Behaviour
 
     static readonly Colour Paint = new(255, 255, 255);
     const float Line = 0.16f;
-    int fittedVersion = -1;
+    readonly BusLookup<GameObject> placed = new(b => b);
 
-    protected override void OnEnable() => Refit();
+    protected override void OnEnable()
+    {
+        placed.Refresh();
+        Refit();
+    }
 
     protected override void Update()
     {
-        if (fittedVersion != PlayerBus.Version) Refit();
+        if (placed.Refresh()) Refit();
     }
 
     void Refit()
     {
-        fittedVersion = PlayerBus.Version;
         if (Subject is { } bus) Fit(bus);
     }
 
@@ -147,8 +150,8 @@ public class ParkingBayFit : Behaviour
     }
 
     /// <summary>
-    /// The parked bay's shape, laid over the marking: its lines three times as broad and a tick on the road ahead of
-    /// the front bar, where the driver looks; so a bay that holds the bus differs from one that does not by more than green.
+    /// The parked bay's shape, laid over the marking: its lines three times as broad and a tick on the road behind the
+    /// back bar, where the chase view sees past the bus; so a bay that holds the bus differs from one that does not by more than green.
     /// </summary>
     public static Mesh ParkedMarkingMesh(float width, float length)
     {
@@ -158,12 +161,17 @@ public class ParkingBayFit : Behaviour
         b.Box(new Vector3(hw, y, mid), new Vector3(broad, 0.01f, length), Paint, BoxFaces.Top);
         b.Box(new Vector3(0, y, z0), new Vector3(width, 0.01f, broad * 1.5f), Paint, BoxFaces.Top);
         b.Box(new Vector3(0, y, z1), new Vector3(width, 0.01f, broad), Paint, BoxFaces.Top);
-        // The tick, short stroke then long, its point towards the bay.
-        using (b.At(new Vector3(-0.7f, y, z0 - 2.2f), Rotations.Euler(0, 45f, 0)))
-            b.Box(Vector3.Zero, new Vector3(0.45f, 0.01f, 1.6f), Paint, BoxFaces.Top);
-        using (b.At(new Vector3(0.55f, y, z0 - 2.9f), Rotations.Euler(0, -30f, 0)))
-            b.Box(Vector3.Zero, new Vector3(0.45f, 0.01f, 3.2f), Paint, BoxFaces.Top);
+        // The tick, short stroke then long, its point towards the chase view behind the bus.
+        Stroke(b, new Vector3(-0.85f, y, z1 + 0.85f), new Vector3(-0.3f, y, z1 + 1.45f));
+        Stroke(b, new Vector3(-0.3f, y, z1 + 1.45f), new Vector3(0.9f, y, z1 + 0.15f));
         return b.ToMesh("bay marking parked");
+    }
+
+    static void Stroke(MeshBuilder b, Vector3 from, Vector3 to)
+    {
+        var d = to - from;
+        using (b.At((from + to) / 2f, Rotations.Euler(0, MathF.Atan2(d.X, d.Z) * Rotations.Rad2Deg, 0)))
+            b.Box(Vector3.Zero, new Vector3(0.36f, 0.01f, d.Length() + 0.3f), Paint, BoxFaces.Top);
     }
 
     /// <summary>The painted box of the bay, with a bar across its front end, a little above the road.</summary>

@@ -128,7 +128,7 @@ public class ParkingManager : Behaviour
             game?.TripStartPopUp?.SetActive(true);
         }
 
-        BusObj = GameObject.FindWithTag(SceneNames.PlayerTag);
+        BusObj = PlayerBus.Current;
         if (BusObj != null)
         {
             var recorder = BusObj.GetComponent<TimeBody>();

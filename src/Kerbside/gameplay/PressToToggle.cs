@@ -33,7 +33,7 @@ public sealed class PressToToggle : Behaviour
     /// <summary>Follows the setting for <paramref name="buttons"/>, which exclude each other when latched.</summary>
     public static PressToToggle Group(GameObject host, params Button[] buttons)
     {
-        new LatchGroup(buttons);
+        _ = new LatchGroup(buttons); // it lives on in the buttons' handlers
         return host.AddComponent(new PressToToggle { buttons = buttons });
     }
 }

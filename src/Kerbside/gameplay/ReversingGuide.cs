@@ -28,8 +28,7 @@ public sealed class ReversingGuide : Behaviour
     readonly SweptPath path = new();
     MeshRenderer? strip;
     Mesh? mesh;
-    VehiclePhysics? vehicle;
-    int busVersion = -1;
+    readonly BusLookup<VehiclePhysics> vehicle = new(b => b.GetComponent<VehiclePhysics>());
     bool reversingOn, bayOn;
 
     /// <summary>The path as last drawn (for the lesson's and the tests' eyes).</summary>
@@ -68,12 +67,7 @@ public sealed class ReversingGuide : Behaviour
 
     protected override void LateUpdate()
     {
-        if (busVersion != PlayerBus.Version)
-        {
-            busVersion = PlayerBus.Version;
-            vehicle = PlayerBus.Current?.GetComponent<VehiclePhysics>();
-        }
-        var bus = vehicle;
+        var bus = vehicle.Value;
         if (bus == null || !bus.gameObject.activeInHierarchy || bus.Body is not { isKinematic: false })
         {
             Show(false);

@@ -10,7 +10,7 @@ namespace Kerbside.gameplay;
 /// </summary>
 public class TimeBody : Behaviour
 {
-    public bool isRewinding = false;
+    public bool isRewinding;
     public float recordTime = 10f;
     public PoseHistory pointsInTime = new();
     public Rigidbody? rb;

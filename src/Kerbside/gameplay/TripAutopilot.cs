@@ -8,7 +8,8 @@ namespace Kerbside.gameplay;
 /// Drives a whole trip as a careful driver would, with the same throttle, brake and steering a
 /// player has: along each leg of the route to its bay, easing down to stop squarely where the bay
 /// wants the bus, waiting with the handbrake on while passengers get off and on, and driving on
-/// once the bus is let go. For the demo, the route tests, "Drive for me" (from wherever the bus stands:
+/// once the bus is let go; without a <see cref="route"/> it drives the legs straight through and stops
+/// at the end of the last. For the demo, the route tests, "Drive for me" (from wherever the bus stands:
 /// <see cref="TakeOverAt"/>) and assisted driving, which leaves the go and the turns to the player
 /// (<see cref="mayGo"/>, <see cref="stopBefore"/>).
 /// </summary>
@@ -21,6 +22,7 @@ public sealed class TripAutopilot : Behaviour
     public float bendKmh = 14f;
     /// <summary>Steering aims at the first point at least this far ahead.</summary>
     public float reach = 9f;
+    /// <summary>False drives through the traffic's cars as if they were not there.</summary>
     public bool watchTraffic = true;
     /// <summary>While this says no, the pilot brings the bus to a stand where it is (it steers on); null: always go.</summary>
     public Func<bool>? mayGo;
@@ -36,8 +38,10 @@ public sealed class TripAutopilot : Behaviour
     float standing, backing, waiting;
     bool parked;
 
+    /// <summary>Standing this long with somewhere to go, it backs up a little to get out of the way.</summary>
     const float PatienceSeconds = 4f;
     const float BackUpSeconds = 2.5f;
+    /// <summary>Steering per radian of bearing to the next point: full lock from about 26 degrees.</summary>
     const float SteerGain = 2.2f;
     /// <summary>Stopped this long in a bay that does not complete, it edges to where the bay wants it.</summary>
     const float NudgeAfterSeconds = 3f;
@@ -104,13 +108,13 @@ public sealed class TripAutopilot : Behaviour
     {
         if (vehicle == null) return;
         vehicle.HandBrake = false;
-        if (Finished || Leg >= bays.Length)
+        if (Finished || (route != null && Leg >= bays.Length))
         {
             Hold();
             return;
         }
-        var bay = bays[Leg];
-        if (parked)
+        var bay = route != null ? bays[Leg] : null;
+        if (parked && bay != null)
         {
             Wait(bay);
             return;
@@ -119,11 +123,25 @@ public sealed class TripAutopilot : Behaviour
         var t = transform;
         var line = legs[Leg];
         while (next < line.Count && Vector3.Distance(Flat(t.position), Flat(line[next])) < reach) next++;
-        var fit = bay.GetComponent<ParkingBayFit>();
-        var stopAt = fit != null ? fit.ParkedPosition : line[^1];
-        var ahead = bay.transform.forward;
-        float toStop = Vector3.Dot(stopAt - t.position, ahead);
-        bool inBay = InBayZone(t, bay);
+        if (bay == null && next >= line.Count)
+        {
+            // No bay at this leg's end: on to the next.
+            Leg++;
+            next = 0;
+            return;
+        }
+        var stopAt = line[^1];
+        var ahead = Vector3.Zero;
+        float toStop = float.PositiveInfinity;
+        bool inBay = false;
+        if (bay != null)
+        {
+            var fit = bay.GetComponent<ParkingBayFit>();
+            if (fit != null) stopAt = fit.ParkedPosition;
+            ahead = bay.transform.forward;
+            toStop = Vector3.Dot(stopAt - t.position, ahead);
+            inBay = InBayZone(t, bay);
+        }
         InBay = inBay;
 
         // Near the bay, aim down its middle a few metres ahead of the bus; else along the leg.

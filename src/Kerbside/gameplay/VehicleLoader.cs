@@ -4,8 +4,9 @@ using Kerbside.shared;
 namespace Kerbside.gameplay;
 
 /// <summary>
-/// Puts the selected vehicle (or the one this scene forces) at its own place, unless the scene already holds
-/// a "Player". It works as soon as it is created, before the scene's components start.
+/// Puts the selected vehicle (or the one this scene forces) at its own place, tagged "Player", and makes it the
+/// <see cref="PlayerBus"/>, unless a bus is placed already. It works as soon as it is created, before the
+/// scene's components start.
 /// </summary>
 public class VehicleLoader : Behaviour
 {
@@ -22,7 +23,7 @@ public class VehicleLoader : Behaviour
     public void Place()
     {
         if (isCarIndex) GlobalConstant.CarIndex = carIndex;
-        if (GameObject.FindWithTag(SceneNames.PlayerTag) != null) return;
+        if (PlayerBus.Current != null) return;
         int index = GlobalConstant.CarIndex;
         var template = index >= 0 && index < Vehicle.Length ? Vehicle[index] : null;
         if (template == null)
@@ -32,5 +33,6 @@ public class VehicleLoader : Behaviour
         }
         Placed = GameObject.Instantiate(template, transform.position, transform.rotation);
         Placed.tag = SceneNames.PlayerTag;
+        PlayerBus.Set(Placed);
     }
 }

@@ -7,7 +7,7 @@ public class lookAt : Behaviour
 {
     public Transform? target;
 
-    protected override void Start() => target = GameObject.FindWithTag(SceneNames.PlayerTag)?.transform;
+    protected override void Start() => target = PlayerBus.Current?.transform;
 
     protected override void Update()
     {

@@ -1,4 +1,5 @@
 using Kerbside.Engine.Animation;
+using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Physics;
 
 namespace Kerbside.gameplay;
@@ -23,14 +24,18 @@ public class passengerDrop : Behaviour
     public bool isgetcahs = true;
 
     /// <summary>The one paying with each order number, so its cash indicator can stand over it.</summary>
-    public static passengerDrop? PayerOf(int animId) => animId >= 0 && animId < payers.Length ? payers[animId] : null;
-
-    static readonly passengerDrop?[] payers = new passengerDrop?[16];
+    public static passengerDrop? PayerOf(int animId)
+    {
+        var payers = ThisRun.Payers;
+        return animId >= 0 && animId < payers.Length ? payers[animId] : null;
+    }
 
     /// <summary>Whether any passenger is still getting off: cheaper to ask every frame than a search of the scene.</summary>
-    public static bool AnyWalking => walking > 0;
+    public static bool AnyWalking => ThisRun.Walking > 0;
 
-    static int walking;
+    static Alighting ThisRun => EngineRuntime.Current.State.Get<Alighting>();
+
+    Alighting? alighting;
 
     Rigidbody? body;
     Animator? animator;
@@ -50,15 +55,21 @@ public class passengerDrop : Behaviour
                 _ => bay.groundWP3,
             };
         }
+        alighting = ThisRun;
+        var payers = alighting.Payers;
         if (animId >= 0 && animId < payers.Length) payers[animId] = this;
-        walking++;
+        alighting.Walking++;
     }
 
-    protected override void OnDisable() => walking--;
+    protected override void OnDisable()
+    {
+        if (alighting != null) alighting.Walking--;
+    }
 
     protected override void OnDestroy()
     {
-        if (animId >= 0 && animId < payers.Length && payers[animId] == this) payers[animId] = null;
+        var payers = alighting?.Payers;
+        if (payers != null && animId >= 0 && animId < payers.Length && payers[animId] == this) payers[animId] = null;
     }
 
     protected override void Update()

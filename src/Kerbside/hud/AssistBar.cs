@@ -23,7 +23,7 @@ public sealed class AssistBar : Behaviour
     /// <summary>The switch that starts it, shown where there is a route to drive.</summary>
     public GameObject? switchButton;
 
-    public static readonly int[] Speeds = [1, 2, 4];
+    public static readonly int[] SpeedChoices = [1, 2, 4];
     static readonly string[] Titles = ["Driving for you at ×1", "Driving for you at ×2", "Driving for you at ×4"];
 
     string shownPrompt = "";
@@ -34,7 +34,7 @@ public sealed class AssistBar : Behaviour
         bool driving = driveForMe is { Driving: true };
         if (switchButton != null && switchButton.activeSelf != (PilotSeat.Route != null)) switchButton.SetActive(PilotSeat.Route != null);
         if (drivingPanel != null && drivingPanel.activeSelf != driving) drivingPanel.SetActive(driving);
-        int speed = Array.IndexOf(Speeds, GameSettings.AutopilotSpeed.Value);
+        int speed = Array.IndexOf(SpeedChoices, GameSettings.AutopilotSpeed.Value);
         if (driving && speed != shownSpeed)
         {
             shownSpeed = speed;
@@ -76,10 +76,10 @@ public sealed class AssistBar : Behaviour
         title.bestFit = true;
         var row = Widgets.Stack(column, "Speeds", LayoutAxis.Horizontal, spacing: 12f, height: 76f);
         row.mainAlign = 0.5f;
-        var speeds = new Button[Speeds.Length];
-        for (int i = 0; i < Speeds.Length; i++)
+        var speeds = new Button[SpeedChoices.Length];
+        for (int i = 0; i < SpeedChoices.Length; i++)
         {
-            int times = Speeds[i];
+            int times = SpeedChoices[i];
             speeds[i] = Widgets.Sized(Widgets.Button(row, "btnSpeed" + times, "×" + times, InterfaceTheme.PanelRaised, InterfaceTheme.TextColour), 90f, 76f);
             speeds[i].onClick.AddListener(() => GameSettings.AutopilotSpeed.Value = times);
         }

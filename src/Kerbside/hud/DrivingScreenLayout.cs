@@ -17,6 +17,10 @@ public sealed class DrivingScreenLayout : Behaviour
     /// <summary>The pedals, hand brake and rewind, placed from the bottom-right corner.</summary>
     public RectTransform[] pedals = Array.Empty<RectTransform>();
     public BannerClearance[] clearances = Array.Empty<BannerClearance>();
+    /// <summary>A scene's own parts: under the readouts down the left, with the pedals in their corner, or over the middle.</summary>
+    public readonly List<RectTransform> leftColumn = new(), withPedals = new(), overMiddle = new(), topGap = new();
+    /// <summary>Where a pedal stands from its corner when laid out close, if not where it was built.</summary>
+    public readonly Dictionary<RectTransform, Vector2> closeAt = new();
 
     public const float Margin = 16f, Gap = 12f;
     /// <summary>The map takes this share of the screen's height, so its picture keeps its size whatever the interface's.</summary>
@@ -52,7 +56,8 @@ public sealed class DrivingScreenLayout : Behaviour
     protected override void LateUpdate() => LayOut();
 
     IEnumerable<RectTransform?> All() =>
-        new[] { readouts, wheel, arrows, miniMapFrame, switches, engine, assistBar, judge, navigation, scoreCard, captions }.Concat(pedals);
+        new[] { readouts, wheel, arrows, miniMapFrame, switches, engine, assistBar, judge, navigation, scoreCard, captions }
+            .Concat(pedals).Concat(leftColumn).Concat(withPedals).Concat(overMiddle).Concat(topGap);
 
     void LayOut()
     {
@@ -81,7 +86,30 @@ public sealed class DrivingScreenLayout : Behaviour
             Put(readouts, Vector2.Zero, new Vector2(m, m), readouts.sizeDelta, Vector2.Zero, kr);
             readoutsHeight = ColumnHeight(readouts) * kr;
         }
-        if (navigation != null) Put(navigation, Vector2.Zero, new Vector2(m, m + readoutsHeight + Gap), navigation.sizeDelta, Vector2.Zero, kr);
+        // Under the readouts, down to the wheel: drawn smaller if the column would reach it.
+        float columnBottom = m + readoutsHeight;
+        var column = (navigation != null ? leftColumn.Prepend(navigation) : leftColumn).ToList();
+        float tall = column.Sum(p => built.First(b => b.rect == p).place.Size.Y);
+        // The corners' heights and widths: the wheel and what stands with it at the left, the pedals at the right.
+        float leftTop = 340f * kc, leftWidth = 340f * kc, rightWidth = 0f;
+        foreach (var p in pedals.Concat(withPedals))
+        {
+            var home = ClosePlace(p);
+            if (home.AnchorMin.X < 0.5f)
+            {
+                leftTop = MathF.Max(leftTop, (-home.Position.Y + home.Size.Y * home.Pivot.Y) * kc);
+                leftWidth = MathF.Max(leftWidth, (home.Position.X + home.Size.X * (1f - home.Pivot.X)) * kc);
+            }
+            else rightWidth = MathF.Max(rightWidth, (-home.Position.X + home.Size.X * home.Pivot.X) * kc);
+        }
+        float above = H - m - leftTop - columnBottom - Gap * (column.Count + 1);
+        float kl = tall > 0f ? Math.Clamp(above / tall, 0.3f, kr) : kr;
+        foreach (var part in column)
+        {
+            var size = built.First(b => b.rect == part).place.Size;
+            Put(part, Vector2.Zero, new Vector2(m, columnBottom + Gap), size, Vector2.Zero, kl);
+            columnBottom += Gap + size.Y * kl;
+        }
 
         if (wheel != null) Put(wheel, new Vector2(0f, 1f), new Vector2(m, -m), wheel.sizeDelta, new Vector2(0f, 1f), kc);
         if (arrows != null)
@@ -100,16 +128,25 @@ public sealed class DrivingScreenLayout : Behaviour
             switchesHeight = (2 * 104f + 8f) * kc;
         }
         if (engine != null) Put(engine, new Vector2(1f, 0f), new Vector2(-m, m + map + Gap), engine.sizeDelta, new Vector2(1f, 0f), kc);
-
-        // The pedals keep their places in the corner, drawn smaller about it.
-        foreach (var p in pedals)
+        // Between the readouts and the switches along the top, one under another.
+        float gapLeft = m + (readouts?.sizeDelta.X ?? 330f) * kr + Gap, gapRight = W - m - map - Gap - (4 * 104f + 3 * 16f) * kc - Gap, gapTop = m;
+        foreach (var part in topGap)
         {
-            var home = built.First(b => b.rect == p).place;
-            Put(p, Vector2.One, home.Position * kc, home.Size, Vector2.One, kc);
+            var size = built.First(b => b.rect == part).place.Size;
+            float k = MathF.Min(kr, MathF.Max(0.3f, (gapRight - gapLeft) / size.X));
+            Put(part, Vector2.Zero, new Vector2((gapLeft + gapRight - size.X * k) / 2f, gapTop), size, Vector2.Zero, k);
+            gapTop += size.Y * k + Gap;
         }
 
-        // Between the wheel and the pedals: the captions at the foot, the aids' words over them.
-        float left = m + 340f * kc + Gap, right = W - m - 600f * kc - Gap, width = MathF.Max(200f, right - left), centre = (left + right) / 2f - W / 2f;
+        // The pedals keep their places in their corners, drawn smaller about them.
+        foreach (var p in pedals.Concat(withPedals))
+        {
+            var home = ClosePlace(p);
+            Put(p, home.AnchorMin, home.Position * kc, home.Size, home.Pivot, kc);
+        }
+
+        // Between the wheel's corner and the pedals': the captions at the foot, the aids' words over them.
+        float left = m + leftWidth + Gap, right = W - m - rightWidth - Gap, width = MathF.Max(200f, right - left), centre = (left + right) / 2f - W / 2f;
         if (captions != null) Put(captions, new Vector2(0.5f, 1f), new Vector2(centre, -m), new Vector2(width, 64f), new Vector2(0.5f, 1f), 1f);
         if (assistBar != null)
         {
@@ -121,16 +158,29 @@ public sealed class DrivingScreenLayout : Behaviour
         if (judge != null)
         {
             float top = m + switchesHeight + Gap;
-            float below = H - m - 64f - Gap - AssistBar.PromptHeight - Gap;
+            // Above the pedals that stand by the wheel, too.
+            float below = MathF.Min(H - m - 64f - Gap - AssistBar.PromptHeight - Gap, H - leftTop - Gap);
             float kj = MathF.Min(kc * 0.9f, MathF.Max(0.3f, (below - top) / judge.sizeDelta.Y));
             float leftEdge = m + MathF.Max(330f, navigation?.sizeDelta.X ?? 0f) * kr + Gap;
             Put(judge, Vector2.Zero, new Vector2(leftEdge, top), judge.sizeDelta, Vector2.Zero, kj);
+        }
+        foreach (var part in overMiddle)
+        {
+            var home = built.First(b => b.rect == part).place;
+            float k = MathF.Min(kr, (W - 2f * m) / MathF.Max(1f, home.Size.X));
+            Put(part, home.AnchorMin, home.Position * k, home.Size, home.Pivot, k);
         }
         if (scoreCard != null)
         {
             float k = MathF.Min(1f, (W - 2f * m) / scoreCard.sizeDelta.X * 0.6f);
             Put(scoreCard, new Vector2(0.5f, 0f), new Vector2(0f, H * 0.3f), scoreCard.sizeDelta, new Vector2(0.5f, 0f), k);
         }
+    }
+
+    Place ClosePlace(RectTransform pedal)
+    {
+        var home = built.First(b => b.rect == pedal).place;
+        return closeAt.TryGetValue(pedal, out var at) ? home with { Position = at } : home;
     }
 
     // A column's height from its shown children, before it has been laid out.

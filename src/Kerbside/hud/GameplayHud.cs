@@ -122,11 +122,13 @@ public static class GameplayHud
         var arrows = Widgets.ArrowButtons(hud, GameBindings.SteerLeft, GameBindings.SteerRight, "Arrow", 180f);
         arrows.gameObject.SetActive(false);
 
-        // Pedals and hand brake, bottom right; rewind beside them.
-        var throttle = Hold(hud, "btnThrottle", "pedal-throttle", GameBindings.Throttle, new Vector2(-60, -50), new Vector2(170, 250), controls.ThrottleDown, controls.ThrottleUp);
-        var brake = Hold(hud, "btnBrake", "pedal-brake", GameBindings.Brake, new Vector2(-260, -50), new Vector2(170, 200), controls.BrakeDown, controls.BrakeUp);
-        var handBrake = Hold(hud, "btnHandBrake", "handbrake", GameBindings.HandBrake, new Vector2(-460, -50), new Vector2(130, 130), controls.handBrakeDown, controls.handBrakeUp);
-        var rewind = Hold(hud, "btnRewind", "rewind", GameBindings.Rewind, new Vector2(-460, -210), new Vector2(130, 130), game.StartRewind, game.StopRewind);
+        // The throttle alone at the bottom right; the brake, hand brake and rewind at the left beside and above the
+        // wheel. The bays are on the kerb side, to the right and ahead: from the driver's seat the road into one runs
+        // down the right half of the picture, which a row of pedals there would cover.
+        var throttle = Hold(hud, "btnThrottle", "pedal-throttle", GameBindings.Throttle, new Vector2(1, 1), new Vector2(-60, -50), new Vector2(170, 250), controls.ThrottleDown, controls.ThrottleUp);
+        var brake = Hold(hud, "btnBrake", "pedal-brake", GameBindings.Brake, new Vector2(0, 1), new Vector2(480, -50), new Vector2(170, 200), controls.BrakeDown, controls.BrakeUp);
+        var handBrake = Hold(hud, "btnHandBrake", "handbrake", GameBindings.HandBrake, new Vector2(0, 1), new Vector2(500, -270), new Vector2(130, 130), controls.handBrakeDown, controls.handBrakeUp);
+        var rewind = Hold(hud, "btnRewind", "rewind", GameBindings.Rewind, new Vector2(0, 1), new Vector2(60, -410), new Vector2(130, 130), game.StartRewind, game.StopRewind);
         // One pedal latched at a time; the arrows likewise.
         var arrowButtons = arrows.gameObject.GetComponentsInChildren<Button>(includeInactive: true);
         PressToToggle.Group(hud.gameObject, throttle, brake, handBrake);
@@ -156,7 +158,7 @@ public static class GameplayHud
         // On a canvas of its own: the start signal beeps before the driving screen is on.
         var captions = CaptionStrip.Build();
         var pedalRects = new[] { "btnThrottle", "btnBrake", "btnHandBrake", "btnRewind" }.Select(n => hud.transform.Find(n)!.gameObject.GetComponent<RectTransform>()!).ToArray();
-        new GameObject("DrivingScreenLayout").AddComponent(new DrivingScreenLayout
+        var layout = new GameObject("DrivingScreenLayout").AddComponent(new DrivingScreenLayout
         {
             canvas = hud,
             readouts = readouts.GetComponent<RectTransform>(),
@@ -170,12 +172,15 @@ public static class GameplayHud
             captions = captions.strip!.GetComponent<RectTransform>(),
             clearances = [hud.gameObject.GetComponent<BannerClearance>()!, captions.GetComponent<BannerClearance>()!],
         });
+        // Laid out close, the readouts come down the left to the wheel: the hand brake and rewind stand low beside the brake.
+        layout.closeAt[pedalRects[2]] = new Vector2(670, -50);
+        layout.closeAt[pedalRects[3]] = new Vector2(670, -200);
         return hud;
     }
 
-    static Button Hold(Component parent, string name, string icon, InputBinding binding, Vector2 fromBottomRight, Vector2 size, Action down, Action up)
+    static Button Hold(Component parent, string name, string icon, InputBinding binding, Vector2 corner, Vector2 fromCorner, Vector2 size, Action down, Action up)
     {
-        var rt = Widgets.Rect(parent, name).Place(new Vector2(1, 1), fromBottomRight, size);
+        var rt = Widgets.Rect(parent, name).Place(corner, fromCorner, size);
         var back = rt.gameObject.AddComponent<Image>();
         back.color = Glass;
         back.cornerRadius = 24f;

@@ -24,15 +24,11 @@ public sealed class MiniMap : Behaviour
     const float ViewHeight = 200f;
     const float MarkerHeight = 60f;
 
-    int busVersion = -1;
+    readonly BusLookup<Transform> bus = new(b => b.transform);
 
     protected override void LateUpdate()
     {
-        if (busVersion != PlayerBus.Version)
-        {
-            busVersion = PlayerBus.Version;
-            target = PlayerBus.Current?.transform;
-        }
+        if (bus.Refresh()) target = bus.Value;
         if (target == null || view == null) return;
         var p = target.position;
         view.transform.position = new Vector3(p.X, ViewHeight, p.Z);

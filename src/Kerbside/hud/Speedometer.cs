@@ -13,16 +13,11 @@ public sealed class Speedometer : Behaviour
     public Text? gearText;
     public Image? needle;
 
-    VehiclePhysics? vehicle;
-    int busVersion = -1;
+    readonly BusLookup<VehiclePhysics> bus = new(b => b.GetComponent<VehiclePhysics>());
 
     protected override void LateUpdate()
     {
-        if (busVersion != PlayerBus.Version)
-        {
-            busVersion = PlayerBus.Version;
-            vehicle = PlayerBus.Current?.GetComponent<VehiclePhysics>();
-        }
+        var vehicle = bus.Value;
         if (vehicle == null) return;
 
         int kmh = Math.Clamp((int)MathF.Round(MathF.Abs(vehicle.SpeedKmh)), 0, SpeedTexts.Length - 1);

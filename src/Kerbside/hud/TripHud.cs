@@ -32,9 +32,19 @@ public static class TripHud
 
     static ParkingJudge Judge(Canvas canvas)
     {
-        var panel = Widgets.Panel(canvas, "ParkingJudge", Glass, 20f);
+        var (panel, flags, ring, status, hint, mark) = JudgePanel(canvas);
         // Beside the speed and knock boxes, not under them: below, the wheel rises to meet it over a banner.
         panel.rectTransform.Place(new Vector2(0, 0), new Vector2(390, 186), new Vector2(330, 384));
+        panel.gameObject.SetActive(false);
+        var holder = new GameObject("ParkingJudgeWatch");
+        return holder.AddComponent(new ParkingJudge { flags = flags, ring = ring, status = status, panel = panel.gameObject, hint = hint, mark = mark });
+    }
+
+    /// <summary>The judge's look (330 by 384): the bay's plan with its six flags, the ring, the word and the hint; the replay viewer shows one too.</summary>
+    public static (Image Panel, Image[] Flags, Image Ring, Text Status, Text Hint, RectTransform Mark) JudgePanel(Component parent)
+    {
+        var panel = Widgets.Panel(parent, "ParkingJudge", Glass, 20f);
+        panel.rectTransform.Place(new Vector2(0, 0), Vector2.Zero, new Vector2(330, 384));
         Widgets.Label(panel, "Title", "BAY", InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleCenter, bold: true)
             .rectTransform.Place(new Vector2(0, 0), new Vector2(30, 14), new Vector2(120, 34));
 
@@ -75,10 +85,7 @@ public static class TripHud
         hint.rectTransform.Place(new Vector2(0, 0), new Vector2(12, 320), new Vector2(306, 50));
         hint.bestFit = true;
         var mark = Mark(bay);
-
-        panel.gameObject.SetActive(false);
-        var holder = new GameObject("ParkingJudgeWatch");
-        return holder.AddComponent(new ParkingJudge { flags = flags, ring = ring, status = status, panel = panel.gameObject, hint = hint, mark = mark });
+        return (panel, flags, ring, status, hint, mark);
     }
 
     /// <summary>A frame and a "!" that the judge lays over the flag that is out: by shape and sign, not only by colour.</summary>

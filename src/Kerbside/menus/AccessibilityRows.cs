@@ -19,6 +19,7 @@ public static class AccessibilityRows
         Switch(column, "KnockShakeRow", GameSettings.KnockShake);
         Switch(column, "CameraSwayRow", GameSettings.CameraSway);
         Switch(column, "CalmCameraRow", GameSettings.CalmCamera);
+        Switch(column, "OverheadNorthUpRow", GameSettings.OverheadNorthUp, "Off, the overhead view keeps the street you drive along pointing up; either way it does not turn with the bus.");
         Switch(column, "AssistDrivingRow", GameSettings.AssistDriving, "The bus keeps its lane and its distance from the car ahead; you say when to go, stop and turn.");
         Switch(column, "AssistParkingRow", GameSettings.AssistParking, "A few metres from the bay the bus lines itself up and stops on the mark.");
         SettingsRows.ChoiceRow(column, "GamePaceChoices", GameSettings.GamePace.Label, GameSettings.GamePace, (50, "50 %"), (75, "75 %"), (100, "100 %"));

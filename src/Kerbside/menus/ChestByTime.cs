@@ -12,7 +12,7 @@ namespace Kerbside.menus;
 /// </summary>
 public class ChestByTime : Behaviour
 {
-    public const string UnlockKey = "UnlockChestTime";
+    public const string UnlockKey = GameData.ChestMomentKey;
 
     public int rewardCash = 500;
     public double timeInHours = 24;
@@ -42,8 +42,8 @@ public class ChestByTime : Behaviour
 
     protected override void Start()
     {
-        if (!Preferences.HasKey(UnlockKey)) StoreNextMoment();
-        string stored = Preferences.GetString(UnlockKey, "");
+        if (GameData.Instance.GetChestMoment() == null) StoreNextMoment();
+        string stored = GameData.Instance.GetChestMoment() ?? "";
         if (!ChestMoment.TryDecode(stored, clock.LocalTimeZone, out target))
         {
             GameConsole.Warning($"The chest's stored moment {ConsoleText.Quote(stored)} is not a moment; the wait starts again.");
@@ -77,9 +77,9 @@ public class ChestByTime : Behaviour
         Preferences.SaveTogether(() =>
         {
             data.AddCash(rewardCash);
-            Preferences.SetString(UnlockKey, encoded);
+            data.SetChestMoment(encoded);
         });
-        if (Preferences.GetString(UnlockKey, "") != encoded)
+        if (data.GetChestMoment() != encoded)
         {
             GameConsole.Warning($"{this}: the chest's cash could not be saved; it stays open.");
             return;
@@ -98,7 +98,7 @@ public class ChestByTime : Behaviour
     void StoreNextMoment()
     {
         target = clock.GetUtcNow() + Wait;
-        Preferences.SetString(UnlockKey, ChestMoment.Encode(target));
+        GameData.Instance.SetChestMoment(ChestMoment.Encode(target));
     }
 
     IEnumerator Check()

@@ -74,7 +74,7 @@ public class ControllSelection : Behaviour
             case 0: Show(wheelSpriteEnalbe, arrowSpriteDisable, tiltSpriteDisable); break;
             case 1: Show(wheelSpriteDisable, arrowSpriteEnalbe, tiltSpriteDisable); break;
             case 2: Show(wheelSpriteDisable, arrowSpriteDisable, tiltSpriteEnalbe); break;
-            // Anything else leaves the buttons as the page was built.
+                // Anything else leaves the buttons as the page was built.
         }
     }
 

@@ -19,6 +19,7 @@ public class Main_menu : Behaviour
     public GameObject? garagePanelBus;
     public GameObject? garageTexturePanel;
     public GameObject? settingPannel;
+    public GameObject? replaysPanel;
     public GameObject? storePanel;
     public GameObject? rateUSPanel;
     public GameObject? quitPannel;
@@ -68,6 +69,16 @@ public class Main_menu : Behaviour
     {
         switch (name)
         {
+            case "btnReplays":
+                firstMenu?.SetActive(false);
+                replaysPanel?.SetActive(true);
+                Click();
+                break;
+            case "btnReplaysBack":
+                replaysPanel?.SetActive(false);
+                firstMenu?.SetActive(true);
+                Click();
+                break;
             case "btnBusSelection":
                 firstMenu?.SetActive(false);
                 busSelectionObj?.SetActive(true);

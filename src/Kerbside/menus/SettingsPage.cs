@@ -22,6 +22,7 @@ public static class SettingsPage
     public static ControllSelection Build(Component parent, GameObject? music, string name = "SettingsPage")
     {
         var (pageObject, panel) = PopupPage.Build(parent, name, CardSize);
+        panel.gameObject.AddComponent(new ScaleToFit()); // a narrow window takes the card smaller rather than cut its sides
         PopupPage.Title(panel, "Settings", 36f, new Vector2(800f, 90f));
         PopupPage.CloseButton(panel, pageObject, 88f, 30f, Click);
         var (rows, column) = Widgets.ScrollView(panel, "Rows", spacing: 14f);
@@ -87,6 +88,9 @@ public static class SettingsPage
         SettingsRows.Switch(SettingsRows.Row(column, "BackgroundMuteRow", "Mute when the window is left"), GameSettings.MuteWhenUnfocused);
         ParkingRows.Build(column);
         AccessibilityRows.Build(column);
+        SettingsRows.Heading(column, "ReplaysHeading", "Replays");
+        SettingsRows.Switch(SettingsRows.Row(column, "GhostRow", GameSettings.Ghost.Label), GameSettings.Ghost);
+        SettingsRows.Note(column, "ReplaysNote", "Every trip is recorded: the latest twenty and the best of each route and bus are kept, to watch from the menu's Replays page. The ghost drives the best one beside you.", 80f);
         AboutRow.Build(column, Click);
     }
 

@@ -21,7 +21,7 @@ internal static class BusCab
     public const float EyePitch = -9f;
 
     /// <summary>Top of the dashboard: well under the eyes, but never below the bottom of the glass.</summary>
-    static float DashTop(BusSpec s) => MathF.Max(DriverEye(s).Y - 0.72f, BusBody.Windscreen(s).Lo + 0.05f);
+    internal static float DashTop(BusSpec s) => MathF.Max(DriverEye(s).Y - 0.72f, BusBody.Windscreen(s).Lo + 0.05f);
 
     /// <summary>Centre of the steering wheel, low and ahead of the eyes: only its top shows at the foot of the view.</summary>
     public static Vector3 WheelCentre(BusSpec s) => DriverEye(s) + new Vector3(0f, -0.58f, -0.5f);

@@ -14,8 +14,12 @@ public partial class Constants
     /// <summary>The level controller's double reward; it sets this while its scene runs. The dispatch calls it for "Double".</summary>
     public static Action? DoubleReward;
 
+    /// <summary>Heard for every outcome of a rewarded video the game is told (type, amount, failed, closed by the player), so a recording can keep it.</summary>
+    public static event Action<string, int, bool, bool>? RewardTold;
+
     public static void RewardedAd(string _rewardType, int _reward)
     {
+        RewardTold?.Invoke(_rewardType, _reward, false, false);
         switch (_rewardType)
         {
             case "Levels":
@@ -45,6 +49,7 @@ public partial class Constants
 
     public static void RewardedAdFailedShow(string _rewardType, int _reward, bool UserClosedAd)
     {
+        RewardTold?.Invoke(_rewardType, _reward, true, UserClosedAd);
         if (_rewardType == "cash" && MessagePopup.Show != null)
             MessagePopup.Show("popup", "Oops",
                 UserClosedAd ? "Watch complete Ad To Get Reward" : "Ads Not Avaiable Try Agiain Later", false);

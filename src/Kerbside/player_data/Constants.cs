@@ -13,11 +13,11 @@ public partial class Constants : Behaviour
     /// <summary>Build order of the scenes.</summary>
     public enum Scene { Splash = 0, MainMenu = 1, Gameplay = 2 }
 
-    public static bool showActPanal = false;
+    public static bool showActPanal;
     public const int defaultCoins = 100;
     public const int defaultVolume = 1;
     public const int defualtSensitivity = 2;
-    public static int selectedLevel = 0;
+    public static int selectedLevel;
     public const string levelPref = "Level";
     public const int totalStars = 3;
     public const string levelStarPrefs = "star";
@@ -41,6 +41,29 @@ public partial class Constants : Behaviour
     {
         get => Preferences.GetInt("isRated", 0) == 1;
         set => Preferences.SetInt("isRated", value ? 1 : 0);
+    }
+
+    /// <summary>Whole years from the consent form's age slider; 16 until the slider has moved.</summary>
+    public static int PlayerAge
+    {
+        get => Preferences.GetInt("PlayerAge", 16);
+        set => Preferences.SetInt("PlayerAge", value);
+    }
+
+    public const string ConsentKey = "isConsentYes";
+
+    /// <summary>-1 never answered, 1 consented, 0 declined or under 16.</summary>
+    public static int Consent
+    {
+        get => Preferences.GetInt(ConsentKey, -1);
+        set => Preferences.SetInt(ConsentKey, value);
+    }
+
+    /// <summary>True once the first-play tutorial has been shown (it is shown once, ever).</summary>
+    public static bool TutorialShown
+    {
+        get => Preferences.GetInt("toturial", 0) != 0;
+        set => Preferences.SetInt("toturial", value ? 2 : 0);
     }
 
     public static float Volume
@@ -107,8 +130,8 @@ public partial class Constants : Behaviour
     /// </summary>
     public static bool DeletePrefs()
     {
-        bool consentAnswered = Preferences.HasKey("isConsentYes");
-        int consent = Preferences.GetInt("isConsentYes", -1);
+        bool consentAnswered = Preferences.HasKey(ConsentKey);
+        int consent = Consent;
         bool rated = IsRated;
         bool playedOnce = PlayedGameOnce;
         float volume = Volume;
@@ -120,7 +143,7 @@ public partial class Constants : Behaviour
             Volume = volume;
             Sensitivity = sensitivity;
             IsRated = rated;
-            if (consentAnswered) Preferences.SetInt("isConsentYes", consent);
+            if (consentAnswered) Consent = consent;
             PlayedGameOnce = playedOnce;
         });
     }

@@ -117,6 +117,11 @@ public class GameData : Behaviour
     public void SetBestLesson(int bus, int score) => Preferences.SetInt(BestLessonKey(bus), score);
 
     // Parted by underscores, unlike the old composed keys: route 1 in bus 12 and route 11 in bus 2 must not meet.
+    public const string ChestMomentKey = "UnlockChestTime";
+    /// <summary>When the menu's chest opens next, as the chest wrote it; null until it was first set.</summary>
+    public string? GetChestMoment() => Preferences.HasKey(ChestMomentKey) ? Preferences.GetString(ChestMomentKey, "") : null;
+    public void SetChestMoment(string moment) => Preferences.SetString(ChestMomentKey, moment);
+
     public static string BestTripKey(int route, int bus) => string.Create(CultureInfo.InvariantCulture, $"bestTrip_{route}_{bus}");
     public static string BestLessonKey(int bus) => string.Create(CultureInfo.InvariantCulture, $"bestLesson_{bus}");
 

@@ -13,6 +13,14 @@ public sealed class AwayPause : Behaviour
 {
     public BackKey? back;
 
+    /// <summary>Set while a recording plays: whether the drive it recorded was paused for being left this frame; the window and pad are not watched then.</summary>
+    public static Func<bool>? PlayedAway { get; set; }
+
+    /// <summary>Heard when a drive is paused for being left, so a recording can keep it.</summary>
+    public static event Action? Paused;
+
+    bool windowLeft;
+
     protected override void OnEnable() => EngineRuntime.Current.Display.FocusChanged += WindowAway;
 
     protected override void OnDisable()
@@ -20,16 +28,28 @@ public sealed class AwayPause : Behaviour
         if (EngineRuntime.TryGetCurrent() is { } runtime) runtime.Display.FocusChanged -= WindowAway;
     }
 
+    // Noted now and acted on in Update, at one point of the frame, where a recording can keep it and play it again.
     void WindowAway()
     {
         var display = EngineRuntime.Current.Display;
         if ((display.Focused && !display.Minimised) || !GameSettings.PauseWhenUnfocused.Value) return;
-        if (back?.ActIfNoPage() == true) GameConsole.Log("The window went to the background: the drive is paused.");
+        windowLeft = true;
     }
 
     protected override void Update()
     {
-        if (InputSystem.Current is not { PadLost: true }) return;
-        if (back?.ActIfNoPage() == true) GameConsole.Log("The gamepad went away: the drive is paused until it is back, or the game is resumed.");
+        if (PlayedAway is { } played)
+        {
+            if (played()) back?.ActIfNoPage();
+            return;
+        }
+        bool padGone = InputSystem.Current is { PadLost: true };
+        if (!windowLeft && !padGone) return;
+        bool byWindow = windowLeft;
+        windowLeft = false;
+        if (back?.ActIfNoPage() != true) return;
+        Paused?.Invoke();
+        GameConsole.Log(byWindow ? "The window went to the background: the drive is paused."
+            : "The gamepad went away: the drive is paused until it is back, or the game is resumed.");
     }
 }

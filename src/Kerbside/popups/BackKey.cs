@@ -24,12 +24,28 @@ public sealed class BackKey : Behaviour
     /// <summary>A page looked up at each press: one that outlives scenes, or is made after the list.</summary>
     public void Add(Func<GameObject?> page, Action? close) => pages.Add((page, close));
 
+    /// <summary>Set while a recording plays: whether its back key was pressed this frame. The devices' key is not read then.</summary>
+    public static Func<bool>? PlayedPress { get; set; }
+
+    /// <summary>Heard when the devices' back key is pressed (and taken), so a recording can keep it.</summary>
+    public static event Action? KeyPressed;
+
+    /// <summary>Reads the devices even while a recording plays: the back key of the player of the recording itself.</summary>
+    public bool liveDuringPlayback;
+
     protected override void Update()
     {
+        if (PlayedPress is { } played && !liveDuringPlayback)
+        {
+            if (played()) Press();
+            return;
+        }
         // While a full-window ad covers the screen the key is the ad's (it closes it), not the page's underneath.
         // The gamepad's B closes a page too (never on the driving screen, where it is a control).
         bool asked = Input.GetBindingDown(GameBindings.Pause) || UserInterface.BackRequested;
-        if (asked && !AdService.Network.CoversWindow) Press();
+        if (!asked || AdService.Network.CoversWindow) return;
+        if (!liveDuringPlayback) KeyPressed?.Invoke();
+        Press();
     }
 
     /// <summary>

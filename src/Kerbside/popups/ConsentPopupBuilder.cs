@@ -19,39 +19,46 @@ public static class ConsentPopupBuilder
         var canvas = Widgets.Canvas("ConsentCanvas", SortOrder);
         var (popup, ageCard) = PopupPage.Build(canvas, "adsConsentPopup", new Vector2(1100, 660));
         var agePage = ageCard.gameObject;
-        PopupPage.Title(ageCard, "Before you drive", 48f, new Vector2(940, 90), colour: InterfaceTheme.Accent);
-        Message(ageCard, "How old are you? We ask only once, so that the ads you see suit your age.", 150f);
-        var value = Widgets.Label(ageCard, "AgeValue", "I am 16 Years Old", InterfaceTheme.Heading, InterfaceTheme.TextColour, bold: true);
-        value.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 280f), new Vector2(800f, 64f), new Vector2(0.5f, 0f));
-        var slider = Widgets.Slider(ageCard, "AgeSlider", MinimumAge, MaximumAge, 16f, new Vector2(760f, 48f));
-        slider.wholeNumbers = true;
-        slider.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, 380f), new Vector2(760f, 48f), new Vector2(0.5f, 0.5f));
+        // Each card a column that scrolls: at a large interface size its parts stand one under another.
+        var age = PopupPage.Column(ageCard);
+        Words(age, "Title", "Before you drive", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true, 90f);
+        Words(age, "Message", "How old are you? We ask only once, so that the ads you see suit your age.", InterfaceTheme.Body, InterfaceTheme.TextColour, least: 80f);
+        var value = Widgets.Label(age, "AgeValue", "I am 16 Years Old", InterfaceTheme.Heading, InterfaceTheme.TextColour, bold: true);
+        Widgets.Sized(value, 0f, 64f);
         // A year down or up by click or key (the steering keys, the arrows, the pad), for players without a mouse.
-        foreach (var (name, icon, step, x, binding) in new[] { ("btnYounger", "arrow-left", -1f, -450f, GameBindings.SteerLeft), ("btnOlder", "arrow-right", 1f, 450f, GameBindings.SteerRight) })
-        {
-            var nudge = Widgets.IconButton(ageCard, name, icon, InterfaceTheme.PanelRaised, null, 72f);
-            nudge.rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 380f), new Vector2(72f, 72f), new Vector2(0.5f, 0.5f));
-            nudge.binding = binding;
-            nudge.onClick.AddListener(() => slider.value += step);
-        }
-        Scale(ageCard, MinimumAge, -380f, TextAnchor.MiddleLeft);
-        Scale(ageCard, MaximumAge, 380f, TextAnchor.MiddleRight);
-        var confirm = Widgets.Button(ageCard, "btnConfirm", "Confirm", size: new Vector2(320, 96));
-        confirm.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -44f), new Vector2(320, 96), new Vector2(0.5f, 1f));
+        var dial = Widgets.Stack(age, "AgeRow", LayoutAxis.Horizontal, spacing: 24f, height: 80f);
+        dial.mainAlign = 0.5f;
+        var younger = Nudge(dial, "btnYounger", "arrow-left", GameBindings.SteerLeft);
+        var track = Widgets.Grow(Widgets.Sized(Widgets.Rect(dial, "Track"), 0f, 80f), least: 240f);
+        var slider = Widgets.Slider(track, "AgeSlider", MinimumAge, MaximumAge, 16f, new Vector2(600f, 48f));
+        slider.wholeNumbers = true;
+        slider.rectTransform.Stretch(0f, 16f, 0f, 16f);
+        Scale(track, MinimumAge, TextAnchor.LowerLeft);
+        Scale(track, MaximumAge, TextAnchor.LowerRight);
+        var older = Nudge(dial, "btnOlder", "arrow-right", GameBindings.SteerRight);
+        younger.onClick.AddListener(() => slider.value -= 1f);
+        older.onClick.AddListener(() => slider.value += 1f);
+        var confirmRow = Widgets.Stack(age, "Buttons", LayoutAxis.Horizontal, spacing: 24f);
+        confirmRow.mainAlign = 0.5f;
+        var confirm = Widgets.Sized(Widgets.Button(confirmRow, "btnConfirm", "Confirm"), 320f, 96f);
         confirm.binding = GameBindings.Confirm;
 
         var consentCard = Widgets.Panel(popup.GetComponent<Image>()!, "ConsentPanel", InterfaceTheme.Panel, InterfaceTheme.Corner);
         consentCard.rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1160, 700), new Vector2(0.5f, 0.5f));
-        PopupPage.Title(consentCard, "Ads that fit you", 48f, new Vector2(1060, 90), colour: InterfaceTheme.Accent);
-        Message(consentCard, "Kerbside is free to play because of ads. May our ad partners use data about this device to show you " +
-            "ads that fit your interests? You will see ads either way, and the game plays just the same.", 150f, 220f);
-        var yes = Widgets.Button(consentCard, "btnYes", "Yes, that's fine", size: new Vector2(380, 96));
-        yes.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(-200f, -130f), new Vector2(380, 96), new Vector2(0.5f, 1f));
+        consentCard.gameObject.AddComponent<FitInParent>();
+        var consent = PopupPage.Column(consentCard);
+        Words(consent, "Title", "Ads that fit you", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true, 90f);
+        Words(consent, "Message", "Kerbside is free to play because of ads. May our ad partners use data about this device to show you " +
+            "ads that fit your interests? You will see ads either way, and the game plays just the same.", InterfaceTheme.Body, InterfaceTheme.TextColour, least: 200f);
+        var answers = Widgets.Stack(consent, "Buttons", LayoutAxis.Horizontal, spacing: 40f);
+        answers.wrap = true;
+        answers.mainAlign = 0.5f;
+        var yes = Widgets.Sized(Widgets.Button(answers, "btnYes", "Yes, that's fine"), 380f, 96f);
         yes.binding = GameBindings.Confirm;
-        var no = Widgets.Button(consentCard, "btnNo", "No, thanks", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour, new Vector2(380, 96));
-        no.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(200f, -130f), new Vector2(380, 96), new Vector2(0.5f, 1f));
-        var policy = Widgets.Button(consentCard, "btnPrivacy", "Read the privacy policy", Colour.Clear, InterfaceTheme.Accent, new Vector2(480, 64));
-        policy.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0f, -40f), new Vector2(480, 64), new Vector2(0.5f, 1f));
+        var no = Widgets.Sized(Widgets.Button(answers, "btnNo", "No, thanks", InterfaceTheme.PanelRaised, InterfaceTheme.TextColour), 380f, 96f);
+        var links = Widgets.Stack(consent, "Links", LayoutAxis.Horizontal, spacing: 24f);
+        links.mainAlign = 0.5f;
+        var policy = Widgets.Sized(Widgets.Button(links, "btnPrivacy", "Read the privacy policy", Colour.Clear, InterfaceTheme.Accent), 480f, 64f);
 
         PopupPage.Prefer(popup, confirm, yes);
         var pages = popup.AddComponent(new ConsentPopup { agePage = agePage, consentPage = consentCard.gameObject, ageSlider = slider });
@@ -67,11 +74,17 @@ public static class ConsentPopupBuilder
         return new Parts(popup, pages, slider, value);
     }
 
-    static void Message(Image card, string text, float top, float height = 110f) =>
-        Widgets.Label(card, "Message", text, InterfaceTheme.Body, InterfaceTheme.TextColour)
-            .rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(0f, top), new Vector2(card.rectTransform.sizeDelta.X - 120f, height), new Vector2(0.5f, 0f));
+    static Text Words(Component column, string name, string text, float size, Colour colour, bool bold = false, float least = 0f) =>
+        Widgets.Wrapping(Widgets.Label(column, name, text, size, colour, bold: bold), least);
 
-    static void Scale(Image card, float age, float x, TextAnchor alignment) =>
-        Widgets.Label(card, "Scale", age.ToString(System.Globalization.CultureInfo.InvariantCulture), InterfaceTheme.Small, InterfaceTheme.TextDim, alignment)
-            .rectTransform.Place(new Vector2(0.5f, 0f), new Vector2(x, 430f), new Vector2(120f, 40f), new Vector2(alignment == TextAnchor.MiddleLeft ? 0f : 1f, 0f));
+    static Button Nudge(Component row, string name, string icon, Engine.Input.InputBinding binding)
+    {
+        var nudge = Widgets.Sized(Widgets.IconButton(row, name, icon, InterfaceTheme.PanelRaised, null, 72f), 72f, 72f);
+        nudge.binding = binding;
+        return nudge;
+    }
+
+    static void Scale(Component track, float age, TextAnchor alignment) =>
+        Widgets.Label(track, "Scale", age.ToString(System.Globalization.CultureInfo.InvariantCulture), InterfaceTheme.Small, InterfaceTheme.TextDim, alignment)
+            .rectTransform.Stretch(0f, 48f, 0f, -24f);
 }

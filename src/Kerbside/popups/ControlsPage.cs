@@ -16,6 +16,7 @@ public static class ControlsPage
     public static GameObject Build(Component parent, string name = DefaultName)
     {
         var (page, card) = PopupPage.Build(parent, name, new Vector2(1700f, 1040f));
+        card.gameObject.AddComponent(new ScaleToFit()); // a narrow window takes the whole table smaller rather than cut its sides
         PopupPage.Title(card, "Controls", 30f, new Vector2(1000f, 70f), InterfaceTheme.Heading);
         PopupPage.CloseButton(card, page, 84f, 28f);
         var hint = Widgets.Label(card, "Hint", "Choose a key or button to change it, then press the new one. Esc cancels.", InterfaceTheme.Small, InterfaceTheme.TextDim);

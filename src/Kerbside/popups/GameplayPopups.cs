@@ -26,7 +26,8 @@ public static class GameplayPopups
         // A card at the top, so the first stop's boarding can be watched while it waits for OK.
         var tripStart = PopupPage.Notice(overlay, "TripStartPopUp", "Trip started", "Drive to the next stop and park squarely in the bay.", ("OK", game.OnNewTripStarted));
         PopupPage.CloseOnClick(tripStart, "OK");
-        var tripEnd = PopupPage.Dialog(overlay, "TripEndPopUp", "Trip complete!", "Your last fare", ("Double it", game.OnDoubleRewardRewardedAd, true), ("Next trip", game.nextLevel, false));
+        var tripEnd = PopupPage.Dialog(overlay, "TripEndPopUp", "Trip complete!", "Your last fare", ("Double it", game.OnDoubleRewardRewardedAd, true), ("Next trip", game.nextLevel, false), (WatchReplayButton.Caption, Nothing, false));
+        WatchReplayButton.On(tripEnd);
         tripEnd.AddComponent<AdsEnable>();
         // A trip that is over is not driven on under its page.
         tripEnd.AddComponent<HoldBusWhileShown>();
@@ -58,11 +59,15 @@ public static class GameplayPopups
         back.Add(help, () => PopupPage.Click(help));
         back.Add(pause, game.gameResume);
         back.whenNoPage = game.gamePause;
+        // Once every page is made: a banner at the foot of the window never hides the foot of one.
+        hud.BannerClearance.ForPages(overlay);
         overlay.gameObject.AddComponent(new AwayPause { back = back });
         // Over the pause page that opens it.
         routeMap.transform.SetSiblingIndex(overlay.transform.childCount - 1);
         return routeMap;
     }
+
+    static void Nothing() { }
 
     // A taller card: the last fare at the top, the table of stops under it, which assists helped, the buttons at the foot.
     static Text TripEndLayout(GameObject tripEnd, GameManager game)
@@ -150,7 +155,8 @@ public static class GameplayPopups
     static GameObject FailPanel(Component parent, GameManager game, CourseWords words)
     {
         var failReasons = FailReasonsOn(words);
-        var page = PopupPage.Dialog(parent, "FailPanel", "Trip failed", "", ("Restart", game.restart, true), ("Menu", game.menu, false));
+        var page = PopupPage.Dialog(parent, "FailPanel", "Trip failed", "", ("Restart", game.restart, true), ("Menu", game.menu, false), (WatchReplayButton.Caption, Nothing, false));
+        WatchReplayButton.On(page);
         var message = PopupPage.MessageOf(page);
         var reasons = new GameObject[failReasons.Length];
         for (int i = 0; i < reasons.Length; i++)

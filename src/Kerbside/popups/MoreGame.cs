@@ -1,6 +1,6 @@
 using System.Collections;
 using Kerbside.Engine.Interface;
-using Kerbside.Engine.Storage;
+using Kerbside.player_data;
 
 namespace Kerbside.popups;
 
@@ -12,8 +12,8 @@ namespace Kerbside.popups;
 /// </summary>
 public class MoreGame : Behaviour
 {
-    public const string LinksKey = "MoreGamesLinks";
-    public const string ImagesKey = "MoreGameImageLink";
+    public const string LinksKey = LinkSheetData.LinksKey;
+    public const string ImagesKey = LinkSheetData.ImagesKey;
     public const int MaxImageBytes = 2 * 1024 * 1024;
     public const float ImageWaitSeconds = 15f;
     /// <summary>The most pictures (and links) kept from the sheet.</summary>
@@ -54,9 +54,9 @@ public class MoreGame : Behaviour
 
     public void DownloadImages()
     {
-        string links = Preferences.GetString(LinksKey, "");
+        string links = LinkSheetData.Links;
         if (links.Length > 0) MoreGameLinks = FirstItems(links, "links");
-        string images = Preferences.GetString(ImagesKey, "");
+        string images = LinkSheetData.Images;
         if (images.Length == 0)
         {
             DownloadsDone = true;

@@ -60,7 +60,7 @@ public sealed class RouteMapPage : Behaviour
         var (page, card) = PopupPage.Build(parent, "RouteMapPage", new Vector2(980f, 1040f));
         PopupPage.Title(card, "Route map", 24f, new Vector2(700f, 80f));
         var view = Widgets.Rect(card, "Map");
-        view.Stretch(40f, 120f, 40f, 120f);
+        view.Stretch(40f, 110f, 40f, 100f);
         var picture = view.gameObject.AddComponent<Image>();
         picture.preserveAspect = true;
         picture.raycastTarget = false;

@@ -2,7 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
-using Kerbside.Engine.Storage;
+using Kerbside.player_data;
 
 namespace Kerbside.popups;
 
@@ -149,16 +149,7 @@ public class SheetConnector : Behaviour, Kerbside.shared.IStatisticsSheet
         row.TryGetValue("MoreGamesLink", out var links);
         row.TryGetValue("moreGamesImageLink", out var images);
         row.TryGetValue("Version", out var version);
-        // One row, one transaction: the links never pair with another fetch's pictures.
-        Preferences.SaveTogether(() =>
-        {
-            if (!string.IsNullOrEmpty(links) && !string.IsNullOrEmpty(images))
-            {
-                Preferences.SetString(MoreGame.LinksKey, links);
-                Preferences.SetString(MoreGame.ImagesKey, images);
-            }
-            if (!string.IsNullOrEmpty(version)) Preferences.SetString(UpDateGame.VersionKey, version);
-        });
+        LinkSheetData.Keep(links, images, version);
         GameConsole.Log("version " + ConsoleText.Clean(version));
     }
 

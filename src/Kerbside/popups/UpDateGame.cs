@@ -1,11 +1,11 @@
-using Kerbside.Engine.Storage;
+using Kerbside.player_data;
 
 namespace Kerbside.popups;
 
 /// <summary>Offers the store's page when the sheet published another version than this one; it may be made undismissable.</summary>
 public class UpDateGame : Behaviour
 {
-    public const string VersionKey = "Version";
+    public const string VersionKey = LinkSheetData.VersionKey;
 
     /// <summary>The prompt of this run while it lives (it outlasts the scene that made it).</summary>
     public static UpDateGame? instance;
@@ -18,7 +18,7 @@ public class UpDateGame : Behaviour
     {
         get
         {
-            string published = Preferences.GetString(VersionKey, Application.version);
+            string published = LinkSheetData.PublishedVersion(Application.version);
             return published.Length > 0 && published != Application.version;
         }
     }

@@ -2,7 +2,7 @@ using Kerbside.Engine.Scenes;
 
 namespace Kerbside.scenes;
 
-/// <summary>Every scene of the game with its build index: 0 first, 1 "Menu", 2 "gameplay", 3 the practice and freight "yard"; the rest are for development.</summary>
+/// <summary>Every scene of the game with its build index: 0 first, 1 "Menu", 2 "gameplay", 3 the practice and freight "yard", 4 the "replay" viewer; the rest are for development.</summary>
 public static class SceneCatalog
 {
     public const string First = "Splash";
@@ -17,6 +17,7 @@ public static class SceneCatalog
         scenes.Register(Menu, 1, MenuScene.Build);
         scenes.Register(Gameplay, 2, gameplay == null ? town.GameplayScene.Build : () => town.GameplayScene.Build(gameplay));
         scenes.Register(Yard, 3, yard.YardScene.Build);
+        scenes.Register(replay.ReplayScene.Name, 4, replay.ReplayScene.Build);
         scenes.Register(gallery.GalleryScene.Name, 10, gallery.GalleryScene.Build);
         scenes.Register(DriveTestScene.Name, 11, DriveTestScene.Build);
         scenes.Register(AdsTestScene.Name, 12, AdsTestScene.Build);

@@ -14,8 +14,7 @@ namespace Kerbside.shared;
 /// </summary>
 public sealed class CrashReportNotice : Behaviour
 {
-    /// <summary>The newest report already told, so the same one is not told at every start.</summary>
-    public const string SeenKey = "crashReportSeen";
+    public const string SeenKey = GameSettings.CrashReportSeenKey;
     public const float ShownSeconds = 30f;
     // Under the save strip, which matters more while it shows.
     public const int SortOrder = SaveProblemNotice.SortOrder - 1;
@@ -32,8 +31,8 @@ public sealed class CrashReportNotice : Behaviour
     {
         string? folder = store.FilePath is { } file ? Path.GetDirectoryName(file) : null;
         if (folder == null || CrashReports.Newest(folder) is not { } newest) return null;
-        if (string.CompareOrdinal(newest, store.GetString(SeenKey, "")) <= 0) return null;
-        store.SetString(SeenKey, newest);
+        if (string.CompareOrdinal(newest, GameSettings.CrashReportSeen.Value) <= 0) return null;
+        GameSettings.CrashReportSeen.Value = newest;
 
         var canvas = Widgets.Canvas("CrashReportNotice", SortOrder);
         canvas.gameObject.AddComponent<FocusScope>();

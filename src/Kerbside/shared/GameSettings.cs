@@ -60,6 +60,11 @@ public static class GameSettings
     public static readonly Setting<bool> ReversingGuide = new("reversingGuide", "Reversing guide", true);
     /// <summary>The same guide driving forward below 10 km/h within 30 m of the bay in play.</summary>
     public static readonly Setting<bool> BayGuide = new("bayGuide", "Guide when slow near a bay", true);
+    /// <summary>
+    /// The overhead view keeps north up; off, it keeps the street the bus drives along pointing up. Neither turns
+    /// with the bus, so its angle to the kerb can be read.
+    /// </summary>
+    public static readonly Setting<bool> OverheadNorthUp = new("overheadNorthUp", "Overhead view keeps north up", false);
     /// <summary>The bay camera takes over by itself while the bus reverses near the bay in play.</summary>
     public static readonly Setting<bool> BayCameraWhenReversing = new("bayCameraWhenReversing", "Bay camera when reversing", false);
 
@@ -83,6 +88,13 @@ public static class GameSettings
     /// <summary>How many times game speed "Drive for me" runs at: 1, 2 or 4.</summary>
     public static readonly Setting<int> AutopilotSpeed = new("AutopilotSpeed", "Drive for me speed", 1, v => v is 1 or 2 or 4);
 
+    /// <summary>A see-through bus drives the best kept trip of the route in the same bus beside the player's.</summary>
+    public static readonly Setting<bool> Ghost = new("ghostBestTrip", "Ghost of the best trip", true);
+
+    public const string CrashReportSeenKey = "crashReportSeen";
+    /// <summary>The newest crash report already told, so the same one is not told at every start (not shown on the page).</summary>
+    public static readonly Setting<string> CrashReportSeen = new(CrashReportSeenKey, "Crash report told", "");
+
     /// <summary>Every setting, in the order the README lists them.</summary>
     public static IReadOnlyList<Setting> All { get; } =
     [
@@ -92,5 +104,6 @@ public static class GameSettings
         DisplayMode, FullScreenKind, FrameCap, VSync, RenderScale, WindowX, WindowY, WindowWidth, WindowHeight,
         ReversingGuide, BayGuide, BayCameraWhenReversing,
         TextSize, Captions, ToggleHolds, KnockShake, CameraSway, CalmCamera, AssistDriving, AssistParking, GamePace, AutopilotSpeed,
+        Ghost,
     ];
 }

@@ -7,5 +7,5 @@ namespace Kerbside.shared;
 public static class MessagePopup
 {
     /// <summary>(panel name, heading, text, hide the OK button a moment) → shown; null while no popup is alive.</summary>
-    public static Func<string, string, string, bool, bool>? Show;
+    public static Func<string, string, string, bool, bool>? Show { get; set; }
 }

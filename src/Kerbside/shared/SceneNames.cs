@@ -27,6 +27,12 @@ public static class SceneNames
     public const string Spawn = "Spawn";
     /// <summary>The practice and freight yard, a scene the menu opens.</summary>
     public const string Yard = "yard";
+    /// <summary>The menu scene.</summary>
+    public const string Menu = "Menu";
+    /// <summary>The driving scene.</summary>
+    public const string Gameplay = "gameplay";
+    /// <summary>The replay viewer, a scene that plays a recorded trip again.</summary>
+    public const string Replay = "replay";
     /// <summary>The intro's fly-in camera, a child of the intro object.</summary>
     public const string IntroCamera = "Camera";
     /// <summary>The bus's chase view, the camera the intro hands over to.</summary>

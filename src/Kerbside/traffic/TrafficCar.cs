@@ -1,3 +1,4 @@
+using Kerbside.Engine.Hosting;
 using Kerbside.Engine.Physics;
 using Kerbside.shared;
 
@@ -14,7 +15,8 @@ namespace Kerbside.traffic;
 /// </summary>
 public sealed class TrafficCar : Behaviour
 {
-    static readonly TrafficGrid Grid = new();
+    // This run's cars, so that two runtimes never see each other's.
+    TrafficGrid grid = null!;
     /// <summary>How far past its look-ahead a car's centre may be and still matter, with room for a step's travel.</summary>
     const float NearbySlack = 3f;
 
@@ -73,21 +75,22 @@ public sealed class TrafficCar : Behaviour
 
     protected override void OnEnable()
     {
+        grid = EngineRuntime.Current.State.Get<TrafficGrid>();
         cell = TrafficGrid.KeyOf(transform.position);
-        Grid.Add(this, cell);
+        grid.Add(this, cell);
         inGrid = true;
     }
 
     protected override void OnDisable()
     {
-        Grid.Remove(this, cell);
+        grid.Remove(this, cell);
         inGrid = false;
     }
 
     /// <summary>The cells holding the cars that could be within <paramref name="reach"/> of a point along a heading.</summary>
     List<List<TrafficCar>> CarsAhead(CellView view, Vector3 point, Vector3 heading, float reach)
     {
-        Grid.Near(point + heading * (reach / 2f), reach / 2f + Grid.LongestHalfLength + NearbySlack, view);
+        grid.Near(point + heading * (reach / 2f), reach / 2f + grid.LongestHalfLength + NearbySlack, view);
         return view.Cells;
     }
 
@@ -376,7 +379,7 @@ public sealed class TrafficCar : Behaviour
         if (inGrid)
         {
             long now = TrafficGrid.KeyOf(position);
-            Grid.Move(this, cell, now);
+            grid.Move(this, cell, now);
             cell = now;
         }
         var rotation = Rotations.LookRotation(heading, Vector3.UnitY);

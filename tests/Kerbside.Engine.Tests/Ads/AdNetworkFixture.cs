@@ -37,5 +37,6 @@ public class AdNetworkFixture : EngineFixture
     {
         AdEventThread.WaitIdle();
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

@@ -236,4 +236,28 @@ public class DesktopAdNetworkTests : AdNetworkFixture
     }
 
     GameObject? GameObjectNamed(string name) => Runtime.AllObjects.FirstOrDefault(o => o.name == name && !o.IsDestroyed);
+
+    [Theory]
+    [InlineData(960, 540)]
+    [InlineData(700, 1200)]
+    [InlineData(2560, 1080)]
+    public void A_full_window_ad_fits_the_window_whatever_its_shape(int width, int height)
+    {
+        Runtime.App.ScreenWidth = width;
+        Runtime.App.ScreenHeight = height;
+        var ad = new RewardedAd("unit");
+        ad.LoadAd(Request());
+        Seconds(1f);
+        ad.Show();
+        Frames(3);
+        var overlay = GameObject.Find("AdOverlay")!;
+        var outside = overlay.GetComponentsInChildren<Graphic>()
+            .Where(g => g.isActiveAndEnabled && g.color.A > 0)
+            .Select(g => (g.gameObject.name, r: g.rectTransform.GetScreenRect()))
+            .Where(g => g.r.X < -1f || g.r.Y < -1f || g.r.Right > width + 1f || g.r.Bottom > height + 1f)
+            .Select(g => $"{g.name} at ({g.r.X:0},{g.r.Y:0} {g.r.Width:0}x{g.r.Height:0})")
+            .ToList();
+        Assert.True(outside.Count == 0, string.Join("\n", outside));
+        Network.Showing?.Close();
+    }
 }

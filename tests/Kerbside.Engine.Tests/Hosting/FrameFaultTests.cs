@@ -15,7 +15,7 @@ public class FrameFaultTests : EngineFixture
         {
             for (int i = 0; i < 8; i++) new GameObject("busy" + i).AddComponent(new Counter());
         });
-        Runtime.Scenes.Register("small", 1, () => new GameObject("alone"));
+        Runtime.Scenes.Register("small", 1, () => _ = new GameObject("alone"));
         var keeper = new GameObject("keeper");
         GameObject.DontDestroyOnLoad(keeper);
         survivor = keeper.AddComponent(new Counter());
@@ -25,7 +25,7 @@ public class FrameFaultTests : EngineFixture
     public static TheoryData<string> Faults => new()
     {
         "scene-change handler", "async load's completion", "renderer", "physics step", "after-input handler",
-        "a smaller scene loaded at once from an Update",
+        "a smaller scene loaded at once from an Update", "routine", "delayed call", "queued main-thread work",
     };
 
     [Theory]
@@ -63,10 +63,44 @@ public class FrameFaultTests : EngineFixture
             case "after-input handler":
                 Runtime.AfterInput += () => throw new InvalidOperationException("input fault");
                 return "after-input handler";
+            case "routine":
+                survivor.StartCoroutine(Throwing());
+                return "routine of";
+            case "delayed call":
+                survivor.Invoke(nameof(Counter.Fail), 0.05f);
+                return "Fail threw";
+            case "queued main-thread work":
+                Runtime.MainThread.Enqueue(() => throw new InvalidOperationException("queued fault"));
+                return "queued main-thread work";
             default:
                 GameObject.Find("busy0")!.GetComponent<Counter>()!.OnUpdate = () => Runtime.Scenes.LoadNow("small");
                 return null;
         }
+    }
+
+    static System.Collections.IEnumerator Throwing()
+    {
+        yield return null;
+        throw new InvalidOperationException("routine fault");
+    }
+
+    [Fact]
+    public void A_routine_started_during_a_frame_steps_once_a_frame_from_then_on()
+    {
+        var frames = new List<int>();
+        System.Collections.IEnumerator Counting()
+        {
+            while (true)
+            {
+                frames.Add(Kerbside.Engine.Timing.Time.frameCount);
+                yield return null;
+            }
+        }
+        // Queued work runs before the frame's routines: the new one must wait for the next frame.
+        Runtime.MainThread.Enqueue(Counting());
+        Step(3);
+        Assert.Equal(3, frames.Count);
+        Assert.Equal(frames.Count, frames.Distinct().Count());
     }
 
     [Fact]
@@ -90,6 +124,8 @@ public class FrameFaultTests : EngineFixture
     {
         public int Updates;
         public Action? OnUpdate;
+
+        public void Fail() => throw new InvalidOperationException("delayed fault");
 
         protected internal override void Update()
         {

@@ -15,10 +15,10 @@ public class SceneLoadTests : EngineFixture
             var keeper = new GameObject("keeper");
             GameObject.DontDestroyOnLoad(keeper);
             new GameObject("child").transform.SetParent(keeper.transform);
-            new GameObject("first-only");
+            _ = new GameObject("first-only");
         });
-        Runtime.Scenes.Register("Menu", 1, () => new GameObject("menu-only"));
-        Runtime.Scenes.Register("gameplay", 2, () => new GameObject("gameplay-only"));
+        Runtime.Scenes.Register("Menu", 1, () => _ = new GameObject("menu-only"));
+        Runtime.Scenes.Register("gameplay", 2, () => _ = new GameObject("gameplay-only"));
         SceneManager.activeSceneChanged += (before, after) => changes.Add((before, after));
         Runtime.Scenes.LoadNow(0);
         changes.Clear();

@@ -63,7 +63,8 @@ public class ServicesTests : EngineFixture
     {
         { Path.GetTempPath(), true },
         { "relative/folder", false },
-        { Path.Combine(Path.GetTempPath(), $"missing-{Guid.NewGuid():N}"), false },
+        // Below a file, so it can never exist; a name that stays the same from run to run.
+        { Path.Combine(typeof(ServicesTests).Assembly.Location, "missing"), false },
         { typeof(ServicesTests).Assembly.Location, false },
         { "", false },
         { "--help", false },

@@ -71,6 +71,35 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
         Assert.Empty(_messages);
     }
 
+    [Fact]
+    public void What_is_salvaged_replaces_whatever_was_read_before_and_only_rows_that_fit_their_type_count()
+    {
+        var cache = new Dictionary<string, PreferenceEntry> { ["stale"] = new(PreferenceKind.Int, 9, null) };
+        StoredRow[] rows = [new("laps", (long)PreferenceKind.Int, 3L), new("name", (long)PreferenceKind.Text, "Ada"), new("huge", (long)PreferenceKind.Int, long.MaxValue)];
+
+        Assert.Equal(2, PreferenceSalvage.Fill(cache, rows));
+        Assert.Equal(["laps", "name"], cache.Keys.Order());
+    }
+
+    [Fact]
+    public void Two_damaged_files_in_one_second_are_both_kept_under_names_of_their_own()
+    {
+        // Whatever second the repair falls in, its name is taken already.
+        var now = DateTime.UtcNow;
+        var taken = new[] { now, now.AddSeconds(1), now.AddSeconds(2) }
+            .Select(t => PrefsPath + ".damaged-" + t.ToString("yyyyMMdd'T'HHmmss'Z'", System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        foreach (var name in taken) File.WriteAllText(name, "an earlier one");
+        MakeDamagedFile("garbage");
+        var damaged = File.ReadAllBytes(PrefsPath);
+
+        using (var store = Open()) Assert.True(store.IsPersistent);
+
+        Assert.All(taken, name => Assert.Equal("an earlier one", File.ReadAllText(name)));
+        var moved = Assert.Single(DamagedFiles(), f => !taken.Contains(f));
+        Assert.EndsWith("-2", moved);
+        Assert.Equal(damaged, File.ReadAllBytes(moved));
+    }
+
     static string Value(int n) => $"value {n} " + new string('v', 40);
 
     void MakeDamagedFile(string damage)
@@ -210,6 +239,13 @@ public sealed class PreferenceStoreRecoveryTests : IDisposable
             Assert.True(store.IsPersistent);
             Assert.Equal(expected, Enumerable.Range(0, rows).Count(n => store.HasKey("k" + n)));
             Assert.True(store.SetInt("after", 1));
+            // The player hears of the mend, and a journal left behind went with the file it belongs to.
+            Assert.NotNull(store.Repair);
+            if (state.EndsWith("journal left behind", StringComparison.Ordinal))
+            {
+                Assert.Equal(PreferenceProblem.RepairFinished, store.Repair);
+                Assert.Equal(new byte[8192], File.ReadAllBytes(aside + "-wal"));
+            }
         }
         Assert.Empty(Directory.GetFiles(_dir.Path, "prefs.sqlite.rebuil*"));
         using var reopened = Open();

@@ -187,7 +187,7 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_failed_write_is_reported_and_not_shown_as_stored()
+    public void A_failed_write_is_reported_and_not_shown_as_stored_until_a_write_works_again()
     {
         using var store = Open();
         store.SetInt("laps", 3);
@@ -211,6 +211,170 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.False(store.SetString("new", "x"));
         Assert.False(store.HasKey("new"));
         Assert.Contains(_messages, m => m.Contains("'laps'", StringComparison.Ordinal));
+
+        // Space again on the disk: the next good write takes the notice down.
+        using (var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False"))
+        {
+            other.Open();
+            using var create = other.CreateCommand();
+            create.CommandText = "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, type INTEGER NOT NULL, value BLOB NOT NULL) WITHOUT ROWID";
+            create.ExecuteNonQuery();
+        }
+        Assert.True(store.SetInt("laps", 5));
+        Assert.Null(store.SaveProblem);
+        Assert.Equal(2, problemChanges);
+    }
+
+    [Fact]
+    public void Changes_saved_together_land_all_at_once_or_not_at_all()
+    {
+        using (var store = Open())
+        {
+            store.SetInt("cash", 100);
+            var heard = new List<string?>();
+            store.Changed += key => heard.Add(key);
+            Assert.True(store.SaveTogether(() =>
+            {
+                store.SetInt("cash", 50);
+                store.SetInt("owned", 1);
+                Assert.Empty(heard); // told once they are on disk, not before
+            }));
+            Assert.Equal(["cash", "owned"], heard);
+
+            // One write of several fails (a full disk): none of them is kept, here or on disk.
+            RawSql(store, "CREATE TRIGGER full BEFORE INSERT ON prefs WHEN NEW.key = 'paint' BEGIN SELECT RAISE(ABORT, 'disk full'); END");
+            heard.Clear();
+            Assert.False(store.SaveTogether(() =>
+            {
+                store.SetInt("cash", 0);
+                store.SetInt("bonus", 5);
+                store.SetInt("paint", 2);
+                store.SetInt("owned", 0);
+            }));
+            Assert.Equal((50, 1, false, false), (store.GetInt("cash"), store.GetInt("owned"), store.HasKey("paint"), store.HasKey("bonus")));
+            Assert.Empty(heard);
+            Assert.NotNull(store.SaveProblem);
+
+            // Saved together inside another: one transaction, told once, with a wipe heard as a change of every key.
+            Assert.True(store.SaveTogether(() =>
+            {
+                Assert.True(store.SaveTogether(() => store.SetInt("cash", 60)));
+                store.DeleteAll();
+                store.SetInt("cash", 50);
+                store.SetInt("owned", 1);
+            }));
+            Assert.Equal([null], heard);
+            Assert.Null(store.SaveProblem);
+
+            // Cut short by a fault in the changes: the same.
+            Assert.Throws<InvalidOperationException>(() => store.SaveTogether(() =>
+            {
+                store.SetInt("cash", 0);
+                throw new InvalidOperationException("cut short");
+            }));
+            Assert.Equal(50, store.GetInt("cash"));
+            Assert.Equal([null], heard); // nothing more: what was rolled back is not told
+        }
+        using var reopened = Open();
+        Assert.Equal((50, 1, false), (reopened.GetInt("cash"), reopened.GetInt("owned"), reopened.HasKey("paint")));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_save_plays_on_in_memory_heard_by_its_listeners_and_says_nothing_was_saved()
+    {
+        using var store = PreferenceStore.InMemory([StoredValue.Int("laps", 3), StoredValue.Int("cash", 10), StoredValue.Int("best", 7)], _messages.Add);
+        var heard = new List<string?>();
+        store.Changed += key => heard.Add(key);
+
+        Assert.Equal(["best", "cash", "laps"], store.Values().Select(v => v.Key));
+        Assert.False(store.SetInt("laps", 4));
+        Assert.False(store.DeleteKey("cash"));
+        Assert.False(store.SaveTogether(() => store.SetInt("best", 8)));
+        Assert.Equal((4, false, 8), (store.GetInt("laps"), store.HasKey("cash"), store.GetInt("best")));
+        Assert.False(store.DeleteAll());
+        Assert.Empty(store.Values());
+        Assert.Equal(["laps", "cash", "best", null], heard);
+    }
+
+    public static TheoryData<string> Uses() => new() { "read", "write", "delete", "wipe", "together", "values" };
+
+    [Theory]
+    [MemberData(nameof(Uses))]
+    public void A_closed_store_refuses_every_use_and_a_missing_key_or_value_is_refused(string use)
+    {
+        var store = Open();
+        Action<PreferenceStore> act = use switch
+        {
+            "read" => s => s.HasKey("a"),
+            "write" => s => s.SetString("a", "b"),
+            "delete" => s => s.DeleteKey("a"),
+            "wipe" => s => s.DeleteAll(),
+            "together" => s => s.SaveTogether(() => { }),
+            _ => s => s.Values(),
+        };
+        Action<PreferenceStore>? missing = use switch
+        {
+            "read" => s => s.HasKey(null!),
+            "write" => s => s.SetString("a", null!),
+            "delete" => s => s.DeleteKey(null!),
+            "together" => s => s.SaveTogether(null!),
+            _ => null,
+        };
+        if (missing != null) Assert.Throws<ArgumentNullException>(() => missing(store));
+        store.Dispose();
+        Assert.Throws<ObjectDisposedException>(() => act(store));
+    }
+
+    // What the player reads for each way a save can fail: a read-only folder and a full disk call for different fixes.
+    public static TheoryData<Exception, string> Failures() => new()
+    {
+        { new SqliteException("busy", 5), "another program keeps the save file locked" },
+        { new SqliteException("locked", 6), "another program keeps the save file locked" },
+        { new SqliteException("readonly", 8), "the save file or its folder is read-only" },
+        { new SqliteException("full", 13), PreferenceProblem.DiskFull },
+        { new SqliteException("cantopen", 14), "the save file cannot be opened for writing" },
+        { new SqliteException("auth", 23), "the save file cannot be opened for writing" },
+        { new SqliteException("ioerr", 10), "the disk reported an error" },
+        { new SqliteException("error", 1), "the save file cannot be written" },
+        { new UnauthorizedAccessException(), "the save folder is read-only" },
+        { new IOException("no space", 28), PreferenceProblem.DiskFull },
+        { new IOException("other", 5), PreferenceProblem.FolderUnusable },
+    };
+
+    [Theory]
+    [MemberData(nameof(Failures))]
+    public void Each_failure_is_told_in_the_players_words(Exception failure, string told) =>
+        Assert.Equal(told, PreferenceProblem.Describe(failure));
+
+    [Fact]
+    public void Only_a_real_disk_without_room_counts_as_full()
+    {
+        Assert.False(PreferenceProblem.IsDiskFull(Path.Combine(_dir.Path, "prefs.sqlite")));
+        // A pseudo-filesystem reports no room, and no size either.
+        Assert.False(PreferenceProblem.IsDiskFull("/proc/kerbside/prefs.sqlite"));
+    }
+
+    static void RawSql(PreferenceStore store, string sql)
+    {
+        using var other = new SqliteConnection($"Data Source={store.FilePath};Pooling=False");
+        other.Open();
+        using var command = other.CreateCommand();
+        command.CommandText = sql;
+        command.ExecuteNonQuery();
+    }
+
+    [Fact]
+    public void An_open_store_holds_its_lock_shared_so_another_copy_opens_at_once_but_none_can_mend_the_file()
+    {
+        using var store = Open();
+        using (var second = PreferenceFileLock.TryTake(store.FilePath!, exclusive: false, out bool waitFor))
+        {
+            Assert.False(waitFor);
+            Assert.NotNull(second);
+        }
+        using var alone = PreferenceFileLock.TryTake(store.FilePath!, exclusive: true, out bool busy);
+        Assert.True(busy);
+        Assert.Null(alone);
     }
 
     [Theory]

@@ -32,6 +32,25 @@ public sealed class SettingTests : EngineFixture
         var twice = Assert.Throws<InvalidOperationException>(() => new Setting<float>(key, "Second", 0f));
         Assert.Contains(key, twice.Message);
         Assert.Throws<ArgumentException>(() => new Setting<int>(NewKey(), "Default outside", 5, 0, 3));
+        Assert.Throws<ArgumentException>(() => new Setting<int>(NewKey(), "Upside down", 2, 3, 1));
+        Assert.Throws<ArgumentException>(() => new Setting<bool>(NewKey(), "A range on a switch", true, false, true));
+        Assert.Throws<ArgumentException>(() => new Setting<double>(NewKey(), "Not a kind the store keeps", 1.0));
+    }
+
+    [Fact]
+    public void A_value_the_setting_refuses_is_not_written_and_is_said_once()
+    {
+        var cap = new Setting<int>(NewKey(), "Frame cap", 60, v => v is 0 or 30 or 60);
+        var toggle = new Setting<bool>(NewKey(), "Guide", true);
+        Assert.True(cap.Set(30));
+        Assert.False(cap.Set(45));
+        Assert.Equal(30, Store.GetInt(cap.Key));
+        Assert.Single(ConsoleLines, l => l.Contains("cannot hold 45", StringComparison.Ordinal));
+
+        toggle.Value = false;
+        Assert.Equal(0, Store.GetInt(toggle.Key, -1));
+        toggle.Value = true;
+        Assert.Equal(1, Store.GetInt(toggle.Key, -1));
     }
 
     [Fact]

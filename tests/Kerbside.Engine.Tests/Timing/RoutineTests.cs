@@ -52,6 +52,42 @@ public class RoutineTests : EngineFixture
     }
 
     [Fact]
+    public void A_delayed_call_is_pending_for_its_own_object_and_name_only()
+    {
+        var first = NewHost("first");
+        var second = NewHost("second");
+        first.Invoke(nameof(Host.Ping), 1f);
+        Assert.True(first.IsInvoking(nameof(Host.Ping)));
+        Assert.False(first.IsInvoking(nameof(Host.Note)));
+        Assert.False(second.IsInvoking(nameof(Host.Ping)));
+        first.CancelInvoke(nameof(Host.Ping));
+        Assert.False(first.IsInvoking(nameof(Host.Ping)));
+    }
+
+    [Theory]
+    [InlineData("hidden")]
+    [InlineData("under a hidden parent")]
+    [InlineData("destroyed")]
+    public void A_routine_started_on_an_object_out_of_play_never_runs(string how)
+    {
+        var host = NewHost();
+        switch (how)
+        {
+            case "hidden": host.gameObject.SetActive(false); break;
+            case "under a hidden parent":
+                var parent = new GameObject("parent");
+                host.transform.SetParent(parent.transform);
+                parent.SetActive(false);
+                break;
+            default: GameObject.Destroy(host.gameObject); Step(); break;
+        }
+        host.StartCoroutine(Waits(null!, how));
+        StepSeconds(0.5f);
+        Assert.Empty(log);
+        Assert.Contains(ConsoleLines, l => l.Contains("cannot start a routine", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_real_time_wait_runs_at_time_scale_zero()
     {
         NewHost().StartCoroutine(Waits(new WaitForSecondsRealtime(0.5f), "real"));

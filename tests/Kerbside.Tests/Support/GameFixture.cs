@@ -25,6 +25,7 @@ public class GameFixture : EngineFixture
     public override void Dispose()
     {
         base.Dispose();
+        GC.SuppressFinalize(this);
         try { Directory.Delete(DataDirectory, recursive: true); } catch (IOException) { }
     }
 }

@@ -24,8 +24,8 @@ public class AdsFixture : GameFixture
         MainThreadHandleWork.UserClosedAd = false;
         Network = DesktopAdNetwork.For(Runtime);
         Runtime.Scenes.Register("Splash", 0, () => Manager = AdsSetup.Build("Menu", Configure));
-        Runtime.Scenes.Register("Menu", 1, () => new GameObject("menu"));
-        Runtime.Scenes.Register("gameplay", 2, () => new GameObject("gameplay"));
+        Runtime.Scenes.Register("Menu", 1, () => _ = new GameObject("menu"));
+        Runtime.Scenes.Register("gameplay", 2, () => _ = new GameObject("gameplay"));
     }
 
     public DesktopAdNetwork Network { get; }
@@ -70,7 +70,9 @@ public class AdsFixture : GameFixture
         lock (ConsoleLines) return ConsoleLines.ToArray();
     }
 
-    public void Press(string path) => Popup.transform.Find(path)!.gameObject.GetComponent<Button>()!.onClick.Invoke();
+    /// <summary>Presses the button named last in <paramref name="path"/>, wherever it stands on the card named first.</summary>
+    public void Press(string path) =>
+        Popup.transform.Find(path.Split('/')[0])!.FindDeep(path.Split('/')[^1])!.gameObject.GetComponent<Button>()!.onClick.Invoke();
 
     public GenericPopup.Popup Message => GenericPopup.instance!.popups[0];
 
@@ -80,5 +82,6 @@ public class AdsFixture : GameFixture
         Constants.DoubleReward = null;
         Constants.AfterVideoUnlock = null;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 }

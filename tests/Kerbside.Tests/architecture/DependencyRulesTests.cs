@@ -15,22 +15,22 @@ namespace Kerbside.Tests.architecture;
 /// </summary>
 public class DependencyRulesTests
 {
-    static readonly System.Reflection.Assembly EngineAssembly = typeof(GameObject).Assembly;
-    static readonly System.Reflection.Assembly GameAssembly = typeof(GameManager).Assembly;
-    static readonly Architecture Architecture = new ArchLoader().LoadAssemblies(EngineAssembly, GameAssembly).Build();
+    internal static readonly System.Reflection.Assembly EngineAssembly = typeof(GameObject).Assembly;
+    internal static readonly System.Reflection.Assembly GameAssembly = typeof(GameManager).Assembly;
+    internal static readonly Architecture Architecture = new ArchLoader().LoadAssemblies(EngineAssembly, GameAssembly).Build();
 
     /// <summary>The game's folders from the bottom up; a folder may use its own tier and the tiers below.</summary>
-    static readonly string[][] Tiers =
+    internal static readonly string[][] Tiers =
     {
         new[] { "shared", "assets" },
         new[] { "player_data", "models", "options" },
         new[] { "driving", "traffic" },
-        new[] { "gameplay", "ads", "popups", "hud", "menus" },
+        new[] { "gameplay", "ads", "popups", "hud", "menus", "replays" },
         new[] { "scenes" },
         new[] { Root },
     };
 
-    const string Root = "(root)";
+    internal const string Root = "(root)";
 
     [Fact]
     public void The_engine_references_nothing_of_the_game()
@@ -84,7 +84,7 @@ public class DependencyRulesTests
         Assert.True(readers.Count == 0, "Keys read past the binding table:\n" + string.Join("\n", readers));
     }
 
-    static IEnumerable<IType> GameTypes() =>
+    internal static IEnumerable<IType> GameTypes() =>
         Architecture.Types.Where(t => t.Assembly.FullName == GameAssembly.FullName && IsOurs(t));
 
     static bool IsOurs(IType t) => t.Namespace.FullName == "Kerbside" || t.Namespace.FullName.StartsWith("Kerbside.", StringComparison.Ordinal);
@@ -99,16 +99,17 @@ public class DependencyRulesTests
         where user != used
         select (type.FullName, user, target.FullName, used);
 
-    static string FolderOf(IType type)
+    internal static string FolderOf(IType type) => FolderOf(type.Namespace.FullName);
+
+    internal static string FolderOf(string ns)
     {
-        var ns = type.Namespace.FullName;
         if (ns == "Kerbside") return Root;
         var rest = ns["Kerbside.".Length..];
         int dot = rest.IndexOf('.');
         return dot < 0 ? rest : rest[..dot];
     }
 
-    static int TierOf(string folder)
+    internal static int TierOf(string folder)
     {
         for (int i = 0; i < Tiers.Length; i++)
             if (Tiers[i].Contains(folder)) return i;

@@ -15,12 +15,12 @@ public class IconFilesTests : IDisposable
         Assert.NotNull(bitmap);
         bool clear = false, solid = false;
         for (int y = 0; y < bitmap.Height; y++)
-        for (int x = 0; x < bitmap.Width; x++)
-        {
-            byte a = bitmap.GetPixel(x, y).Alpha;
-            clear |= a == 0;
-            solid |= a == 255;
-        }
+            for (int x = 0; x < bitmap.Width; x++)
+            {
+                byte a = bitmap.GetPixel(x, y).Alpha;
+                clear |= a == 0;
+                solid |= a == 255;
+            }
         return (bitmap.Width, bitmap.Height, clear && solid);
     }
 

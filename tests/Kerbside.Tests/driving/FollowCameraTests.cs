@@ -38,4 +38,29 @@ public class FollowCameraTests : DrivingFixture
         StepSeconds(2f);
         Assert.True(camera.transform.position.Z > 13.5f);
     }
+
+    /// <summary>The bus's turns, degrees from north, and which way the overhead view looks after each (north up, or the street's way).</summary>
+    public static TheoryData<bool, float[], float[]> OverheadTurns => new()
+    {
+        // A bus weaving along a street and then turning off it, east then south.
+        { false, [0f, 25f, -30f, 90f, 120f, 180f], [0f, 0f, 0f, 90f, 90f, 180f] },
+        { true, [0f, 25f, 90f, 180f, -90f], [0f, 0f, 0f, 0f, 0f] },
+    };
+
+    [Theory]
+    [MemberData(nameof(OverheadTurns))]
+    public void The_overhead_view_does_not_turn_with_the_bus_but_keeps_north_or_the_street_up(bool northUp, float[] busYaws, float[] viewYaws)
+    {
+        GameSettings.OverheadNorthUp.Value = northUp;
+        var bus = new GameObject("bus");
+        var camera = new GameObject("camera").AddComponent(new FollowCamera { target = bus.transform, offset = new Vector3(0f, 22f, 16f), lookAt = new Vector3(0, 0, -6f), overhead = true });
+        for (int i = 0; i < busYaws.Length; i++)
+        {
+            bus.transform.rotation = Rotations.Euler(0f, -busYaws[i], 0f); // compass degrees turn clockwise
+            StepSeconds(6f);
+            var f = camera.transform.forward;
+            float yaw = MathF.Atan2(f.X, -f.Z) * Rotations.Rad2Deg;
+            Assert.True(MathF.Abs(MathF.IEEERemainder(yaw - viewYaws[i], 360f)) < 2f, $"the bus at {busYaws[i]}°: the view looks {yaw:0.0}°, not {viewYaws[i]}°");
+        }
+    }
 }

@@ -23,9 +23,15 @@ public class CoursePickupTests : GameFixture
         icons = Enumerable.Range(0, 5).Select(i => Hidden("Icon" + i)).ToArray();
         script = bus.AddComponent(new vehicleScript
         {
-            failPanel = fail, completePanel = complete, gemsEffact = effect, gemsImages = icons,
-            gemsText = Label("Score"), starText = Label("Stars"), GemsScoreText = Label("Value"),
-            scoreTotal = scoreTotal, starTotal = starTotal,
+            failPanel = fail,
+            completePanel = complete,
+            gemsEffact = effect,
+            gemsImages = icons,
+            gemsText = Label("Score"),
+            starText = Label("Stars"),
+            GemsScoreText = Label("Value"),
+            scoreTotal = scoreTotal,
+            starTotal = starTotal,
         });
         Step();
     }

@@ -95,7 +95,7 @@ public class GameManagerTests : GameplaySceneFixture
     public void A_fare_whose_count_up_is_cut_short_is_stored_at_once_and_only_once(string end)
     {
         Preferences.SetInt("cash", 1000);
-        if (Runtime.Scenes.Find("Menu") == null) Runtime.Scenes.Register("Menu", 1, () => new GameObject("menu"));
+        if (Runtime.Scenes.Find("Menu") == null) Runtime.Scenes.Register("Menu", 1, () => _ = new GameObject("menu"));
         Load();
         Manager.cashAnim(0, 200);
         Step(5);
@@ -245,7 +245,7 @@ public class GameManagerTests : GameplaySceneFixture
     public void Leaving_for_the_menu_waits_four_seconds_of_game_time_behind_the_loading_panel(string leave, float scaleBefore, float scaleAfter, int interstitials)
     {
         var ads = new GameObject("ads").AddComponent<AdsManager>();
-        Runtime.Scenes.Register("Menu", 1, () => new GameObject("menu-marker"));
+        Runtime.Scenes.Register("Menu", 1, () => _ = new GameObject("menu-marker"));
         Load();
         Audio.Played.Clear();
         Time.timeScale = scaleBefore;

@@ -125,9 +125,12 @@ public class MobileInputManagerTests : GameFixture
     {
         var act = new Dictionary<string, Action>
         {
-            ["throttle down"] = controls.ThrottleDown, ["throttle up"] = controls.ThrottleUp,
-            ["brake down"] = controls.BrakeDown, ["brake up"] = controls.BrakeUp,
-            ["hand brake down"] = controls.handBrakeDown, ["hand brake up"] = controls.handBrakeUp,
+            ["throttle down"] = controls.ThrottleDown,
+            ["throttle up"] = controls.ThrottleUp,
+            ["brake down"] = controls.BrakeDown,
+            ["brake up"] = controls.BrakeUp,
+            ["hand brake down"] = controls.handBrakeDown,
+            ["hand brake up"] = controls.handBrakeUp,
         };
         foreach (var step in steps) act[step]();
         Assert.True((vertical, handBrake) == (bus.Vertical, bus.HandBrake), $"{because}: {bus.Vertical}, hand brake {bus.HandBrake}");

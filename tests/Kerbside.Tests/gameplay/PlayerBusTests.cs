@@ -27,4 +27,26 @@ public class PlayerBusTests : GameplaySceneFixture
         Step();
         Assert.Null(PlayerBus.Current);
     }
+
+    [Fact]
+    public void A_lookup_on_the_bus_looks_again_only_when_the_bus_changes()
+    {
+        int looks = 0;
+        var name = new BusLookup<string>(b => { looks++; return b.name; });
+        Assert.Null(name.Value);
+        var first = new GameObject("First");
+        PlayerBus.Set(first);
+        Assert.Equal("First", name.Value);
+        first.name = "Renamed";
+        Assert.Equal("First", name.Value);
+        Assert.False(name.Refresh());
+        Assert.Equal(1, looks);
+
+        PlayerBus.Set(new GameObject("Second"));
+        Assert.True(name.Refresh());
+        Assert.Equal("Second", name.Value);
+        PlayerBus.Set(null);
+        Assert.Null(name.Value);
+        Assert.Equal(2, looks);
+    }
 }

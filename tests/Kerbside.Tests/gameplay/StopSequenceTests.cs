@@ -119,6 +119,45 @@ public class StopSequenceTests : BayFixture
     }
 
     [Fact]
+    public void A_bay_gone_from_the_scene_leaves_the_bay_in_play_as_it_was()
+    {
+        Build(stops: 3);
+        StartRoute();
+        var done = ParkingManager.Instance!;
+        var inPlay = Bays.First(b => b != done);
+        inPlay.gameObject.SetActive(true);
+        Assert.Same(inPlay, ParkingManager.Instance);
+        GameObject.Destroy(done.gameObject);
+        Step();
+        Assert.Same(inPlay, ParkingManager.Instance);
+    }
+
+    [Theory]
+    [InlineData(-1)]
+    [InlineData(16)]
+    public void A_passenger_whose_order_is_past_the_cash_tags_pays_without_one(int order)
+    {
+        var walker = new GameObject("Alighting").AddComponent(new passengerDrop { animId = order });
+        Assert.True(passengerDrop.AnyWalking);
+        Assert.Null(passengerDrop.PayerOf(order));
+        GameObject.Destroy(walker.gameObject);
+        Step();
+        Assert.False(passengerDrop.AnyWalking);
+    }
+
+    [Fact]
+    public void A_passenger_getting_off_in_another_runtime_is_not_this_ones()
+    {
+        var walker = new GameObject("Alighting").AddComponent(new passengerDrop { animId = 0 });
+        Assert.True(passengerDrop.AnyWalking);
+        Assert.Same(walker, passengerDrop.PayerOf(0));
+
+        using var other = new Kerbside.Tests.Support.GameFixture();
+        Assert.False(passengerDrop.AnyWalking);
+        Assert.Null(passengerDrop.PayerOf(0));
+    }
+
+    [Fact]
     public void Boarding_closes_and_the_bus_goes_only_when_everyone_spawned_here_has_sat_down()
     {
         Build(stops: 3);

@@ -18,13 +18,14 @@ public class TruckModeTests : GameFixture
         var loader = at.AddComponent(new VehicleLoader { Vehicle = Vehicles });
         Assert.Equal("Vehicle1", loader.Placed!.name);
         Assert.Equal(SceneNames.PlayerTag, loader.Placed.tag);
+        Assert.Same(loader.Placed, PlayerBus.Current);
         Assert.Equal(new Vector3(5, 0, -3), loader.Placed.transform.position);
     }
 
     [Fact]
     public void A_scene_that_already_holds_a_player_gets_no_second_vehicle_but_a_forced_choice_is_still_stored()
     {
-        new GameObject("Bus") { tag = SceneNames.PlayerTag };
+        PlayerBus.Set(new GameObject("Bus") { tag = SceneNames.PlayerTag });
         var loader = new GameObject("Loader").AddComponent(new VehicleLoader { Vehicle = Vehicles, isCarIndex = true, carIndex = 2 });
         Assert.Null(loader.Placed);
         Assert.Equal(2, GlobalConstant.CarIndex);

@@ -69,8 +69,18 @@ public class CommandLineTests
             TextWriter.Null, out _)!;
         Assert.Equal(new LaunchOptions
         {
-            DataDirectory = "/tmp/k", Frames = 120, Scene = "gameplay", Seed = -7, ScreenshotPath = Path.GetFullPath("a.png"),
-            Timing = true, Demo = true, DemoByKeys = true, Route = 4, Bus = 2, Antialias = false, WindowSize = (1920, 1080),
+            DataDirectory = "/tmp/k",
+            Frames = 120,
+            Scene = "gameplay",
+            Seed = -7,
+            ScreenshotPath = Path.GetFullPath("a.png"),
+            Timing = true,
+            Demo = true,
+            DemoByKeys = true,
+            Route = 4,
+            Bus = 2,
+            Antialias = false,
+            WindowSize = (1920, 1080),
         }, options);
         Assert.True(CommandLine.Parse([], TextWriter.Null, out _)!.Antialias);
         Assert.Equal((true, false), (CommandLine.Parse(["--demo"], TextWriter.Null, out _)!.Demo, CommandLine.Parse(["--demo"], TextWriter.Null, out _)!.DemoByKeys));

@@ -5,6 +5,7 @@ using Kerbside.Engine.Services;
 namespace Kerbside.Tests.launch;
 
 /// <summary>The game as a player starts it, in a child process: what it prints and the code it exits with.</summary>
+[Trait("Category", "Slow")]
 public class GameProcessTests : IDisposable
 {
     readonly string dataDir = Path.Combine(Path.GetTempPath(), $"kerbside-launch-{Guid.NewGuid():N}");

@@ -73,15 +73,16 @@ public class ConstantsTests : GameFixture
     }
 
     [Theory]
-    [InlineData(true, 0, true)]
-    [InlineData(true, 1, false)]
-    [InlineData(false, -1, true)]
-    public void The_reset_wipes_progress_and_keeps_settings_and_answers(bool consentAsked, int consent, bool playedOnce)
+    [InlineData(true, 0, true, true)]
+    [InlineData(true, 1, false, false)]
+    [InlineData(false, -1, true, false)]
+    public void The_reset_wipes_progress_and_keeps_settings_and_answers(bool consentAsked, int consent, bool playedOnce, bool rated)
     {
         if (consentAsked) Preferences.SetInt("isConsentYes", consent);
         Constants.Volume = 0.4f;
         Constants.Sensitivity = 3.5f;
         RateUS_Popup.isRated = true;
+        RateUS_Popup.isRated = rated;
         Constants.PlayedGameOnce = true;
         Constants.PlayedGameOnce = playedOnce;
         GameData.Instance.setCash(900);
@@ -92,7 +93,7 @@ public class ConstantsTests : GameFixture
 
         Constants.DeletePrefs();
 
-        Assert.Equal((0.4f, 3.5f, true, playedOnce), (Constants.Volume, Constants.Sensitivity, RateUS_Popup.isRated, Constants.PlayedGameOnce));
+        Assert.Equal((0.4f, 3.5f, rated, playedOnce), (Constants.Volume, Constants.Sensitivity, RateUS_Popup.isRated, Constants.PlayedGameOnce));
         Assert.Equal(consent, Preferences.GetInt("isConsentYes", -1));
         Assert.Equal(consentAsked, Preferences.HasKey("isConsentYes"));
         Assert.Equal((0, 0, 0, 16, 0), (GameData.Instance.getCash(), Preferences.GetInt("toturial"), Preferences.GetInt("ControlType"),

@@ -19,6 +19,37 @@ public class GameDataTests : GameFixture
     }
 
     [Theory]
+    [InlineData(500, 500, true, 0)]     // the last coin buys it
+    [InlineData(500, 501, false, 500)]  // one short
+    [InlineData(500, -1, false, 500)]   // a price that would pay the player
+    public void A_vehicle_is_bought_only_with_cash_enough_and_the_cash_and_the_ownership_go_together(int cash, int price, bool bought, int left)
+    {
+        Data.setCash(cash);
+        int told = 0;
+        GameData.CashChanged += Told;
+        try
+        {
+            Assert.Equal(bought, Data.BuyVehicle(2, 0, price));
+        }
+        finally
+        {
+            GameData.CashChanged -= Told;
+        }
+        Assert.Equal((left, bought ? 3 : 0, bought ? 1 : 0), (Data.getCash(), Data.GetisPurchased(2, 0), told));
+        void Told() => told++;
+    }
+
+    [Fact]
+    public void The_tutorial_is_shown_once_ever()
+    {
+        Assert.False(Constants.TutorialShown);
+        Constants.TutorialShown = true;
+        ReopenStore();
+        Assert.True(Constants.TutorialShown);
+        Assert.Equal(2, Preferences.GetInt("toturial"));
+    }
+
+    [Theory]
     [InlineData(500)]
     [InlineData(-20)]
     [InlineData(0)]

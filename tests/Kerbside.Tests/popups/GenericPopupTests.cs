@@ -103,7 +103,7 @@ public class GenericPopupTests : GameFixture
     [Fact]
     public void The_popup_survives_scene_loads()
     {
-        Runtime.Scenes.Register("next", 1, () => new GameObject("marker"));
+        Runtime.Scenes.Register("next", 1, () => _ = new GameObject("marker"));
         Runtime.Scenes.LoadNow("next");
         Assert.NotNull(GenericPopup.instance);
         Assert.True(popups.ShowPopup("popup", "h", "d", false));

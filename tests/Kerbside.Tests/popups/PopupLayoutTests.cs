@@ -104,4 +104,27 @@ public class PopupLayoutTests : GameFixture
         failures.AddRange(Shown(GameObject.Find("UpdatePrompt")!.transform.FindDeep("upgradePopUp")!.gameObject, width, height));
         Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
+
+    [Theory]
+    [InlineData(1280, 720, 100)]
+    [InlineData(960, 540, 200)]
+    [InlineData(1920, 1080, 200)]
+    public void The_first_launchs_questions_and_the_message_popup_fit_the_window_with_nothing_covered(int width, int height, int textSize)
+    {
+        Size(width, height, textSize);
+        var consent = ConsentPopupBuilder.Build(() => null);
+        var failures = new List<string>();
+        consent.Popup.SetActive(true);
+        foreach (var card in new[] { "Panel", "ConsentPanel" })
+        {
+            consent.Popup.transform.Find("Panel")!.gameObject.SetActive(card == "Panel");
+            consent.Popup.transform.Find("ConsentPanel")!.gameObject.SetActive(card == "ConsentPanel");
+            Step(2);
+            failures.AddRange(LayoutCheck.Controls(this, consent.Popup, width, height));
+        }
+        consent.Popup.SetActive(false);
+        var message = GenericPopupBuilder.Build();
+        failures.AddRange(Shown(message.popups[0].panel!, width, height));
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
+    }
 }

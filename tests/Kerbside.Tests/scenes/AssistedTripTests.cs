@@ -57,6 +57,7 @@ public class AssistedTripTests : GameFixture
     }
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void Drive_for_me_takes_the_bus_from_where_the_player_left_it_and_at_four_times_serves_every_stop_with_fares_and_cash_as_usual()
     {
         GameSettings.AutopilotSpeed.Value = 4;
@@ -122,6 +123,7 @@ public class AssistedTripTests : GameFixture
     }
 
     [Fact]
+    [Trait("Category", "Slow")]
     public void With_assisted_driving_and_parking_the_trip_is_driven_on_the_players_go_and_turns_alone()
     {
         GameSettings.AssistDriving.Value = true;

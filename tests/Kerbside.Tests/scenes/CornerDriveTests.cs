@@ -13,6 +13,7 @@ namespace Kerbside.Tests.scenes;
 /// Every turn of every route, driven by every bus from the kerbside strip into the lane of the street it turns into,
 /// as a bus pulling away from a stop just short of a corner does: no building, lamp, tree or pole is touched.
 /// </summary>
+[Trait("Category", "Slow")]
 public class CornerDriveTests : GameFixture
 {
     static readonly CityPlan City = GameplayScene.City;
@@ -100,10 +101,10 @@ public class CornerDriveTests : GameFixture
             Step(25, 1f / 50f);
             knocks.Hits.Clear();
             knocks.Origin = City.PositionOf(at);
-            var pilot = bus.gameObject.AddComponent(new RouteAutopilot { line = line.Skip(1).ToList(), watchTraffic = false, cruiseKmh = 20f, bendKmh = 12f, reach = 7f });
+            var pilot = bus.gameObject.AddComponent(new TripAutopilot { legs = [line.Skip(1).ToList()], watchTraffic = false, cruiseKmh = 20f, bendKmh = 12f, reach = 7f });
             for (int frame = 0; frame < 50 * 40 && !pilot.Finished; frame++) Step(1, 1f / 50f);
             string turn = $"{from}->{at}->{to}";
-            if (!pilot.Finished) touched.Add($"{turn}: stuck at point {pilot.Next} of {line.Count}, at {bus.transform.position}");
+            if (!pilot.Finished) touched.Add($"{turn}: stuck ({pilot}) of {line.Count}, at {bus.transform.position}");
             if (knocks.Hits.Count > 0) touched.Add($"{turn}: {string.Join(", ", knocks.Hits)}");
             GameObject.Destroy(pilot);
             Step();

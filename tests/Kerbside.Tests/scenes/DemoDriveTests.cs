@@ -7,6 +7,7 @@ using Kerbside.Tests.Support;
 
 namespace Kerbside.Tests.scenes;
 
+[Trait("Category", "Slow")]
 public class DemoDriveTests : GameFixture
 {
     public DemoDriveTests() : base(seed: 3)

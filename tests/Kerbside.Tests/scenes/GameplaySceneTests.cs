@@ -122,6 +122,7 @@ public class GameplaySceneTests : GameFixture
         var judge = GameObject.FindObjectOfType<Kerbside.hud.ParkingJudge>()!;
         judge.panel!.SetActive(true);
         judge.enabled = false; // shown as it is at a bay, whatever the bus does
+        GameObject.Find("TripHUD")!.transform.Find("RouteNavigation")!.gameObject.SetActive(true); // shown for the whole trip
         Step(2);
         // The aids' words and the captions show as they do when they have something to say.
         var bar = GameObject.Find("AssistBar")!;
@@ -132,11 +133,9 @@ public class GameplaySceneTests : GameFixture
         captions.strip!.SetActive(true);
         Kerbside.gameplay.ParkingManager.Instance!.mapNav!.SetActive(true);
         Step(2);
-        var names = new[] { "CashBox", "SpeedBox", "HitsBox", "ParkingJudge", "SteeringWheel", "btnThrottle", "btnBrake", "btnHandBrake", "btnRewind",
-            "btnPause", "btnEngine", "btnCamera", "btnHighBeams", "btnLights", "btnHorn", "btnReset", "btnDriveForMe", "MiniMapFrame", "RouteNavigation", "AssistPrompt", "CaptionStrip" };
-        var hud = GameObject.Find("HUD")!.transform;
-        var rects = names.Select(n => (n, r: ((GameObject.Find(n) is { } o && o.GetComponent<RectTransform>() is { } own ? own : hud.FindDeep(n)?.gameObject.GetComponent<RectTransform>())
-            ?? throw new InvalidOperationException("no " + n)).GetScreenRect())).ToList();
+        var rects = Canvases.SelectMany(c => Widgets(GameObject.Find(c)!.transform, "")).ToList();
+        foreach (var part in new[] { "btnThrottle", "ParkingJudge", "RouteNavigation", "btnDriveForMe", "MiniMapFrame", "AssistPrompt", "CaptionStrip" })
+            Assert.True(rects.Any(w => $"/{w.n}/".Contains($"/{part}/", StringComparison.Ordinal)), $"no {part} among {string.Join(", ", rects.Select(w => w.n))}");
         foreach (var (n, r) in rects)
         {
             Assert.True(r.X >= 0 && r.Y >= 0 && r.Right <= width + 0.5f && r.Bottom <= height + 0.5f, $"{n} leaves the window: {r}");
@@ -165,5 +164,26 @@ public class GameplaySceneTests : GameFixture
         Click(CentreOf(game.pausePanel.transform.FindDeep("btnResume")!.gameObject));
         Assert.Equal(1f, Time.timeScale);
         Assert.False(game.pausePanel.activeSelf);
+    }
+
+    // The canvases of the driving screen (the pages over it have their own tests).
+    static readonly string[] Canvases = ["HUD", "TripHUD", "Captions"];
+
+    // Every part of the screen that shows: a box that draws or presses is one widget, and so is a bare box with
+    // nothing in it (the minimap's, which a camera draws into); a bare group (a stack, the steering's holder) is only
+    // where its parts are placed, each one on its own.
+    static IEnumerable<(string n, ScreenRect r)> Widgets(Transform node, string path)
+    {
+        for (int i = 0; i < node.childCount; i++)
+        {
+            var child = node.GetChild(i).gameObject;
+            if (!child.activeInHierarchy || child.GetComponent<RectTransform>() is not { } rect) continue;
+            string name = path + child.name;
+            var parts = child.GetComponent<Graphic>() == null && child.GetComponent<Button>() == null
+                ? Widgets(child.transform, name + "/").ToList()
+                : [];
+            if (parts.Count > 0) foreach (var part in parts) yield return part;
+            else yield return (name, rect.GetScreenRect());
+        }
     }
 }

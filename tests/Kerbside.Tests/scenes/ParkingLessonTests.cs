@@ -24,6 +24,7 @@ public class ParkingLessonTests : GameFixture
     {
         YardScene.Course = YardCourse.Practice;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     // Stands what the bay judges squarely in it, at rest.

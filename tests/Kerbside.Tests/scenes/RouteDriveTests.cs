@@ -10,10 +10,11 @@ using Kerbside.Tests.Support;
 namespace Kerbside.Tests.scenes;
 
 /// <summary>
-/// Every route can be driven: the steady driver of the demo keeps to the lane points of the route
+/// Every route can be driven: the demo's driver keeps to the lane points of the route
 /// and must pass each crossing in turn, among the traffic, without the town (kerbs, lamps,
 /// buildings, hedges) or the cars getting it stuck for good.
 /// </summary>
+[Trait("Category", "Slow")]
 public class RouteDriveTests : GameFixture
 {
     public RouteDriveTests()
@@ -49,13 +50,14 @@ public class RouteDriveTests : GameFixture
         var knocks = bus.gameObject.AddComponent<KnockLog>();
         // The driver has the controls, not the on-screen ones.
         GameObject.FindObjectOfType<MobileInputManager>()!.enabled = false;
-        var line = RouteBuilder.DrivingLine(GameplayScene.City, RoutePlanner.Plan(GameplayScene.City)[route]);
-        var pilot = bus.gameObject.AddComponent(new RouteAutopilot { line = line });
+        // No bays to stop at: the stops are driven past.
+        var legs = RouteBuilder.DrivingLegs(GameplayScene.City, RoutePlanner.Plan(GameplayScene.City)[route]);
+        var pilot = bus.gameObject.AddComponent(new TripAutopilot { legs = legs });
 
         for (int frame = 0; frame < 60 * 180 && !pilot.Finished; frame++) Step();
 
         Assert.True(pilot.Finished,
-            $"route {route}: stuck before lane point {pilot.Next} of {line.Count}, at {bus.transform.position}; hit {string.Join(", ", knocks.Hits)}");
+            $"route {route}: stuck ({pilot}) of {legs.Count} legs, at {bus.transform.position}; hit {string.Join(", ", knocks.Hits)}");
     }
 
     sealed class KnockLog : Behaviour

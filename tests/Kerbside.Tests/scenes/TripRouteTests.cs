@@ -12,6 +12,7 @@ namespace Kerbside.Tests.scenes;
 /// every stop served, every passenger who got off paid once, the stored cash up by exactly the
 /// fares, and the trip-end popup open at the end.
 /// </summary>
+[Trait("Category", "Slow")]
 public class TripRouteTests : GameFixture
 {
     public TripRouteTests()

@@ -23,6 +23,7 @@ public class YardSceneTests : GameFixture
     {
         YardScene.Course = YardCourse.Practice;
         base.Dispose();
+        GC.SuppressFinalize(this);
     }
 
     GameObject Load(YardCourse course)
@@ -114,5 +115,29 @@ public class YardSceneTests : GameFixture
         Runtime.Scenes.LoadNow(SceneCatalog.Menu);
         Step(3);
         Assert.Equal(1, GlobalConstant.CarIndex);
+    }
+
+    [Theory]
+    [InlineData(YardCourse.Practice, 960, 540, 200)]
+    [InlineData(YardCourse.Freight, 960, 540, 200)]
+    [InlineData(YardCourse.Practice, 1920, 1080, 150)]
+    [InlineData(YardCourse.Freight, 1920, 1080, 100)]
+    public void The_yards_driving_screen_keeps_its_own_parts_clear_of_the_controls_at_every_size(YardCourse course, int width, int height, int textSize)
+    {
+        Runtime.Input = new Kerbside.Engine.Input.InputSystem(new Kerbside.Engine.Input.ScriptedInputBackend());
+        Runtime.App.ScreenWidth = width;
+        Runtime.App.ScreenHeight = height;
+        InterfaceSize.Follow(Runtime);
+        GameSettings.TextSize.Value = textSize;
+        Load(course);
+        GameObject.FindObjectOfType<destroyGameObject>()?.skipCameraMove();
+        StepSeconds(destroyGameObject.HandOverSeconds + 0.2f);
+        var hud = GameObject.Find("HUD")!;
+        // The turntable's button shows as it does on the plate.
+        var rotate = GameObject.FindObjectsOfType<Kerbside.Engine.Interface.Button>().FirstOrDefault(b => b.gameObject.name == "btnRotate");
+        rotate?.gameObject.SetActive(true);
+        Step(2);
+        var failures = LayoutCheck.Controls(this, hud, width, height);
+        Assert.True(failures.Count == 0, string.Join("\n", failures));
     }
 }

@@ -103,6 +103,18 @@ public class TrafficCarTests : GameFixture
         Assert.True(follower.Speed > 5f);
     }
 
+    [Fact]
+    public void A_car_of_another_runtime_is_not_in_the_way()
+    {
+        Car(100f, cruise: 0f);
+        Step();
+        // A second runtime beside this one, as a replay would be: its car sees only its own traffic.
+        using var other = new GameFixture();
+        var car = Car(0f);
+        other.StepSeconds(30f);
+        Assert.True(Ahead(car.transform.position) > 150f, $"stopped at {car.transform.position}, behind the other runtime's car");
+    }
+
     [Theory]
     [InlineData(0f, 0f)]     // straight ahead in the lane
     [InlineData(4.5f, 90f)]  // turning across the lane: only its rear end is in it

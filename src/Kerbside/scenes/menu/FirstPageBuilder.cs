@@ -33,6 +33,7 @@ internal static class FirstPageBuilder
         // The dispatcher's own rows click as its table says (rate us once, quit not at all); the popups' openers click here.
         var links = new (string name, string icon, string caption, Action act, bool click)[]
         {
+            ("btnReplays", "rewind", "Replays", () => menu.BtnClick("btnReplays"), false),
             ("btnRateUs", "star", "Rate us", () => menu.BtnClick("btnRateUs"), false),
             ("btnMoreGames", "menu-games", "More games", popups.OnClickMoreGames, true),
             ("btnPrivacy", "menu-shield", "Privacy", popups.OnClickPrivcyPolicy, true),
@@ -40,7 +41,7 @@ internal static class FirstPageBuilder
             ("btnQuit", "menu-exit", "Quit", () => menu.BtnClick("btnQuit"), false),
         };
         // Bottom right, under the free-cash button: the left column is full down to the practice yard.
-        var row = MenuLook.Part(rt, "Links", Vector2.One, new Vector2(-45f, -26f), new Vector2(4 * 150f + 96f + 90f, 140f));
+        var row = MenuLook.Part(rt, "Links", Vector2.One, new Vector2(-45f, -26f), new Vector2((links.Length - 1) * 150f + 96f + 90f, 140f));
         for (int i = 0; i < links.Length; i++)
         {
             var (name, icon, caption, act, click) = links[i];

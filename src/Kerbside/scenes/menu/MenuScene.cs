@@ -40,6 +40,7 @@ public static class MenuScene
         // The plinth shows the bus last confirmed until the store is opened.
         world.ShowroomModels[Math.Clamp(GameData.Instance.GetSelectedCar(GameData.Instance.getMode()), 0, world.ShowroomModels.Length - 1)].SetActive(true);
 
+        var replays = menu.ReplaysPageBuilder.Build(canvas, mainMenu);
         TopBar(canvas, mainMenu);
         var settings = SettingsPage.Build(overlay, music, "settingPannel").gameObject;
         settings.SetActive(false);
@@ -71,6 +72,7 @@ public static class MenuScene
         back.Add(mainMenu.garageTexturePanel, () => mainMenu.BtnClick("btnlevelBusBack"));
         back.Add(mainMenu.garagePanelBus, () => mainMenu.BtnClick("btnGarageBusBack"));
         back.Add(mainMenu.busSelectionObj, () => mainMenu.BtnClick("btnBusSelectionBack"));
+        back.Add(replays, () => mainMenu.BtnClick("btnReplaysBack"));
         back.Add(mainMenu.storePanel, () => { mainMenu.storePanel.SetActive(false); mainMenu.firstMenu!.SetActive(true); });
         back.Add(mainMenu.firstMenu, () => mainMenu.BtnClick("btnQuit"));
     }

@@ -1,9 +1,9 @@
-using System.Globalization;
 using Kerbside.driving;
 using Kerbside.Engine.Input;
 using Kerbside.Engine.Interface;
 using Kerbside.gameplay;
 using Kerbside.player_data;
+using Kerbside.replays;
 using Kerbside.scenes.city;
 using Kerbside.shared;
 
@@ -20,11 +20,20 @@ public sealed class DemoDrive : Behaviour
     /// <summary>When set, the keyboard driver plays the trip by pressing these keys; otherwise the analogue autopilot.</summary>
     public ScriptedInputBackend? keys;
 
+    /// <summary>
+    /// A recorded demo played back: the demo's own steps (no fly-in, no tutorial, and, when the autopilot drove,
+    /// the trip-start card read and closed) run again as they did, while the bus follows the recording instead of
+    /// a pilot; nothing is printed. A keyboard demo's key presses are in the recording itself.
+    /// </summary>
+    public bool replaying;
+    /// <summary>With <see cref="replaying"/>: the recording was driven by the keyboard driver.</summary>
+    public bool replayingKeys;
+
     Behaviour? pilot;
     levelHandler? route;
     GameManager? game;
     int cashBefore;
-    float settledSince = -1f;
+    bool started, printed;
     bool closedTripStart;
 
     /// <summary>Seconds the trip-start popup stays up before the demo presses its OK, as a player would.</summary>
@@ -54,6 +63,15 @@ public sealed class DemoDrive : Behaviour
             GameObject.Destroy(tutorial);
         }
         cashBefore = GameData.Instance.getCash();
+        if (TripWatch.Current is { } watch) watch.prefix = "demo";
+        TripRecorder.Current?.MarkDemo(byKeys: keys != null);
+        started = true;
+        if (replaying)
+        {
+            // The analogue autopilot had the controls; the recording now has the bus.
+            if (!replayingKeys && GameObject.FindObjectOfType<MobileInputManager>() is { } held) held.enabled = false;
+            return;
+        }
         if (vehicle.GetComponent<DeactivateVehicleAtDistance>() is { } counter)
             counter.Knocked += c => GameConsole.Log($"demo: knock {GlobalConstant.hits} at {Time.time:F0} s, against {c.gameObject.name} at {c.transform.position:F0}, the bus at {vehicle.transform.position:F0}");
         if (keys != null)
@@ -71,40 +89,23 @@ public sealed class DemoDrive : Behaviour
         GameConsole.Log($"demo: driving route {game.localLevel + 1} in vehicle {game.carIndex + 1}, {route.levelParking.Length} stops{(keys != null ? ", by keyboard" : "")}");
     }
 
-    /// <summary>The end of the summary line: how many knocks the trip took.</summary>
-    public static string Knocks(int hits) => hits == 1 ? "1 knock" : hits.ToString(CultureInfo.InvariantCulture) + " knocks";
-
     protected override void Update()
     {
-        if (pilot == null || game == null || route == null) return;
+        if (!started || game == null || route == null) return;
         CloseTripStart();
-        bool over = game.TripEndPopUp is { activeSelf: true } && !passengerDrop.AnyWalking;
-        if (!over)
-        {
-            settledSince = -1f;
-            return;
-        }
-        // A second more for the last count-up to store its fare.
-        if (settledSince < 0f) settledSince = Time.time;
-        if (Time.time - settledSince < 1f) return;
-        Summarise(null);
+        // The trip's watch sums it up (the same line its recording keeps); the demo prints it and ends.
+        if (printed || replaying || TripWatch.Current is not { Summary: { } line }) return;
+        printed = true;
+        pilot = null;
+        Console.WriteLine(line);
         Application.Quit();
     }
 
     // The run ended first (--frames ran out, the window closed): the line says how far the trip got.
     protected override void OnDestroy()
     {
-        if (pilot != null) Summarise($"not finished ({pilot})");
-    }
-
-    /// <summary>The demo's one line, ending with the trip's knocks.</summary>
-    void Summarise(string? unfinished)
-    {
-        int cashAfter = GameData.Instance.getCash();
-        Console.WriteLine($"demo: route {game!.localLevel + 1}, {route!.StopsServed} of {route.levelParking.Length} stops served, " +
-            $"{route.PassengersOff} passengers off, {game.FaresPaid} fares paid totalling {game.FaresTotal}, cash {cashBefore} -> {cashAfter}, " +
-            $"{Time.time:F0} s of game time, {(unfinished != null ? unfinished + ", " : "")}{Knocks(GlobalConstant.hits)}");
-        pilot = null;
+        if (pilot == null || printed || replaying || TripWatch.Current is not { } watch) return;
+        Console.WriteLine(watch.LineNow(TripOutcome.Completed, unfinished: $"not finished ({pilot})"));
     }
 
     // The tutorial and the trip-start popup wait for a press: the demo reads them for a moment and
@@ -117,6 +118,12 @@ public sealed class DemoDrive : Behaviour
         if (tripStartShownAt < 0f) tripStartShownAt = Time.time;
         if (Time.time - tripStartShownAt < ReadSeconds) return;
         tripStartShownAt = -1f;
+        // A keyboard demo's OK was a key press, which its recording plays again itself.
+        if (replaying && replayingKeys)
+        {
+            closedTripStart = page == game!.TripStartPopUp;
+            return;
+        }
         if (keys != null)
         {
             // As a player at the keyboard would: the OK key, which the message's button answers.

@@ -56,5 +56,11 @@ public static class FleetBuilder
         return points;
     }
 
-    static void AddCamera(GameObject view) => view.AddComponent(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = ViewDistance });
+    /// <summary>
+    /// A driving view: in a window narrower than 16:9 it keeps the width of road it shows and grows taller, so the kerb
+    /// side and the bays on it stay in the picture, clear of the controls at its edges.
+    /// </summary>
+    public static Camera DrivingView(float farClip = ViewDistance) => new() { fieldOfView = 60f, nearClip = 0.2f, farClip = farClip, keepWidthBelowAspect = 16f / 9f };
+
+    static void AddCamera(GameObject view) => view.AddComponent(DrivingView());
 }

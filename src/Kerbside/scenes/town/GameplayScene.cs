@@ -3,6 +3,7 @@ using Kerbside.gameplay;
 using Kerbside.hud;
 using Kerbside.player_data;
 using Kerbside.popups;
+using Kerbside.replays;
 using Kerbside.scenes.city;
 
 namespace Kerbside.scenes.town;
@@ -21,8 +22,11 @@ public static class GameplayScene
     public static void Build() => Build(null);
 
     /// <summary>Builds the scene; <paramref name="configure"/> may set the level controller's scene values (the tests pick a route and bus by them).</summary>
-    public static void Build(Action<GameManager>? configure)
+    /// <param name="record">False builds it for a recorded trip to be played again in, which records nothing.</param>
+    public static void Build(Action<GameManager>? configure, bool record = true)
     {
+        // First of all: what the trip starts from is taken before anything of it can read or draw.
+        if (record) TripRecorder.Begin(Name);
         Environment();
         var plans = RoutePlanner.Plan(City);
         var clear = BayClearance.Of(City, plans);
@@ -46,6 +50,9 @@ public static class GameplayScene
         var game = new GameManager { levels = routes, vehicles = buses, levelManager = levelManager };
         var hud = GameplayHud.Build(game, controls, sounds);
         var routeMap = GameplayPopups.Build(game);
+        new GameObject("TripWatch").AddComponent(new TripWatch { endPage = game.TripEndPopUp, failPage = game.failPanel });
+        // The best kept trip drives beside a trip being driven (not beside one played back).
+        if (record) Ghost(hud);
         TripHud.Build(routes);
         ParkingAids(FleetBuilder.ViewDistance);
         // Each trip's best is kept per route and bus.
@@ -66,8 +73,31 @@ public static class GameplayScene
     }
 
     /// <summary>The reversing guide on the road and the bay camera over the bay in play.</summary>
-    public static (ReversingGuide guide, BayCamera bayCamera) ParkingAids(float viewDistance) =>
-        (ReversingGuide.Create(), BayCamera.Create(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = viewDistance }));
+    public static (ReversingGuide guide, BayCamera bayCamera) ParkingAids(float viewDistance)
+    {
+        var lens = FleetBuilder.DrivingView(viewDistance);
+        // It frames for the window's shape as it is, and opens its lens itself.
+        lens.keepWidthBelowAspect = null;
+        return (ReversingGuide.Create(), BayCamera.Create(lens));
+    }
+
+    // A small pill under the stop's score that says how the player stands against the best trip at each stop.
+    static void Ghost(Engine.Interface.Canvas hud)
+    {
+        var pill = Engine.Interface.Widgets.Panel(hud, "GhostTiming", new Colour(22, 26, 34, 190), 28f);
+        pill.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 310), new Vector2(620, 64), new Vector2(0.5f, 0));
+        pill.raycastTarget = false;
+        var words = Engine.Interface.Widgets.Label(pill, "Words", "", Engine.Interface.InterfaceTheme.Body, new Colour(180, 220, 255), Engine.Interface.TextAnchor.MiddleCenter, bold: true);
+        words.rectTransform.Stretch(16, 0, 16, 0);
+        words.raycastTarget = false;
+        pill.gameObject.SetActive(false);
+        new GameObject("Ghost").AddComponent(new GhostBus
+        {
+            modelOf = i => i >= 0 && i < FleetBuilder.Count ? FleetBuilder.Models[i].model : null,
+            timing = words,
+            timingPanel = pill.gameObject,
+        });
+    }
 
     // Knocks count on every bus; the view shakes on a counted one.
     static void CollisionCounter(GameObject bus)

@@ -39,6 +39,8 @@ public static class IntroBuilder
         skip.onClick.AddListener(intro.skipCameraMove);
         canvas.GetComponent<FocusScope>()!.Prefer(skip);
         intro.skipButton = skip.gameObject;
+        // Above a banner at the foot of the screen, the route map's button with it.
+        canvas.gameObject.AddComponent(new hud.BannerClearance { controls = [skip.rectTransform] });
         if (routeMap != null)
         {
             // The whole route before it is driven; the fly-in waits while the map is up.

@@ -82,9 +82,6 @@ public static class RouteBuilder
     /// <summary>Points down the route for a driver to follow, stop by stop (see <see cref="RouteLegs"/>).</summary>
     public static List<List<Vector3>> DrivingLegs(CityPlan city, RoutePlan route) => RouteLegs.Build(city, route);
 
-    /// <summary>The whole route as one line, its stops driven past.</summary>
-    public static List<Vector3> DrivingLine(CityPlan city, RoutePlan route) => RouteLegs.Build(city, route).SelectMany(leg => leg).ToList();
-
     /// <summary>Where the chevrons of a leg stand and which way each points: about every 12 m, the last just short of the bay.</summary>
     public static List<(Vector3 at, Vector3 heading)> ChevronSpots(IReadOnlyList<Vector3> leg)
     {

@@ -5,14 +5,14 @@ using Kerbside.scenes.city;
 namespace Kerbside.scenes.town;
 
 /// <summary>
-/// A route drawn from above, north up as on the minimap: the town's streets, the way round in the guide's yellow with a
-/// white edge, the start as a ring and each stop as a disc (their numbers are the page's, laid over the marks).
-/// Painted the first time the page shows it.
+/// A route drawn from above, north up as on the minimap, framed on the part of town it crosses: the streets, the way
+/// round in the guide's yellow with a white edge, the start as a ring and each stop as a disc (their numbers are the
+/// page's, laid over the marks). Painted the first time the page shows it.
 /// </summary>
 public static class RouteMap
 {
     public const int Pixels = 512;
-    const float Margin = 40f;
+    const float Margin = 50f;
 
     static readonly Colour Ground = new(58, 92, 60);
     static readonly Colour Street = new(120, 124, 132);
@@ -21,8 +21,11 @@ public static class RouteMap
 
     public static (Sprite map, Vector2[] marks) Paint(CityPlan city, RoutePlan route, IReadOnlyList<IReadOnlyList<Vector3>> legs)
     {
-        float span = MathF.Max(city.Width, city.Depth) + 2f * Margin;
-        var origin = new Vector2(-span / 2f, -span / 2f);
+        // The square round the way, a block's margin about it.
+        var points = legs.SelectMany(l => l).Append(route.SpawnPosition).ToList();
+        float minX = points.Min(p => p.X), maxX = points.Max(p => p.X), minZ = points.Min(p => p.Z), maxZ = points.Max(p => p.Z);
+        float span = MathF.Max(maxX - minX, maxZ - minZ) + 2f * Margin;
+        var origin = new Vector2((minX + maxX - span) / 2f, (minZ + maxZ - span) / 2f);
         Vector2 Map(Vector3 p) => new((p.X - origin.X) / span, (p.Z - origin.Y) / span);
 
         var marks = new Vector2[route.Stops.Count + 1];

@@ -126,6 +126,7 @@ public static class PropBuilder
         toggle.caption = button.transform.Find("Text")?.gameObject.GetComponent<Text>();
         (toggle.heldCaption, toggle.toggledCaption) = ("Hold to turn", "Press to turn");
         button.gameObject.SetActive(false);
+        GameObject.FindObjectOfType<Kerbside.hud.DrivingScreenLayout>()?.overMiddle.Add(button.rectTransform);
         plate.AddComponent(new rotatewithButton { Controll = controls, rotatBtn = button.gameObject });
         return plate;
     }

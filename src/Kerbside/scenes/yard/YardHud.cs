@@ -15,7 +15,6 @@ public static class YardHud
 
     public static Parts Build(Canvas hud, YardCourse course)
     {
-        bool freight = course == YardCourse.Freight;
         var box = Widgets.Panel(hud, "CourseBox", Glass, 20f);
         box.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-130, 36), new Vector2(520, 92), new Vector2(0.5f, 0));
         Widgets.Icon(box, "GemIcon", "gem", IconColours[0], 56f).rectTransform.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(56, 56));
@@ -48,13 +47,24 @@ public static class YardHud
         box.gameObject.SetActive(course == YardCourse.Practice); // the freight course and the lesson have no score to show
         var other = course == YardCourse.Practice ? YardCourse.Freight : YardCourse.Practice;
         var change = Widgets.Button(hud, "btnCourse", other == YardCourse.Practice ? "Practice course" : "Freight course", Glass, InterfaceTheme.TextColour, new Vector2(300, 92));
-        change.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(290, 36), new Vector2(300, 92), new Vector2(0.5f, 0));
+        // At the top, left of the engine button, so a narrow window does not slide the one under the other.
+        change.rectTransform.Place(new Vector2(1, 0), new Vector2(-524, 36), new Vector2(300, 92), new Vector2(1, 0));
         change.onClick.AddListener(() => YardScene.Drive(other));
+        RectTransform? lessonButton = null;
         if (course != YardCourse.Lesson)
         {
             var lesson = Widgets.Button(hud, "btnLesson", "Parking lesson", Glass, InterfaceTheme.TextColour, new Vector2(300, 92));
-            lesson.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(290, 140), new Vector2(300, 92), new Vector2(0.5f, 0));
+            lesson.rectTransform.Place(new Vector2(1, 0), new Vector2(-524, 140), new Vector2(300, 92), new Vector2(1, 0));
             lesson.onClick.AddListener(() => YardScene.Drive(YardCourse.Lesson));
+            lessonButton = lesson.rectTransform;
+        }
+        // With the interface drawn larger the course's box and switches go down the left; its flashes stay in the middle.
+        if (GameObject.FindObjectOfType<Kerbside.hud.DrivingScreenLayout>() is { } layout)
+        {
+            layout.leftColumn.Add(box.rectTransform);
+            layout.topGap.Add(change.rectTransform);
+            if (lessonButton != null) layout.topGap.Add(lessonButton);
+            layout.overMiddle.AddRange([effect.rectTransform, clock.rectTransform]);
         }
         return new Parts(score, stars, value, effect.gameObject, icons, clock.gameObject);
     }
@@ -76,9 +86,14 @@ public static class YardHud
         var hint = PopupPageHint(hud);
         var hitch = hud.gameObject.AddComponent(new HitchButton { controls = controls, trailerNose = nose, trailer = trailer, hint = hint });
         var button = Widgets.IconButton(hud, "btnTrailer", "trailer", Glass, null, 130f);
-        button.rectTransform.Place(new Vector2(1, 1), new Vector2(-460, -370), new Vector2(130, 130)); // over the rewind button
+        button.rectTransform.Place(new Vector2(1, 1), new Vector2(-460, -370), new Vector2(130, 130)); // left of the throttle and up from it
         button.binding = GameBindings.Trailer;
         button.onClick.AddListener(hitch.Press);
+        if (GameObject.FindObjectOfType<Kerbside.hud.DrivingScreenLayout>() is { } layout)
+        {
+            layout.withPedals.Add(button.rectTransform);
+            layout.overMiddle.Add(hint.GetComponent<RectTransform>()!);
+        }
     }
 
     static GameObject PopupPageHint(Canvas hud)

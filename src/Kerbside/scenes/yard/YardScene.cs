@@ -6,6 +6,7 @@ using Kerbside.hud;
 using Kerbside.models;
 using Kerbside.player_data;
 using Kerbside.popups;
+using Kerbside.replays;
 using Kerbside.scenes.town;
 using Kerbside.shared;
 
@@ -27,13 +28,18 @@ public static class YardScene
     public const int TimeUpReason = 4;
 
     /// <summary>The course the next load of the yard builds.</summary>
-    public static YardCourse Course = YardCourse.Practice;
+    public static YardCourse Course { get; set; } = YardCourse.Practice;
 
     /// <summary>The vehicles by number: the buses in the menus' order, then the tractor unit.</summary>
     public static int TractorIndex => FleetBuilder.Count;
 
-    public static void Build()
+    public static void Build() => Build(record: true);
+
+    /// <param name="record">False builds it for a recorded course to be played again in, which records nothing.</param>
+    public static void Build(bool record)
     {
+        // First of all: what the course starts from is taken before anything of it can read or draw.
+        if (record) TripRecorder.Begin(Name, CourseName(Course));
         new GameObject("VehicleChoice").AddComponent(new YardVehicleChoice { chosen = GlobalConstant.CarIndex });
         var sun = new GameObject("Sun");
         sun.transform.rotation = Rotations.Euler(-50f, 35f, 0f);
@@ -55,7 +61,7 @@ public static class YardScene
         loaderObject.transform.position = start;
         var loader = loaderObject.AddComponent(new VehicleLoader { Vehicle = Templates(), isCarIndex = freight, carIndex = TractorIndex });
         loader.Place(); // now, not when the scene's objects wake: the rest of the yard is wired to this vehicle
-        var vehicle = loader.Placed ?? GameObject.FindWithTag(SceneNames.PlayerTag)!;
+        var vehicle = PlayerBus.Current!;
         var shake = vehicle.AddComponent(new CameraShake());
         vehicle.AddComponent(new DeactivateVehicleAtDistance { shake = shake, CarCamera = vehicle.transform.Find(SceneNames.ChaseCamera)?.gameObject });
 
@@ -70,12 +76,19 @@ public static class YardScene
         var (guide, _) = GameplayScene.ParkingAids(FleetBuilder.ViewDistance);
         var score = YardHud.Build(hud, Course);
         var complete = lesson ? LessonPanel(game) : CompletePanel(game, freight);
+        new GameObject("TripWatch").AddComponent(new TripWatch { endPage = complete, failPage = game.failPanel, course = CourseName(Course) });
 
         var script = vehicle.AddComponent(new vehicleScript
         {
-            failPanel = game.failPanel, completePanel = complete, gemsEffact = score.effect, gemsImages = score.icons,
-            gemsText = score.score, starText = score.stars, GemsScoreText = score.value,
-            scoreTotal = freight ? 0 : ScoreTarget, starTotal = freight ? 0 : StarTarget,
+            failPanel = game.failPanel,
+            completePanel = complete,
+            gemsEffact = score.effect,
+            gemsImages = score.icons,
+            gemsText = score.score,
+            starText = score.stars,
+            GemsScoreText = score.value,
+            scoreTotal = freight ? 0 : ScoreTarget,
+            starTotal = freight ? 0 : StarTarget,
         });
         if (freight)
         {
@@ -114,6 +127,21 @@ public static class YardScene
         if (game.toturialPanel?.GetComponent<toturial>() is { } tutorial) tutorial.ready = () => fade.Clear;
     }
 
+    /// <summary>How a replay names the course.</summary>
+    public static string CourseName(YardCourse course) => course switch
+    {
+        YardCourse.Freight => "freight",
+        YardCourse.Lesson => "lesson",
+        _ => "practice",
+    };
+
+    public static YardCourse CourseNamed(string? name) => name switch
+    {
+        "freight" => YardCourse.Freight,
+        "lesson" => YardCourse.Lesson,
+        _ => YardCourse.Practice,
+    };
+
     /// <summary>Loads the yard again with <paramref name="course"/>.</summary>
     public static void Drive(YardCourse course)
     {
@@ -141,7 +169,7 @@ public static class YardScene
         var root = GameObject.Instantiate(model);
         root.name = model.Name;
         if (paintOf >= 0) BusPaints.Apply(root, paintOf, GameData.Instance.getMetrialID(paintOf));
-        VehicleBuilder.Equip(root, VehicleSpec.FromModel(root, mass), view => view.AddComponent(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = FleetBuilder.ViewDistance }));
+        VehicleBuilder.Equip(root, VehicleSpec.FromModel(root, mass), view => view.AddComponent(FleetBuilder.DrivingView()));
         root.AddComponent(new TimeBody { wp = FleetBuilder.PathOf(root, "Boarding"), dropWP = FleetBuilder.PathOf(root, "Alighting") });
         return root;
     });

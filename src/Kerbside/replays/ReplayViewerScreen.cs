@@ -1,0 +1,35 @@
+using Kerbside.Engine.Interface;
+
+namespace Kerbside.replays;
+
+/// <summary>The viewer's widgets, as its builder made them: the preparing card, the readouts, the judge, the stop scores and the controls.</summary>
+public sealed class ReplayViewerScreen
+{
+    public GameObject? preparing;
+    public Image? progressFill;
+    public Text? progressText;
+
+    public GameObject? player;
+    public Text? title;
+    public Text? speed;
+    public Text? knocks;
+    public Text? stops;
+    public Text? fares;
+    public Text? clock;
+    public Text? rate;
+    public Text? view;
+    public Text? warning;
+    public Slider? timeline;
+    public Image? playIcon;
+    public Sprite? playSprite;
+    public Sprite? pauseSprite;
+
+    public GameObject? judge;
+    public Image[] flags = [];
+    public Image? ring;
+    public Text? judgeStatus;
+    public Text? judgeHint;
+
+    public GameObject? scoresCard;
+    public Text? scores;
+}
