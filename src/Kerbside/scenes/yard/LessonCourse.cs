@@ -10,8 +10,9 @@ namespace Kerbside.scenes.yard;
 
 /// <summary>
 /// The parking lesson on a wide apron west of the practice lane, driven north from its start: a kerbside bay to pull
-/// into nose first, a dock on the left to back into, and a trailer standing south of that dock's mouth, nose
-/// north, to back onto from the dock and couple, then back into a dock further on, on the right. Each bay is a bay like the town's, laid out for what it parks (the third for the trailer).
+/// into nose first, a dock on the left to back into, and a trailer standing beyond that dock, west of the way in,
+/// nose north, to pull up ahead of, back onto and couple, then back into a dock further on, on the right. Each bay is
+/// a bay like the town's, laid out for what it parks (the third for the trailer).
 /// </summary>
 public static class LessonCourse
 {
@@ -25,11 +26,12 @@ public static class LessonCourse
     /// <summary>The kerb runs this far to the right of the kerbside bay's centre line, as in town.</summary>
     const float Kerb = 1.4f;
     static readonly Vector3 ReverseFront = new(-50f, 0f, -85f);
-    // Clear of the way north from the kerbside bay, of the dock's cones, and of the tail that a bus swings wide while
-    // backing into the dock (its nose 16 m south of the dock's line): leaving the dock and turning north, the bus
-    // stands ahead of its nose and backs straight down onto it.
-    static readonly Vector3 TrailerStands = new(-44f, 0.3f, -69f + TrailerLength / 2);
-    static readonly Vector3 TrailerFront = new(-30f, 0f, -125f);
+    // North of the dock and west of its mouth: out of the swing of a bus backing in from the way north, which sweeps
+    // the ground east of the mouth 15 m either side of the dock's line. Leaving the dock, the bus turns north and
+    // across to stand ahead of the trailer's nose.
+    static readonly Vector3 TrailerStands = new(-62f, 0.3f, -100f + TrailerLength / 2);
+    // Its mouth 16 m east of the trailer's line, so the coupled trailer passes it and backs in to the right.
+    static readonly Vector3 TrailerFront = new(-46f, 0f, -125f);
 
     public static readonly string[] Steps =
     [
