@@ -62,7 +62,13 @@ public class ParkingLessonTests : GameFixture
             Assert.Equal(k, lesson.Current);
             for (int other = 0; other < 3; other++) Assert.Equal(other == k, lesson.bays[other].gameObject.activeSelf);
             Assert.Same(lesson.bays[k], ParkingManager.Instance);
-            if (k == 2) Assert.Equal(LessonCourse.TrailerLength, trailerBay.Length, 2); // laid out as it comes on
+            if (k == 2)
+            {
+                Assert.Equal(LessonCourse.TrailerLength, trailerBay.Length, 2); // laid out as it comes on
+                // The bus facing out of the dock is not told to turn round: the trailer, across the bay, is to go back in.
+                Step(2);
+                Assert.Equal("Back up", GameObject.FindObjectOfType<Kerbside.hud.ParkingJudge>()!.status!.text);
+            }
             Square(lesson.bays[k].GetComponent<ParkingBayFit>()!);
             // The trailer's bay is within reach by the trailer, though the bus still stands in the dock before.
             if (k == 2) Assert.NotNull(ActiveBay.Near(bus));
