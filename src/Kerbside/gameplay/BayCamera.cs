@@ -155,13 +155,17 @@ public sealed class BayCamera : Behaviour
     }
 
     /// <summary>
-    /// Where the view stands over <paramref name="fit"/> with <paramref name="bus"/> (and its trailer) in the whole
-    /// picture of a lens of <paramref name="fieldOfView"/>, and the angle it opens to if it would climb past the map's marks.
+    /// Where a view stands over <paramref name="fit"/> with <paramref name="bus"/> (and its trailer) in the whole
+    /// picture of a lens of <paramref name="fieldOfView"/>, no higher than the map's marks.
     /// </summary>
-    public static (Vector3 Position, Quaternion Rotation, float FieldOfView) Framing(ParkingBayFit fit, GameObject bus, GameObject? trailer, float fieldOfView, float aspect) =>
-        Framing(fit, BodyBox(bus), trailer != null ? BodyBox(trailer) : null, fieldOfView, aspect, (0f, 0f, 1f, 1f));
+    public static (Vector3 Position, Quaternion Rotation) Framing(ParkingBayFit fit, GameObject bus, GameObject? trailer, float fieldOfView, float aspect)
+    {
+        var (position, rotation, _) = Framing(fit, BodyBox(bus), trailer != null ? BodyBox(trailer) : null, fieldOfView, aspect, (0f, 0f, 1f, 1f));
+        return (position, rotation);
+    }
 
-    // Above the middle of what must show, pulled back along the bay by the tilt, high enough for its far edges.
+    // Above the middle of what must show, pulled back along the bay by the tilt, high enough for its far edges; past
+    // the map's marks the lens opens wider instead, and the angle it opens to comes back with the place.
     static (Vector3, Quaternion, float) Framing(ParkingBayFit fit, BoxCollider? busBox, BoxCollider? trailerBox, float fieldOfView, float aspect,
         (float left, float top, float right, float bottom) clear)
     {

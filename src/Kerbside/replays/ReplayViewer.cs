@@ -363,7 +363,7 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
                 cam.SetPositionAndRotation(seat.position, seat.rotation);
                 break;
             case ReplayView.Bay when BayInView() is { } fit:
-                var (at, facing, _) = BayCamera.Framing(fit, bus, null, lens.fieldOfView, lens.aspect);
+                var (at, facing) = BayCamera.Framing(fit, bus, null, lens.fieldOfView, lens.aspect);
                 bayAt = bayPlaced ? Vector3.Lerp(bayAt, at, 1f - MathF.Exp(-3f * Time.unscaledDeltaTime)) : at;
                 bayPlaced = true;
                 cam.SetPositionAndRotation(bayAt, facing);
