@@ -81,7 +81,7 @@ public static class CommandLine
         helpShown = false;
         if (result.Errors.Count > 0)
         {
-            foreach (var message in result.Errors.Select(e => e.Message).Distinct()) error.WriteLine(message);
+            foreach (var message in result.Errors.Select(e => e.Message).Distinct()) error.WriteLine(Engine.Diagnostics.ConsoleText.Safe(message));
             error.WriteLine(Usage);
             return null;
         }

@@ -188,7 +188,7 @@ public static class GameLauncher
         var first = options.Scene == null ? runtime.Scenes.Find(0) : runtime.Scenes.Find(options.Scene);
         if (first != null) return first;
         var names = string.Join(", ", runtime.Scenes.Registered.Select(s => s.Name));
-        Console.Error.WriteLine($"There is no scene named '{options.Scene}'. Scenes: {names}.");
+        Console.Error.WriteLine($"There is no scene named {Engine.Diagnostics.ConsoleText.Quote(options.Scene)}. Scenes: {names}.");
         return null;
     }
 

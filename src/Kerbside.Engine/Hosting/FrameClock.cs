@@ -1,13 +1,13 @@
 namespace Kerbside.Engine.Hosting;
 
 /// <summary>
-/// Turns a window's measured frame times into whole tenths of a millisecond, carrying what is left over into
-/// the next frame: game time keeps pace with the wall clock, and a recording of the frames keeps each one's
-/// time in a byte or two instead of a float's four.
+/// Turns a window's measured frame times into whole milliseconds, carrying what is left over into the next
+/// frame: game time keeps pace with the wall clock, and a recording of the frames keeps each one's time in a
+/// few bits instead of a float's four bytes (a millisecond is far below what a frame shows).
 /// </summary>
 public sealed class FrameClock
 {
-    public const double TenthsPerSecond = 10_000.0;
+    public const double MillisecondsPerSecond = 1000.0;
 
     double carry;
 
@@ -16,19 +16,19 @@ public sealed class FrameClock
     {
         if (!float.IsFinite(measuredSeconds) || measuredSeconds < 0f) measuredSeconds = 0f;
         double total = measuredSeconds + carry;
-        long tenths = Math.Max(0L, (long)Math.Round(total * TenthsPerSecond));
-        carry = total - tenths / TenthsPerSecond;
-        return FromTenths(tenths);
+        long ms = Math.Max(0L, (long)Math.Round(total * MillisecondsPerSecond));
+        carry = total - ms / MillisecondsPerSecond;
+        return FromMilliseconds(ms);
     }
 
-    public static float FromTenths(long tenths) => (float)(tenths / TenthsPerSecond);
+    public static float FromMilliseconds(long ms) => (float)(ms / MillisecondsPerSecond);
 
-    /// <summary>Whether <paramref name="seconds"/> is exactly what <see cref="FromTenths"/> gives for some whole count.</summary>
-    public static bool IsWhole(float seconds, out long tenths)
+    /// <summary>Whether <paramref name="seconds"/> is exactly what <see cref="FromMilliseconds"/> gives for some whole count.</summary>
+    public static bool IsWhole(float seconds, out long ms)
     {
-        tenths = 0;
+        ms = 0;
         if (!float.IsFinite(seconds) || seconds < 0f || seconds > 1e5f) return false;
-        tenths = (long)Math.Round(seconds * TenthsPerSecond);
-        return BitConverter.SingleToInt32Bits(FromTenths(tenths)) == BitConverter.SingleToInt32Bits(seconds);
+        ms = (long)Math.Round(seconds * MillisecondsPerSecond);
+        return BitConverter.SingleToInt32Bits(FromMilliseconds(ms)) == BitConverter.SingleToInt32Bits(seconds);
     }
 }

@@ -50,7 +50,8 @@ internal sealed class FocusNavigator
     public void Focus(Selectable? control)
     {
         Focused = control;
-        if (control != null) BringIntoView(control);
+        // Unseen, the focus leaves the page as it opened (its title on top); the first key brings it into view.
+        if (control != null && RingVisible) BringIntoView(control);
     }
 
     public void Update(InputSystem input, HitCollector hits, float dt)
@@ -93,7 +94,8 @@ internal sealed class FocusNavigator
         if (now == null && hits.Scopes.Count > 0) now = hits.Scopes[^1];
         if (now != top)
         {
-            if (top != null) top.lastFocused = top.gameObject.activeInHierarchy ? Focused : null;
+            // Kept when the page is put away too: the menu hidden behind the store comes back on the store's button.
+            if (top != null) top.lastFocused = Focused;
             top = now;
             Focused = null;
             if (now != null) Focus(Pick(now, hits));
@@ -187,6 +189,18 @@ internal sealed class FocusNavigator
         if (!Reveal()) return;
         if (Focused != null && Focused.OnNavigate(direction)) return;
         if (Nearest(direction) is { } next) Focus(next);
+        // Nothing further that way: the page's scroll moves instead, so words above its first control can be read.
+        else if (Focused != null) ScrollAround(Focused, direction);
+    }
+
+    static void ScrollAround(Selectable control, Vector2 direction)
+    {
+        for (var t = control.transform.parent; t != null; t = t.parent)
+            if (t.gameObject.GetComponent<ScrollRect>() is { enabled: true, CanScroll: true } view)
+            {
+                view.Scroll(view.vertical ? -direction.Y : -direction.X);
+                return;
+            }
     }
 
     bool ClaimedByPage(HitCollector hits, Key key, PadButton pad)
@@ -217,6 +231,7 @@ internal sealed class FocusNavigator
     {
         if (RingVisible) return true;
         RingVisible = true;
+        if (Focused != null) BringIntoView(Focused);
         return Focused == null;
     }
 

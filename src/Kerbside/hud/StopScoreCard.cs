@@ -52,5 +52,6 @@ public sealed class StopScoreCard : Behaviour
         if (card is { activeSelf: true } && Time.time >= hideAt) card.SetActive(false);
     }
 
-    static bool TopTaken() => GameManager.Instance?.TripStartPopUp is { activeInHierarchy: true };
+    /// <summary>The trip-start card holds the top of the screen: what would be said there waits.</summary>
+    public static bool TopTaken() => GameManager.Instance?.TripStartPopUp is { activeInHierarchy: true };
 }

@@ -41,9 +41,8 @@ public sealed class ReplaysPage : Behaviour
     {
         string where = h.InTown ? $"Route {h.Route + 1}" : $"Yard, {h.Course} course";
         string when = h.RecordedAt.ToLocalTime().ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture);
-        string how = TripSummary.Word(h.Outcome);
         return string.Create(CultureInfo.InvariantCulture,
-            $"{where} · bus {h.Bus + 1} · {when}\n{how} in {(int)(h.Seconds / 60)}:{(int)(h.Seconds % 60):00} · {h.FaresPaid} fares ({h.FaresTotal}) · {h.Knocks} knocks · score {h.Score}");
+            $"{where} · bus {h.Bus + 1} · {when}\n{TripSummary.Lasted(h.Outcome, h.Seconds)} · {h.FaresPaid} {(h.FaresPaid == 1 ? "fare" : "fares")} ({h.FaresTotal}) · {h.Knocks} {(h.Knocks == 1 ? "knock" : "knocks")} · score {h.Score}");
     }
 
     static GameObject Row(RectTransform column, ReplayEntry entry)

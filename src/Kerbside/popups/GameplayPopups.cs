@@ -110,13 +110,13 @@ public static class GameplayPopups
             page.gameObject.AddComponent<Image>().color = new Colour(0, 0, 0, 60);
             var scope = page.gameObject.AddComponent(new FocusScope { modal = true });
             var card = Widgets.Panel(page, "Card", InterfaceTheme.Panel, InterfaceTheme.Corner);
-            card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(1200, 330), new Vector2(0.5f, 0));
+            card.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 110), new Vector2(1200, 350), new Vector2(0.5f, 0));
             card.gameObject.AddComponent<FitInParent>();
             Widgets.Icon(card, "Icon", icon, InterfaceTheme.Accent, 150f).rectTransform.Place(new Vector2(0, 0), new Vector2(40, 40), new Vector2(150, 150));
             // The words and the button in a column that scrolls, so a large interface pushes the button down, not over them.
             var (view, column) = Widgets.ScrollView(card, "Body", spacing: 16f);
             view.rectTransform.Stretch(230, 24, 16, 24);
-            Widgets.Wrapping(Widgets.Label(column, "Title", title, InterfaceTheme.Heading, InterfaceTheme.Accent, TextAnchor.MiddleLeft, bold: true), 70f);
+            Widgets.Wrapping(Widgets.Label(column, "Title", title, InterfaceTheme.Heading, InterfaceTheme.Accent, TextAnchor.MiddleLeft, bold: true), 56f);
             var words = Widgets.Wrapping(Widgets.Label(column, "Message", text(), InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.UpperLeft), 60f);
             BindingHint.On(words, text);
             if (i > 0)
@@ -181,6 +181,8 @@ public static class GameplayPopups
             GameObject.FindObjectOfType<DriveForMe>()?.Begin();
         });
         var look = PopupPage.AddButton(page, "Route map", () => map.Open(holdGame: false));
+        // Its words are one line: their room goes to the second row of buttons, which then shows without scrolling.
+        page.transform.FindDeep("Message")!.gameObject.GetComponent<StackItem>()!.least = 60f;
         page.AddComponent(new ShownOnRoute { controls = [drive.gameObject, look.gameObject] });
         var help = ControlsPage.Build(page.GetComponent<Image>()!);
         help.SetActive(false);

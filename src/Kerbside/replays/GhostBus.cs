@@ -3,6 +3,7 @@ using Kerbside.Engine.Interface;
 using Kerbside.Engine.Rendering;
 using Kerbside.driving;
 using Kerbside.gameplay;
+using Kerbside.hud;
 using Kerbside.models;
 using Kerbside.shared;
 
@@ -17,6 +18,10 @@ public sealed class GhostBus : Behaviour
 {
     /// <summary>How see-through the ghost is (its colours' alpha).</summary>
     public const float Alpha = 0.35f;
+    /// <summary>Nearer the player's bus or the camera than this (metres) the ghost fades, down to <see cref="NearAlpha"/>
+    /// where they overlap: drawn after the solids, it would otherwise veil the bus the player is steering.</summary>
+    public const float FadeMetres = 20f;
+    public const float NearAlpha = 0.06f;
     /// <summary>Seconds the lead or lag stays on the screen after a stop.</summary>
     public const float ShowSeconds = 6f;
 
@@ -37,7 +42,10 @@ public sealed class GhostBus : Behaviour
     long startSteps;
     int stopsSeen;
     float shownUntil;
+    bool toShow;
     levelHandler? route;
+    readonly List<Material> materials = new();
+    float shownAlpha = Alpha;
 
     /// <summary>The ghost's look, once it is out; null before, or without a best trip.</summary>
     public GameObject? Look => ghost;
@@ -104,6 +112,7 @@ public sealed class GhostBus : Behaviour
         double ghostStep = setOff < 0 ? path.SetOff : path.SetOff + (step - setOff);
         var (position, heading) = path.At(ghostStep);
         ghost.transform.SetPositionAndRotation(position, Rotations.Euler(0f, heading, 0f));
+        Fade(position);
         // The best trip was over by now: its bus has gone.
         bool on = GameSettings.Ghost.Value && ghostStep <= path.End + 2 / TimeState.FixedStep;
         if (ghost.activeSelf != on) ghost.SetActive(on);
@@ -119,7 +128,7 @@ public sealed class GhostBus : Behaviour
         look.name = "Ghost";
         Strip(look);
         // Its own copies of the materials, the paint the best trip's bus wore: nothing of the town's changes.
-        SeeThrough(look, BusPaints.Of(best.Bus, best.Paint));
+        materials.AddRange(SeeThrough(look, BusPaints.Of(best.Bus, best.Paint)));
         // Out from under the switched-off holder only once the stripped parts are gone for good, at the frame's end.
         pendingRelease = look;
         path = found;
@@ -145,7 +154,7 @@ public sealed class GhostBus : Behaviour
                 if (c is not MeshRenderer && c is not RectTransform) GameObject.Destroy(c);
     }
 
-    static void SeeThrough(GameObject look, Colour paint)
+    static IEnumerable<Material> SeeThrough(GameObject look, Colour paint)
     {
         var copies = new Dictionary<Material, Material>(ReferenceEqualityComparer.Instance);
         foreach (var renderer in look.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
@@ -164,6 +173,29 @@ public sealed class GhostBus : Behaviour
             renderer.sharedMaterials = slots;
             renderer.isStatic = false;
         }
+        return copies.Values;
+    }
+
+    /// <summary>How see-through the ghost is drawn at this distance from the player's bus.</summary>
+    public static float AlphaAt(float metres)
+    {
+        // Faster the nearer it is: at a few metres from the lens it is all but gone.
+        float far = Math.Clamp(metres / FadeMetres, 0f, 1f);
+        return NearAlpha + (Alpha - NearAlpha) * far * far;
+    }
+
+    /// <summary>The alpha the ghost is drawn with now.</summary>
+    public float ShownAlpha => shownAlpha;
+
+    void Fade(Vector3 position)
+    {
+        // Near the bus, or near the lens: a ghost a little behind the bus stands between the chase view and it.
+        float metres = PlayerBus.InPlay is { } bus ? Vector3.Distance(bus.transform.position, position) : float.MaxValue;
+        if (Camera.main is { } lens) metres = MathF.Min(metres, Vector3.Distance(lens.transform.position, position));
+        float alpha = AlphaAt(metres);
+        if (MathF.Abs(alpha - shownAlpha) < 0.004f) return;
+        shownAlpha = alpha;
+        foreach (var m in materials) m.color = m.color.WithAlpha(alpha);
     }
 
     // At each stop the player serves, how far ahead of the best trip (or behind it) they are.
@@ -178,9 +210,15 @@ public sealed class GhostBus : Behaviour
                 float behind = (float)((driven - best) * TimeState.FixedStep);
                 LastBehind = behind;
                 if (timing != null) timing.text = Words(behind);
-                timingPanel?.SetActive(true);
-                shownUntil = Time.time + ShowSeconds;
+                toShow = true;
             }
+        }
+        // Said once the trip-start card no longer covers the top of the screen, as the stop's score is.
+        if (toShow && !StopScoreCard.TopTaken() && GameSettings.Ghost.Value)
+        {
+            toShow = false;
+            timingPanel?.SetActive(true);
+            shownUntil = Time.time + ShowSeconds;
         }
         if (timingPanel is { activeSelf: true } && Time.time > shownUntil) timingPanel.SetActive(false);
     }

@@ -15,7 +15,7 @@ public static class ReplayFormat
     /// The replay version this build writes and plays. A change to what is recorded, or to how a trip plays out
     /// from it, takes a new number: a file of another version is refused rather than played differently.
     /// </summary>
-    public const ushort Version = 1;
+    public const ushort Version = 2;
 
     public const string Extension = ".replay";
 

@@ -246,11 +246,10 @@ public sealed class ReplayRun : IFrameDriver
         catch (Exception e) { GameConsole.Error($"A replay-end listener threw: {e}"); }
     }
 
-    /// <summary>The recorded trip in one line for a list: "route 6, bus 2, complete in 1:57".</summary>
+    /// <summary>The recorded trip in one line for a list: "route 6, bus 2, completed in 1:57".</summary>
     public static string Describe(ReplayHeader h)
     {
         string where = h.InTown ? $"route {h.Route + 1}" : $"yard, {h.Course} course";
-        double seconds = h.Seconds;
-        return string.Create(CultureInfo.InvariantCulture, $"{where}, bus {h.Bus + 1}, {TripSummary.Word(h.Outcome)} in {(int)(seconds / 60)}:{(int)(seconds % 60):00}");
+        return string.Create(CultureInfo.InvariantCulture, $"{where}, bus {h.Bus + 1}, {TripSummary.Lasted(h.Outcome, h.Seconds)}");
     }
 }

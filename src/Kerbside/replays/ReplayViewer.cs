@@ -26,6 +26,8 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
     public static readonly float[] Speeds = [0.25f, 0.5f, 1f, 2f, 4f];
     /// <summary>How far the back and on buttons go.</summary>
     public const float StepSeconds = 5f;
+    /// <summary>How far (metres) below the bus's own chase focus the viewer's chase looks.</summary>
+    public const float ChaseDrop = 2.5f;
     /// <summary>Milliseconds of each drawn frame spent playing the recording ahead while it prepares.</summary>
     public const double PrepareBudgetMs = 24;
 
@@ -58,6 +60,7 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
     ReplayView view = ReplayView.Chase;
     float orbitYaw, orbitPitch = 22f, orbitDistance = 22f;
     Vector3 bayAt;
+    Quaternion bayFacing = Quaternion.Identity;
     bool bayPlaced;
 
     /// <summary>Playing the recording through, before the film can be shown.</summary>
@@ -178,7 +181,17 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
         }
         if (run.Divergence != null && screen.warning != null)
             screen.warning.text = "This build did not drive the recording as it was driven: " + run.Divergence + ".";
-        if (chase != null) chase.target = Bus()?.transform;
+        if (chase != null && Bus() is { } bus)
+        {
+            chase.target = bus.transform;
+            // The bus's own chase framing (a long bus is followed from further back), looking a little lower so
+            // the bus stands clear of the controls along the foot.
+            if (bus.transform.Find(SceneNames.ChaseCamera)?.gameObject.GetComponent<FollowCamera>() is { } own)
+            {
+                chase.offset = own.offset;
+                chase.lookAt = own.lookAt - Vector3.UnitY * ChaseDrop;
+            }
+        }
         if (lens != null) lens.gameObject.SetActive(true);
         playhead = 0;
         ShowAt(0, snap: true);
@@ -316,7 +329,12 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
         shownScores = served;
         screen.scoresCard?.SetActive(served > 0);
         if (screen.scores != null)
+        {
             screen.scores.text = string.Join("\n", scores.Take(served).Select(s => StopScoreWords.Heading(s) + "\n   " + StopScoreWords.Where(s)));
+            // The card is as tall as its lines, its top where it stands.
+            if (screen.scoresCard?.GetComponent<RectTransform>() is { } card)
+                card.sizeDelta = new Vector2(card.sizeDelta.X, ReplayViewerScreen.ScoresTop + TextMetrics.Height(screen.scores, card.sizeDelta.X - 2 * ReplayViewerScreen.ScoresSide) + ReplayViewerScreen.ScoresFoot);
+        }
     }
 
     static void Set(Text? text, string value)
@@ -362,14 +380,18 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
             case ReplayView.Driver when bus.transform.Find("DriverCamera") is { } seat:
                 cam.SetPositionAndRotation(seat.position, seat.rotation);
                 break;
-            case ReplayView.Bay when BayInView() is { } fit:
-                var (at, facing) = BayCamera.Framing(fit, bus, null, lens.fieldOfView, lens.aspect);
+            case ReplayView.Bay:
+                // Over the bay once the bus is near it, as the game's own bay view; between stops, high over the bus.
+                var (at, facing) = BayInView() is { } fit && Vector3.Distance(fit.transform.position, bus.transform.position) <= ActiveBay.Reach
+                    ? BayCamera.Framing(fit, bus, null, lens.fieldOfView, lens.aspect)
+                    : Overhead(bus.transform);
                 bayAt = bayPlaced ? Vector3.Lerp(bayAt, at, 1f - MathF.Exp(-3f * Time.unscaledDeltaTime)) : at;
+                bayFacing = bayPlaced ? Quaternion.Slerp(bayFacing, facing, 1f - MathF.Exp(-3f * Time.unscaledDeltaTime)) : facing;
                 bayPlaced = true;
-                cam.SetPositionAndRotation(bayAt, facing);
+                cam.SetPositionAndRotation(bayAt, bayFacing);
+                ClearOfFoot(cam, BayInView() is { } near && Vector3.Distance(near.transform.position, bus.transform.position) <= ActiveBay.Reach ? near.Centre : bus.transform.position);
                 break;
             case ReplayView.Free:
-            case ReplayView.Bay:
             case ReplayView.Driver:
                 var pivot = bus.transform.position + Vector3.UnitY * 2f;
                 var offset = Vector3.Transform(new Vector3(0, 0, orbitDistance), Rotations.Euler(-orbitPitch, orbitYaw, 0f));
@@ -378,7 +400,30 @@ public sealed class ReplayViewer : Behaviour, IFrameDriver
         }
     }
 
+    // Pulled back and lowered along its own axes, so that what the view framed (round focus) fits and stands in the
+    // middle of the picture above the controls along the foot rather than half under them.
+    void ClearOfFoot(Transform cam, Vector3 focus)
+    {
+        if (lens == null || screen.foot == null) return;
+        float height = Math.Max(1, Screen.height);
+        float share = Math.Clamp((height - screen.foot.GetScreenRect().Y) / height, 0f, 0.5f);
+        if (share <= 0f) return;
+        float along = Vector3.Dot(focus - cam.position, cam.forward);
+        if (along <= 0f) return;
+        float deeper = along / (1f - share), tanV = MathF.Tan(lens.VerticalFieldOfView * 0.5f * Rotations.Deg2Rad);
+        cam.position += cam.forward * (along - deeper) - cam.up * (share * tanV * deeper);
+    }
+
     // The bay in play at the frame on show, or the last one the trip had.
+    // Well above and behind the bus, looking down on it, below the minimap's marker that hangs over it.
+    static (Vector3 At, Quaternion Facing) Overhead(Transform bus)
+    {
+        var back = bus.forward with { Y = 0f };
+        back = back.LengthSquared() > 1e-6f ? -Vector3.Normalize(back) : Vector3.UnitZ;
+        var at = bus.position + back * 14f + Vector3.UnitY * 26f;
+        return (at, Rotations.LookRotation(bus.position - at, Vector3.UnitY));
+    }
+
     ParkingBayFit? BayInView()
     {
         if (shownFrame < 0 || readouts.Count == 0) return null;

@@ -20,6 +20,8 @@ public sealed class ReplayViewerScreen
     public Text? view;
     public Text? warning;
     public Slider? timeline;
+    /// <summary>The glass along the foot that holds the timeline and the controls.</summary>
+    public RectTransform? foot;
     public Image? playIcon;
     public Sprite? playSprite;
     public Sprite? pauseSprite;
@@ -29,6 +31,9 @@ public sealed class ReplayViewerScreen
     public Image? ring;
     public Text? judgeStatus;
     public Text? judgeHint;
+
+    /// <summary>The stop scores card's margins round its lines: above (its title), at the sides and below.</summary>
+    public const float ScoresTop = 56, ScoresSide = 24, ScoresFoot = 16;
 
     public GameObject? scoresCard;
     public Text? scores;

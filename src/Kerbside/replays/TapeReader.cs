@@ -13,7 +13,7 @@ public sealed class TapeReader
     readonly BytesIn bytes;
     readonly List<string> controls = new();
     float lastDt = float.NaN, lastScale = 1f;
-    long lastTenths;
+    long lastMs;
     long lastStep;
     int lastH, lastV;
     long lastHMove, lastVMove;
@@ -43,9 +43,9 @@ public sealed class TapeReader
             else if ((code & 1) == 0)
             {
                 ulong zigzag = code >> 1;
-                lastTenths += (long)(zigzag >> 1) ^ -(long)(zigzag & 1);
-                if (lastTenths < 0) throw ReplayFileException.Damaged($"frame {Read + 1}'s time step cannot be");
-                lastDt = FrameClock.FromTenths(lastTenths);
+                lastMs += (long)(zigzag >> 1) ^ -(long)(zigzag & 1);
+                if (lastMs < 0) throw ReplayFileException.Damaged($"frame {Read + 1}'s time step cannot be");
+                lastDt = FrameClock.FromMilliseconds(lastMs);
             }
             else throw ReplayFileException.Damaged($"frame {Read + 1}'s time step cannot be read");
         }

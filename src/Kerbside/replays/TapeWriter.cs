@@ -19,7 +19,7 @@ public sealed class TapeWriter
     readonly List<string> names = new();
     int emitted;
     float lastDt = float.NaN, lastScale = 1f;
-    long lastTenths;
+    long lastMs;
     long lastStep;
     int lastH, lastV;
     long lastHMove, lastVMove;
@@ -55,12 +55,12 @@ public sealed class TapeWriter
 
         if ((flags & NewDt) != 0)
         {
-            // A window's frame times are whole tenths of a millisecond, a tenth or two from the last: about a byte.
-            if (FrameClock.IsWhole(frame.Dt, out long tenths))
+            // A window's frame times are whole milliseconds, a few from the last: a few bits once packed.
+            if (FrameClock.IsWhole(frame.Dt, out long ms))
             {
-                long change = tenths - lastTenths;
+                long change = ms - lastMs;
                 bytes.Varint((ulong)((change << 1) ^ (change >> 63)) << 1);
-                lastTenths = tenths;
+                lastMs = ms;
             }
             else
             {

@@ -52,4 +52,8 @@ public static class TripSummary
         TripOutcome.Left => "left",
         _ => "closed",
     };
+
+    /// <summary>How the trip ended and when, for a list or a title: "completed in 1:57", "left after 0:40".</summary>
+    public static string Lasted(TripOutcome outcome, double seconds) => string.Create(CultureInfo.InvariantCulture,
+        $"{Word(outcome)} {(outcome == TripOutcome.Completed ? "in" : "after")} {(int)(seconds / 60)}:{(int)(seconds % 60):00}");
 }

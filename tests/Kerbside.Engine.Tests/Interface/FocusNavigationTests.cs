@@ -107,5 +107,42 @@ public class FocusNavigationTests : InterfaceFixture
         over.gameObject.SetActive(false);
         Step(2);
         Assert.Same(a, Ui.Focused);           // back where it was on the page under it
+
+        // A page put away while another shows (the menu behind the store) comes back where it was, too.
+        page.gameObject.SetActive(false);
+        var store = Widgets.Rect(page.GetComponentInParent<Canvas>()!, "Store");
+        store.gameObject.AddComponent<FocusScope>();
+        var buy = CountingButton(store, "Buy", 800, 600, clicks);
+        Step();
+        Assert.Same(buy, Ui.Focused);
+        store.gameObject.SetActive(false);
+        page.gameObject.SetActive(true);
+        Step(2);
+        Assert.Same(a, Ui.Focused);
+    }
+
+    [Fact]
+    public void Arrows_past_the_last_control_that_way_scroll_the_page_so_its_words_can_be_read()
+    {
+        var canvas = Widgets.Canvas("Canvas");
+        canvas.scaleMode = CanvasScaleMode.ConstantPixelSize;
+        var page = Widgets.Rect(canvas, "Page").Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800f, 400f));
+        page.gameObject.AddComponent<FocusScope>();
+        var (scroll, content) = Widgets.ScrollView(page, "Body");
+        var words = Widgets.Sized(Widgets.Rect(content, "Words"), 700f, 600f);
+        var ok = Widgets.Sized(Widgets.Button(content, "OK", "OK"), 200f, 80f);
+        Step(2);
+        float Top() => words.GetScreenRect().Y;
+        Assert.Same(ok, Ui.Focused);
+        Assert.Equal(page.GetScreenRect().Y, Top(), 1);              // it opens on its top while the focus is unseen
+        Tap(Key.DownArrow);
+        float scrolledDown = Top();
+        Assert.True(scrolledDown < page.GetScreenRect().Y - 100f);   // the first key shows the button, the words' top hidden
+
+        for (int i = 0; i < 12; i++) Tap(Key.UpArrow);
+        Assert.Equal(page.GetScreenRect().Y, Top(), 1);              // up to the page's top
+        Assert.Same(ok, Ui.Focused);
+        for (int i = 0; i < 12; i++) Tap(Key.DownArrow);
+        Assert.Equal(scrolledDown, Top(), 1);
     }
 }

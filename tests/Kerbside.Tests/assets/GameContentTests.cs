@@ -73,12 +73,13 @@ public class GameContentTests
     }
 
     [Fact]
-    public void The_readme_lists_the_controls_exactly_as_the_table_has_them()
+    public void The_readme_lists_the_controls_and_the_replay_viewers_exactly_as_their_tables_have_them()
     {
         var dir = new DirectoryInfo(AppContext.BaseDirectory);
         while (dir != null && !File.Exists(Path.Combine(dir.FullName, "Kerbside.sln"))) dir = dir.Parent;
         Assert.NotNull(dir);
         var readme = File.ReadAllText(Path.Combine(dir!.FullName, "README.md"));
         Assert.Contains(GameBindings.Table.ToMarkdown(), readme);
+        Assert.Contains(ReplayBindings.Table.ToMarkdown(), readme);
     }
 }

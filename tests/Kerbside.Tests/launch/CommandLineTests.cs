@@ -13,6 +13,8 @@ public class CommandLineTests
         new[] { "--frames", "ten" },
         new[] { "--frames", "0" },
         new[] { "--seed", "1.5" },
+        new[] { "--seed", "\u001b]0;owned\u0007\u001b[2J" },
+        new[] { "--\u001b[31mred" },
         new[] { "--data-dir" },
         new[] { "--data-dir", "--help" },
         new[] { "--data-dir", "" },
@@ -51,6 +53,8 @@ public class CommandLineTests
         // A message for a person, not the name of a .NET type.
         Assert.DoesNotContain("System.", text);
         Assert.DoesNotContain("`1", text);
+        // Whatever was typed, no terminal control sequence reaches the console.
+        Assert.DoesNotContain(text, c => char.IsControl(c) && c is not ('\n' or '\r' or '\t'));
     }
 
     [Fact]

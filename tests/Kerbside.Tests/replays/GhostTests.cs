@@ -46,7 +46,10 @@ public class GhostTests : TripTaker
         var ghost = GameObject.FindObjectOfType<GhostBus>()!;
         Until(() => ghost.Look != null, 5f, "the ghost out");
         Assert.Empty(ghost.Look!.GetComponentsInChildren<Kerbside.Engine.Physics.Collider>(includeInactive: true));
-        Assert.All(ghost.Look.GetComponentsInChildren<Kerbside.Engine.Rendering.MeshRenderer>(), r => Assert.True(r.sharedMaterial.isTransparent));
+        var renderers = ghost.Look.GetComponentsInChildren<Kerbside.Engine.Rendering.MeshRenderer>();
+        Assert.All(renderers, r => Assert.True(r.sharedMaterial.isTransparent));
+        // Standing on the player's bus at the start, it is all but gone, so it never veils the bus being driven.
+        Assert.All(renderers, r => Assert.InRange(r.sharedMaterial.color.A / 255f, 0f, GhostBus.NearAlpha + 0.02f));
 
         var bus = PlayerBus.Current!.GetComponent<Kerbside.driving.VehiclePhysics>()!;
         Until(() => bus.SpeedKmh > GhostBus.SetOffKmh, 10f, "rolling");
@@ -55,6 +58,9 @@ public class GhostTests : TripTaker
         double ghostStep = path.SetOff + (Runtime.Time.FixedSteps - setOff);
         Assert.True(Vector3.Distance(path.At(ghostStep).Position, ghost.Look.transform.position) < 0.5f,
             $"the ghost is at {ghost.Look.transform.position}, its path at {path.At(ghostStep).Position}");
+        // Far ahead now, it is drawn at its full see-through strength.
+        Assert.True(Vector3.Distance(ghost.Look.transform.position, bus.transform.position) > GhostBus.FadeMetres);
+        Assert.All(renderers, r => Assert.Equal(GhostBus.Alpha, r.sharedMaterial.color.A / 255f, 0.01f));
 
         var handler = game.levels[Route].GetComponent<levelHandler>()!;
         Until(() => handler.StopsServed >= 1, 150f, "served at the first stop");
@@ -63,6 +69,11 @@ public class GhostTests : TripTaker
         Assert.NotNull(ghost.LastBehind);
         Assert.True(Math.Abs(ghost.LastBehind!.Value - (driven - (BestStop - path.SetOff)) * TimeState.FixedStep) < 0.1f, $"lead {ghost.LastBehind}");
         var pill = GameObject.Find("HUD")!.transform.Find("GhostTiming")!;
+        // The trip-start card holds the top of the screen after the first stop: the word waits for it to go.
+        Assert.True(game.TripStartPopUp!.activeInHierarchy);
+        Assert.False(pill.gameObject.activeSelf);
+        Until(() => !game.TripStartPopUp.activeInHierarchy, 10f, "the trip-start card closed");
+        Step();
         Assert.True(pill.gameObject.activeSelf);
         Assert.Equal(GhostBus.Words(ghost.LastBehind.Value), pill.Find("Words")!.gameObject.GetComponent<Text>()!.text);
     }

@@ -14,6 +14,7 @@ namespace Kerbside.Tests.replays;
 /// of its own, which checks the world against every check the recording made (one every 50 physics steps) and
 /// must come to the recorded summary line.
 /// </summary>
+[Trait("Category", "Slow")]
 public class ReplayDeterminismTests : TripTaker
 {
     [Fact]

@@ -57,11 +57,11 @@ public class ReplayFileTests : IDisposable
         };
     }
 
-    // A window's frame times (whole tenths of a millisecond), a headless one's, a pause; a press; the bus's inputs ramping.
+    // A window's frame times (whole milliseconds), a headless one's, a pause; a press; the bus's inputs ramping.
     static readonly (float Dt, float Scale, string? Press, (long, Kerbside.driving.DriverInput)[] Steps)[] Frames =
     [
-        (Kerbside.Engine.Hosting.FrameClock.FromTenths(167), 1f, null, [(0, new(0f, 1f, false))]),
-        (Kerbside.Engine.Hosting.FrameClock.FromTenths(166), 1f, "HUD/btnHorn", [(1, new(0.0325f, 1f, false)), (2, new(0.065f, 1f, false))]),
+        (Kerbside.Engine.Hosting.FrameClock.FromMilliseconds(17), 1f, null, [(0, new(0f, 1f, false))]),
+        (Kerbside.Engine.Hosting.FrameClock.FromMilliseconds(16), 1f, "HUD/btnHorn", [(1, new(0.0325f, 1f, false)), (2, new(0.065f, 1f, false))]),
         (1f / 60f, 0f, null, []),
         (1f / 60f, 1f, "HUD/btnHorn", [(4, new(-0.0975f, -1f, true))]),
     ];
@@ -150,7 +150,8 @@ public class ReplayFileTests : IDisposable
     [Fact]
     public void The_game_refuses_a_bad_file_from_the_command_line_in_one_message_and_exits_1()
     {
-        string path = Path.Combine(folder, "cut" + ReplayFormat.Extension);
+        // Its name carries a terminal's escape sequence, as a downloaded file's may.
+        string path = Path.Combine(folder, "cut\u001b[2J" + ReplayFormat.Extension);
         File.WriteAllBytes(path, Good()[..^40]);
         var start = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
         {
@@ -167,7 +168,8 @@ public class ReplayFileTests : IDisposable
         Assert.True(process.WaitForExit(60_000));
 
         Assert.Equal(1, process.ExitCode);
-        Assert.Contains($"The replay '{path}' cannot be played: it is cut short", error);
+        Assert.Contains($"The replay '{path.Replace("\u001b", "\\e", StringComparison.Ordinal)}' cannot be played: it is cut short", error);
         Assert.DoesNotContain("Exception", error);
+        Assert.DoesNotContain(error, c => char.IsControl(c) && c is not ('\n' or '\r'));
     }
 }

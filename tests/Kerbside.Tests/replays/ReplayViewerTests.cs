@@ -98,5 +98,26 @@ public class ReplayViewerTests : TripTaker
         Keys.Tap(Key.C);
         Step(2);
         Assert.Equal(ReplayView.Chase, viewer.View);
+
+        // Behind the bus and from over the bay the whole of it stands above the controls along the foot.
+        var camera = lens.gameObject.GetComponent<Kerbside.Engine.Rendering.Camera>()!;
+        float foot = GameObject.Find("ReplayCanvas")!.transform.FindDeep("Controls")!.gameObject.GetComponent<Kerbside.Engine.Interface.RectTransform>()!.GetScreenRect().Y;
+        foreach (var view in new[] { ReplayView.Chase, ReplayView.Bay })
+        {
+            viewer.SetView(view);
+            Step(150);
+            var points = bus.gameObject.GetComponentsInChildren<Kerbside.Engine.Rendering.MeshRenderer>()
+                .Where(r => r.mesh != null)
+                .SelectMany(r => Corners(r.mesh!.bounds).Select(c => camera.WorldToScreenPoint(Vector3.Transform(c, r.transform.localToWorldMatrix))))
+                .ToList();
+            Assert.True(points.Max(p => p.Y) < foot, $"{view}: the bus reaches down to {points.Max(p => p.Y)} px, the controls start at {foot} px");
+            Assert.True(points.Min(p => p.Y) > 0, $"{view}: the bus reaches up to {points.Min(p => p.Y)} px");
+        }
+    }
+
+    static IEnumerable<Vector3> Corners(Kerbside.Engine.Rendering.RenderBounds b)
+    {
+        for (int i = 0; i < 8; i++)
+            yield return new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
     }
 }

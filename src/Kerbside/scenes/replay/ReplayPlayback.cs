@@ -1,3 +1,4 @@
+using Kerbside.Engine.Diagnostics;
 using Kerbside.Engine.Hosting;
 using Kerbside.replays;
 
@@ -32,8 +33,8 @@ public sealed class ReplayPlayback : Behaviour
     void Report()
     {
         if (run == null) return;
-        Console.WriteLine(run.Summary ?? "(the trip came to no summary)");
-        if (run.Divergence != null) Console.Error.WriteLine($"replay: '{path}' did not play as it was recorded: {run.Divergence}.");
-        if (run.Summary != run.Header.Summary) Console.Error.WriteLine($"replay: the recorded summary was: {run.Header.Summary}");
+        Console.WriteLine(ConsoleText.Safe(run.Summary ?? "(the trip came to no summary)"));
+        if (run.Divergence != null) Console.Error.WriteLine(ConsoleText.Safe($"replay: '{path}' did not play as it was recorded: {run.Divergence}."));
+        if (run.Summary != run.Header.Summary) Console.Error.WriteLine(ConsoleText.Safe($"replay: the recorded summary was: {run.Header.Summary}"));
     }
 }

@@ -1,3 +1,4 @@
+using Kerbside.Engine.Diagnostics;
 using Kerbside.Engine.Hosting;
 using Kerbside.replays;
 using Kerbside.scenes.town;
@@ -97,7 +98,8 @@ public static class ReplayScene
     {
         if (EngineRuntime.Current.Options.Headless)
         {
-            Console.Error.WriteLine(message);
+            // The file's name and what it holds come from outside: written out, never run by the terminal.
+            Console.Error.WriteLine(ConsoleText.Safe(message));
             EngineRuntime.Current.App.Quit(1);
             return;
         }

@@ -24,7 +24,7 @@ public static class ReplayViewerBuilder
         var root = new GameObject("ReplayViewer");
         var camera = new GameObject("ReplayCamera");
         camera.transform.SetParent(root.transform, worldPositionStays: false);
-        var lens = camera.AddComponent(new Camera { fieldOfView = 60f, nearClip = 0.2f, farClip = FleetBuilder.ViewDistance });
+        var lens = camera.AddComponent(FleetBuilder.DrivingView());
         var chase = camera.AddComponent(new FollowCamera());
         camera.SetActive(false);
 
@@ -44,8 +44,11 @@ public static class ReplayViewerBuilder
 
     static void Preparing(Canvas canvas, ReplayViewerScreen screen)
     {
-        var card = Widgets.Panel(canvas, "Preparing", Glass, 24f);
-        card.rectTransform.Place(new Vector2(0.5f, 1f), new Vector2(0, -80), new Vector2(900, 200), new Vector2(0.5f, 1f));
+        // Over the whole screen: the trip is not drawn while it plays through, and its own map would show.
+        var backdrop = Widgets.Panel(canvas, "Preparing", InterfaceTheme.Backdrop with { A = 255 });
+        backdrop.rectTransform.Stretch();
+        var card = Widgets.Panel(backdrop, "Card", Glass, 24f);
+        card.rectTransform.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 0), new Vector2(900, 200), new Vector2(0.5f, 0.5f));
         screen.progressText = Widgets.Label(card, "Text", "Playing the trip through…", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleCenter, bold: true);
         screen.progressText.rectTransform.Place(new Vector2(0, 0), new Vector2(30, 24), new Vector2(840, 60));
         var bar = Widgets.Panel(card, "Bar", InterfaceTheme.PanelRaised, 8f);
@@ -57,7 +60,7 @@ public static class ReplayViewerBuilder
         screen.progressFill.fillAmount = 0f;
         Widgets.Label(card, "Hint", "Esc closes the replay", InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleCenter)
             .rectTransform.Place(new Vector2(0, 0), new Vector2(30, 140), new Vector2(840, 44));
-        screen.preparing = card.gameObject;
+        screen.preparing = backdrop.gameObject;
     }
 
     static void Player(Canvas canvas, ReplayViewerScreen screen, ReplayViewer viewer, Action close)
@@ -86,23 +89,29 @@ public static class ReplayViewerBuilder
         Widgets.Label(scores, "Title", "STOP SCORES", InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleLeft, bold: true)
             .rectTransform.Place(new Vector2(0, 0), new Vector2(24, 12), new Vector2(500, 36));
         screen.scores = Widgets.Label(scores, "Scores", "", InterfaceTheme.Small, InterfaceTheme.TextColour, TextAnchor.UpperLeft);
-        screen.scores.rectTransform.Stretch(24, 56, 24, 16);
+        screen.scores.rectTransform.Stretch(ReplayViewerScreen.ScoresSide, ReplayViewerScreen.ScoresTop, ReplayViewerScreen.ScoresSide, ReplayViewerScreen.ScoresFoot);
         screen.scoresCard = scores.gameObject;
 
-        screen.title = Widgets.Label(player, "Title", "Replay", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleCenter, bold: true);
-        screen.title.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(1000, 56), new Vector2(0.5f, 0));
+        // On glass of its own: over a crossing or a pale roof seen from above the bare words were lost.
+        var titleBar = Widgets.Panel(player, "TitleBar", Glass, 28f);
+        titleBar.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(820, 60), new Vector2(0.5f, 0));
+        screen.title = Widgets.Label(titleBar, "Title", "Replay", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleCenter, bold: true);
+        screen.title.rectTransform.Stretch(24, 0, 24, 0);
+        screen.title.bestFit = true;
         screen.warning = Widgets.Label(player, "Warning", "", InterfaceTheme.Small, InterfaceTheme.Danger, TextAnchor.MiddleCenter, bold: true);
         screen.warning.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(0, 96), new Vector2(1000, 80), new Vector2(0.5f, 0));
         screen.warning.bestFit = true;
-        foreach (var g in new Graphic[] { screen.title, screen.warning, readouts, scores, judge }) Quiet(g);
+        foreach (var g in new Graphic[] { titleBar, screen.warning, readouts, scores, judge }) Quiet(g);
 
         var closeButton = Widgets.IconButton(player, "btnClose", "close", InterfaceTheme.PanelRaised, null, 96f);
         closeButton.rectTransform.Place(new Vector2(1, 0), new Vector2(-40, 36), new Vector2(96, 96), new Vector2(1, 0));
         closeButton.onClick.AddListener(close);
 
-        // The foot: the timeline over a row of controls.
+        // The foot: the timeline over a row of controls, and the keys' line on the same glass (over the town it was
+        // lost against pale pavement and grass).
         var foot = Widgets.Panel(player, "Controls", Glass, 24f);
-        foot.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(1760, 230), new Vector2(0.5f, 1));
+        foot.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -24), new Vector2(1760, 266), new Vector2(0.5f, 1));
+        screen.foot = foot.rectTransform;
         screen.timeline = Widgets.Slider(foot, "Timeline", 0f, 1f, 0f, new Vector2(1400, 40));
         screen.timeline.rectTransform.Place(new Vector2(0, 0), new Vector2(40, 26), new Vector2(1420, 44));
         screen.clock = Widgets.Label(foot, "Clock", "0:00 / 0:00", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleRight, bold: true);
@@ -135,14 +144,23 @@ public static class ReplayViewerBuilder
         Add("btnCamera", "camera", ReplayBindings.Camera, viewer.NextView);
         screen.view = Widgets.Label(foot, "View", "Chase", InterfaceTheme.Body, InterfaceTheme.TextColour, TextAnchor.MiddleLeft, bold: true);
         screen.view.rectTransform.Place(new Vector2(0, 0), new Vector2(x, 100), new Vector2(220, 104));
-        var keys = Widgets.Label(player, "Keys", "Space plays · J and L go 5 s · − and = change the speed · C the camera · drag, Q E Z X: free camera · Esc closes",
+        var keys = Widgets.Label(foot, "Keys", KeysHint(),
             InterfaceTheme.Small, InterfaceTheme.TextDim, TextAnchor.MiddleCenter);
-        keys.rectTransform.Place(new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(1500, 40), new Vector2(0.5f, 1));
+        keys.rectTransform.Place(new Vector2(0, 0), new Vector2(40, 214), new Vector2(1680, 40));
         keys.bestFit = true;
         keys.raycastTarget = false;
         player.gameObject.GetComponent<FocusScope>()!.Prefer(play);
         player.gameObject.SetActive(false);
         screen.player = player.gameObject;
+    }
+
+    /// <summary>The keys in a line, named from the table so the words and the keys never part.</summary>
+    public static string KeysHint()
+    {
+        static string K(InputBinding b) => BindingTable.KeyLabel(b.DefaultKey);
+        return $"{K(ReplayBindings.PlayPause)} plays · {K(ReplayBindings.Back)} and {K(ReplayBindings.Forward)} go 5 s · "
+            + $"{K(ReplayBindings.Slower)} and {K(ReplayBindings.Faster)} change the speed · {K(ReplayBindings.Camera)} the camera · "
+            + $"drag, {K(ReplayBindings.OrbitLeft)} {K(ReplayBindings.OrbitRight)} {K(ReplayBindings.Closer)} {K(ReplayBindings.Farther)}: free camera · Esc closes";
     }
 
     static Text Line(Component parent, string name, float top, float size, Colour colour)
