@@ -42,9 +42,10 @@ public class StopScoreTests : BayFixture
     }
 
     [Theory]
-    [InlineData(0, true)]
-    [InlineData(999, false)]
-    public void A_trip_scores_each_stop_as_it_stood_and_keeps_its_best_across_a_restart(int storedBest, bool newBest)
+    [InlineData(0, true, false)]
+    [InlineData(999, false, false)]
+    [InlineData(0, false, true)]
+    public void A_trip_scores_each_stop_as_it_stood_and_keeps_its_best_across_a_restart(int storedBest, bool newBest, bool drivenForMe)
     {
         Build(stops: 2);
         var scorer = Scorer();
@@ -53,6 +54,7 @@ public class StopScoreTests : BayFixture
         var table = TripScoreTable.Build(card, 200f, Manager);
         if (storedBest > 0) GameData.Instance.SetBestTrip(3, 0, storedBest);
         StartRoute();
+        if (drivenForMe) TripAssists.Note(TripAssists.DriveForMe);
 
         GlobalConstant.hits = 2;
         Park(Bays[0], offset: 0.3f, degrees: 3f);
@@ -73,18 +75,20 @@ public class StopScoreTests : BayFixture
         Assert.Equal(2, scorer.Stops.Count);
         Assert.Equal(0, scorer.Stops[1].Knocks); // knocks count from the stop before
         int total = scorer.Stops.Sum(s => s.Points);
-        Assert.Equal(new TripResult(total, Math.Max(total, storedBest), newBest), scorer.Result);
+        // A trip the game drove is scored but never kept as the best.
+        int kept = drivenForMe ? storedBest : Math.Max(total, storedBest);
+        Assert.Equal(new TripResult(total, kept, newBest), scorer.Result);
 
         table.gameObject.SetActive(true);
         Step();
         Assert.Equal(2, table.rows.Count(r => r.activeSelf));
         Assert.Equal("1", table.cells[0].text);
         Assert.Equal(StopScoreWords.Stars(first.Stars), table.cells[6].text);
-        Assert.Contains($"best: {Math.Max(total, storedBest)}", table.totals!.text);
+        Assert.Contains($"best: {kept}", table.totals!.text);
         Assert.StartsWith("Fares ", table.totals.text);
 
         ReopenStore();
-        Assert.Equal(Math.Max(total, storedBest), GameData.Instance.GetBestTrip(3, 0));
+        Assert.Equal(kept, GameData.Instance.GetBestTrip(3, 0));
         Assert.Equal(0, GameData.Instance.GetBestTrip(3, 1)); // another bus keeps its own
         Assert.Equal(0, Preferences.GetInt(PrefKey.Of("Stars", 3, 0), 0)); // the level's stars are not these
     }
