@@ -25,16 +25,8 @@ public static class VehicleBuilder
         hull.tag = SceneNames.BodyTag;
         hull.AddComponent(new BoxCollider { size = spec.bodySize });
 
-        // Small markers at the very ends of the body: a bay tells how square the bus stands by
-        // how far each is from its mark, so they must be points more than bars.
         float halfLength = spec.bodySize.Z * 0.5f;
-        var markerSize = new Vector3(0.4f, 1f, 0.4f);
-        var front = Child(root, "FrontMarker", new Vector3(0, bodyCentreY, spec.bodyCentreZ - halfLength));
-        front.tag = SceneNames.FrontTag;
-        front.AddComponent(new BoxCollider { size = markerSize, isTrigger = true });
-        var back = Child(root, "BackMarker", new Vector3(0, bodyCentreY, spec.bodyCentreZ + halfLength));
-        back.tag = SceneNames.BackTag;
-        back.AddComponent(new BoxCollider { size = markerSize, isTrigger = true });
+        EndMarkers(root, bodyCentreY, spec.bodyCentreZ - halfLength, spec.bodyCentreZ + halfLength);
 
         root.AddComponent(rb);
         rb.centerOfMass = new Vector3(0, spec.centreOfMassHeight, 0);
@@ -62,6 +54,22 @@ public static class VehicleBuilder
         root.AddComponent(vehicle);
         root.transform.FindDeep("SteeringWheel")?.gameObject.AddComponent(new SteeringWheelTurn { vehicle = vehicle });
         return vehicle;
+    }
+
+    /// <summary>
+    /// Small markers (tags "front" and "back") at the very ends of a body, <paramref name="frontZ"/> and
+    /// <paramref name="backZ"/> along it: a bay tells how square a vehicle stands by how far each is from its
+    /// mark, so they must be points more than bars.
+    /// </summary>
+    public static void EndMarkers(GameObject root, float height, float frontZ, float backZ)
+    {
+        var markerSize = new Vector3(0.4f, 1f, 0.4f);
+        var front = Child(root, "FrontMarker", new Vector3(0, height, frontZ));
+        front.tag = SceneNames.FrontTag;
+        front.AddComponent(new BoxCollider { size = markerSize, isTrigger = true });
+        var back = Child(root, "BackMarker", new Vector3(0, height, backZ));
+        back.tag = SceneNames.BackTag;
+        back.AddComponent(new BoxCollider { size = markerSize, isTrigger = true });
     }
 
     static VehicleCameraRig AddCameras(GameObject root, VehicleSpec spec, Action<GameObject>? addCamera)

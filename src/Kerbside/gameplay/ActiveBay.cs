@@ -19,14 +19,22 @@ public static class ActiveBay
     public static ParkingBayFit? Current =>
         ParkingManager.Instance is { isActiveAndEnabled: true, FinisheD: false } bay && bay.GetComponent<ParkingBayFit>() is { Length: > 0f } fit ? fit : null;
 
-    /// <summary>The bay in play if <paramref name="bus"/> is within <paramref name="metres"/> of its middle, else null.</summary>
+    /// <summary>The bay in play if <paramref name="bus"/> (or the trailer the bay judges) is within <paramref name="metres"/> of its middle, else null.</summary>
     public static ParkingBayFit? Near(GameObject? bus, float metres = Reach) => Within(Current, bus, metres);
 
+    // The bus, or what the bay judges (a trailer it tows), whichever is nearer.
     static ParkingBayFit? Within(ParkingBayFit? fit, GameObject? bus, float metres)
     {
         if (fit == null || bus == null) return null;
-        var d = bus.transform.position - fit.Centre;
-        return d.X * d.X + d.Z * d.Z <= metres * metres ? fit : null;
+        var subject = fit.Subject;
+        bool near = Close(bus, fit, metres) || (subject != null && !ReferenceEquals(subject, bus) && Close(subject, fit, metres));
+        return near ? fit : null;
+    }
+
+    static bool Close(GameObject what, ParkingBayFit fit, float metres)
+    {
+        var d = what.transform.position - fit.Centre;
+        return d.X * d.X + d.Z * d.Z <= metres * metres;
     }
 
     /// <summary>The bay near the player's bus in play, if any.</summary>

@@ -15,8 +15,19 @@ public sealed class BayCamera : Behaviour
 {
     /// <summary>Degrees below the horizon it looks: nearly straight down, so the lines read true.</summary>
     public const float Tilt = 76f;
-    /// <summary>Room round the bay and the bus, so the screen's controls do not cover them.</summary>
-    public const float Margin = 1.35f;
+    /// <summary>Room round the bay and the bus inside <see cref="Clear"/>, for the bus's height and the view's tilt.</summary>
+    public const float Margin = 1.25f;
+
+    /// <summary>
+    /// The part of the picture the driving screen leaves clear, in fractions of its width and height from the
+    /// top left: right of the readouts and the bay's panel, left of the switches, under the route's pill and the
+    /// stop's score. The bay and the bus are framed inside it.
+    /// </summary>
+    public static readonly (float left, float top, float right, float bottom) Clear = (0.40f, 0.35f, 0.68f, 0.96f);
+    /// <summary>Under the minimap's marks and lines, which float 55 m up for the map's camera alone.</summary>
+    public const float MaxHeight = 50f;
+    /// <summary>The lens's angle (vertical, degrees) while the view is low enough, and the widest it opens to when not.</summary>
+    public const float FieldOfView = 60f, WidestView = 100f;
     /// <summary>Seconds of driving forward before a view it took over by itself is handed back.</summary>
     public const float HandBackAfter = 1.2f;
 
@@ -29,6 +40,8 @@ public sealed class BayCamera : Behaviour
     BoxCollider? busBox, trailerBox;
     readonly BusLookup<VehiclePhysics> playerBus = new(b => b.GetComponent<VehiclePhysics>());
     bool tookOver;
+    /// <summary>The player left the view it took over during this reversal: it does not take over again until the bus drives forward.</summary>
+    bool declined;
     int handBackTo;
     float forwardFor;
     bool autoOn;
@@ -85,7 +98,7 @@ public sealed class BayCamera : Behaviour
             rig = vehicle?.cameras;
             reachable ??= () => InReach;
             if (view != null) rig?.AddView(view, reachable);
-            tookOver = false;
+            tookOver = declined = false;
         }
         if (rig == null || vehicle == null || view == null) return;
 
@@ -96,22 +109,28 @@ public sealed class BayCamera : Behaviour
             HandBack();
             return;
         }
-        if (tookOver && !showing) tookOver = false; // the player chose another view meanwhile
+        if (tookOver && !showing)
+        {
+            // The player chose another view meanwhile, and keeps it.
+            tookOver = false;
+            declined = true;
+        }
         if (!autoOn || vehicle.Body is not { isKinematic: false }) return;
 
         if (vehicle.IsReversing)
         {
             forwardFor = 0f;
-            if (!showing && InReach)
+            if (!showing && InReach && !declined)
             {
                 handBackTo = rig.current;
                 rig.ShowView(view);
                 tookOver = true;
             }
         }
-        else if (tookOver && (forwardFor += Time.deltaTime) >= HandBackAfter)
+        else
         {
-            HandBack();
+            declined = false;
+            if (tookOver && (forwardFor += Time.deltaTime) >= HandBackAfter) HandBack();
         }
     }
 
@@ -128,18 +147,27 @@ public sealed class BayCamera : Behaviour
         if (!ReferenceEquals(framedBus, bus)) (framedBus, busBox) = (bus, BodyBox(bus));
         var trailer = vehicle?.CoupledTrailer?.gameObject;
         if (!ReferenceEquals(framedTrailer, trailer)) (framedTrailer, trailerBox) = (trailer, trailer != null ? BodyBox(trailer) : null);
-        var (wanted, rotation) = Framing(fit, busBox, trailer != null ? trailerBox : null, lens?.fieldOfView ?? 60f, lens?.aspect ?? 16f / 9f);
+        var (wanted, rotation, fieldOfView) = Framing(fit, busBox, trailer != null ? trailerBox : null, FieldOfView, lens?.aspect ?? 16f / 9f, Clear);
+        if (lens != null) lens.fieldOfView = fieldOfView;
         position = placed ? Vector3.Lerp(position, wanted, 1f - MathF.Exp(-3f * Time.deltaTime)) : wanted;
         placed = true;
         view!.transform.SetPositionAndRotation(position, rotation);
     }
 
-    /// <summary>Where the view stands over <paramref name="fit"/> with <paramref name="bus"/> (and its trailer) in it.</summary>
-    public static (Vector3 Position, Quaternion Rotation) Framing(ParkingBayFit fit, GameObject bus, GameObject? trailer, float fieldOfView, float aspect) =>
-        Framing(fit, BodyBox(bus), trailer != null ? BodyBox(trailer) : null, fieldOfView, aspect);
+    /// <summary>
+    /// Where a view stands over <paramref name="fit"/> with <paramref name="bus"/> (and its trailer) in the whole
+    /// picture of a lens of <paramref name="fieldOfView"/>, no higher than the map's marks.
+    /// </summary>
+    public static (Vector3 Position, Quaternion Rotation) Framing(ParkingBayFit fit, GameObject bus, GameObject? trailer, float fieldOfView, float aspect)
+    {
+        var (position, rotation, _) = Framing(fit, BodyBox(bus), trailer != null ? BodyBox(trailer) : null, fieldOfView, aspect, (0f, 0f, 1f, 1f));
+        return (position, rotation);
+    }
 
-    // Above the middle of what must show, pulled back along the bay by the tilt, high enough for its far edges.
-    static (Vector3, Quaternion) Framing(ParkingBayFit fit, BoxCollider? busBox, BoxCollider? trailerBox, float fieldOfView, float aspect)
+    // Above the middle of what must show, pulled back along the bay by the tilt, high enough for its far edges; past
+    // the map's marks the lens opens wider instead, and the angle it opens to comes back with the place.
+    static (Vector3, Quaternion, float) Framing(ParkingBayFit fit, BoxCollider? busBox, BoxCollider? trailerBox, float fieldOfView, float aspect,
+        (float left, float top, float right, float bottom) clear)
     {
         var forward = Flat(fit.transform.forward);
         var right = new Vector3(-forward.Z, 0f, forward.X);
@@ -151,13 +179,24 @@ public sealed class BayCamera : Behaviour
         extent.TakeBox(busBox);
         extent.TakeBox(trailerBox);
 
-        var middle = forward * extent.MidAlong + right * extent.MidAcross + new Vector3(0, centre.Y, 0);
         float tanV = MathF.Tan(fieldOfView * 0.5f * Rotations.Deg2Rad);
-        float height = MathF.Max(extent.HalfAlong / tanV, extent.HalfAcross / (tanV * aspect)) * Margin;
+        // The clear part in the view's own terms (-1 .. 1, up positive): its middle and half its size.
+        float midX = clear.left + clear.right - 1f, midY = 1f - (clear.top + clear.bottom);
+        float halfX = clear.right - clear.left, halfY = clear.bottom - clear.top;
+        float height = MathF.Max(extent.HalfAlong / (halfY * tanV), extent.HalfAcross / (halfX * tanV * aspect)) * Margin;
         height = MathF.Max(height, 12f);
+        if (height > MaxHeight)
+        {
+            // No higher than the map's marks: a wider lens takes in the rest.
+            tanV = MathF.Min(tanV * height / MaxHeight, MathF.Tan(WidestView * 0.5f * Rotations.Deg2Rad));
+            height = MaxHeight;
+        }
+        // The point looked at, so that the middle of what must show lands in the middle of the clear part.
+        var middle = forward * (extent.MidAlong - midY * height * tanV) + right * (extent.MidAcross - midX * height * tanV * aspect)
+            + new Vector3(0, centre.Y, 0);
         float back = height / MathF.Tan(Tilt * Rotations.Deg2Rad);
         var wanted = middle - forward * back + Vector3.UnitY * height;
-        return (wanted, Rotations.LookRotation(forward, Vector3.UnitY) * Rotations.Euler(-Tilt, 0f, 0f));
+        return (wanted, Rotations.LookRotation(forward, Vector3.UnitY) * Rotations.Euler(-Tilt, 0f, 0f), 2f * MathF.Atan(tanV) * Rotations.Rad2Deg);
     }
 
     static BoxCollider? BodyBox(GameObject vehicle)

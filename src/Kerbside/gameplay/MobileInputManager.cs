@@ -112,9 +112,11 @@ public class MobileInputManager : Behaviour
         if (!placed.Refresh()) return;
         vehicleController = placed.Value;
         if (vehicleController == null) GameConsole.Warning("No drivable bus has been placed; the driving controls do nothing.");
-        var bus = vehicleController;
-        busSpeed = bus != null ? () => bus.SpeedKmh : null;
+        busSpeed = SpeedOf(vehicleController);
     }
+
+    // Apart, as a lambda's captured local made its closure on every call of the method it sits in, bus or no new bus.
+    static Func<float>? SpeedOf(VehiclePhysics? bus) => bus != null ? () => bus.SpeedKmh : null;
 
     Func<float>? busSpeed;
 

@@ -6,7 +6,7 @@ namespace Kerbside.gameplay;
 /// The one thing to do next in a bay, in plain words, from how far the vehicle stands from square: the largest
 /// correction measured against what the bay allows (its end volumes' depth, half a metre across, five degrees),
 /// once it is past a small margin that is not worth a word. Nothing when it stands back to front (the judge says
-/// so) or when all three are within their margins.
+/// so, past 120°) or when all three are within their margins.
 /// </summary>
 public readonly record struct ParkingHint(HintKind Kind, float Amount)
 {
@@ -21,7 +21,7 @@ public readonly record struct ParkingHint(HintKind Kind, float Amount)
     public static ParkingHint For(BayOffset offset, bool kerb = true)
     {
         if (!float.IsFinite(offset.Ahead) || !float.IsFinite(offset.Kerbward) || !float.IsFinite(offset.NoseRight)) return None;
-        if (MathF.Abs(offset.NoseRight) > 90f) return None;
+        if (MathF.Abs(offset.NoseRight) > 120f) return None;
         float along = MathF.Abs(offset.Ahead) > AlongMargin ? MathF.Abs(offset.Ahead) / AlongScale : 0f;
         float across = MathF.Abs(offset.Kerbward) > AcrossMargin ? MathF.Abs(offset.Kerbward) / AcrossScale : 0f;
         float turn = MathF.Abs(offset.NoseRight) > DegreesMargin ? MathF.Abs(offset.NoseRight) / DegreesScale : 0f;
@@ -35,22 +35,33 @@ public readonly record struct ParkingHint(HintKind Kind, float Amount)
         return new(offset.NoseRight > 0f ? HintKind.NoseLeft : HintKind.NoseRight, MathF.Abs(offset.NoseRight));
     }
 
-    // Each wording is made the first time it is needed and kept, so a moving bus costs no garbage.
-    static readonly string?[][] Texts = Enum.GetValues<HintKind>().Select(_ => new string?[MaxTenths + 1]).ToArray();
+    /// <summary>Tenths of a metre up to here; whole metres beyond, as a far bay needs no finer word.</summary>
+    const int FineTenths = 100;
 
-    /// <summary>"Forward 0.6 m", "Nose left 4°", "Closer to the kerb 0.4 m"; empty for none.</summary>
+    // Each kind's wordings are all made the first time it is needed and kept, so a moving bus costs no garbage.
+    static readonly string[]?[] Texts = new string[]?[Enum.GetValues<HintKind>().Length];
+
+    /// <summary>"Forward 0.6 m", "Nose left 4°", "Closer to the kerb 0.4 m", "Forward 34 m"; empty for none.</summary>
     public string Text
     {
         get
         {
             if (Kind == HintKind.None) return "";
             bool degrees = Kind is HintKind.NoseLeft or HintKind.NoseRight;
-            int step = degrees ? Math.Clamp((int)MathF.Round(Amount), 0, MaxDegrees) : Math.Clamp((int)MathF.Round(Amount * 10f), 0, MaxTenths);
-            var row = Texts[(int)Kind];
-            return row[step] ??= Word(Kind) + " " + (degrees
-                ? step.ToString(CultureInfo.InvariantCulture) + "°"
-                : (step / 10f).ToString("0.0", CultureInfo.InvariantCulture) + " m");
+            var row = Texts[(int)Kind] ??= Wordings(Kind, degrees);
+            if (degrees) return row[Math.Clamp((int)MathF.Round(Amount), 0, MaxDegrees)];
+            int tenths = Math.Clamp((int)MathF.Round(Amount * 10f), 0, MaxTenths);
+            return row[tenths <= FineTenths ? tenths : FineTenths + (int)MathF.Round((tenths - FineTenths) / 10f)];
         }
+    }
+
+    static string[] Wordings(HintKind kind, bool degrees)
+    {
+        var word = Word(kind) + " ";
+        if (degrees) return Enumerable.Range(0, MaxDegrees + 1).Select(d => word + d.ToString(CultureInfo.InvariantCulture) + "°").ToArray();
+        var fine = Enumerable.Range(0, FineTenths + 1).Select(t => word + (t / 10f).ToString("0.0", CultureInfo.InvariantCulture) + " m");
+        var coarse = Enumerable.Range(FineTenths / 10 + 1, (MaxTenths - FineTenths) / 10).Select(m => word + m.ToString(CultureInfo.InvariantCulture) + " m");
+        return fine.Concat(coarse).ToArray();
     }
 
     static string Word(HintKind kind) => kind switch

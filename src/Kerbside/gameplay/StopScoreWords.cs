@@ -19,9 +19,15 @@ public static class StopScoreWords
     /// <summary>"Stop 2  ★★☆  67 points".</summary>
     public static string Heading(StopScore s) => string.Create(Invariant, $"Stop {s.Stop}  {Stars(s.Stars)}  {Points(s.Points)}");
 
+    /// <summary>"0.20 m from the kerb", or "0.29 m over the kerb" for a flank that stands on it.</summary>
+    public static string Kerb(float gap) => gap >= 0f ? Metres(gap) + " from the kerb" : Metres(-gap) + " over the kerb";
+
+    /// <summary>The kerb's figure in the trip's table: "0.20 m", or "0.29 m over".</summary>
+    public static string KerbCell(float gap) => float.IsFinite(gap) && gap < 0f ? Metres(-gap) + " over" : Metres(gap);
+
     /// <summary>"0.12 m off centre · 0.20 m from the kerb · 1.4°" (no kerb figure where the bay has none).</summary>
     public static string Where(StopScore s) => float.IsFinite(s.KerbGap)
-        ? $"{Metres(s.OffCentre)} off centre · {Metres(s.KerbGap)} from the kerb · {Degrees(s.Degrees)}"
+        ? $"{Metres(s.OffCentre)} off centre · {Kerb(s.KerbGap)} · {Degrees(s.Degrees)}"
         : $"{Metres(s.OffCentre)} off centre · {Degrees(s.Degrees)}";
 
     /// <summary>"18 s from 30 m out · no knocks".</summary>

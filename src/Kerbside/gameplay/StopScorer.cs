@@ -6,7 +6,8 @@ namespace Kerbside.gameplay;
 /// <summary>
 /// Scores every stop the moment its bay completes (<see cref="StopScore"/>): the clock runs from the bus first
 /// coming within <see cref="ActiveBay.Reach"/> of the bay, and the knocks are those since the stop before. When
-/// the trip's last stop is scored, the trip's score is compared with the best kept for it and kept if higher.
+/// the trip's last stop is scored, the trip's score is compared with the best kept for it and kept if higher
+/// (unless "Drive for me" drove some of it).
 /// Nothing a bay does to complete is changed: this only watches.
 /// </summary>
 public sealed class StopScorer : Behaviour
@@ -71,7 +72,8 @@ public sealed class StopScorer : Behaviour
         float seconds = float.IsNaN(enteredAt) ? 0f : Time.time - enteredAt;
         int knocks = GlobalConstant.hits - knocksBefore;
         knocksBefore = GlobalConstant.hits;
-        var score = StopScore.Judge(bay.parkingNo, offset.Value, seconds, knocks);
+        // Numbered in the order served: a lesson's bays are all numbered 0, as bays that start no trip.
+        var score = StopScore.Judge(stops.Count + 1, offset.Value, seconds, knocks);
         stops.Add(score);
         Scored?.Invoke(score);
         int total = tripStops > 0 ? tripStops : route?.levelParking.Length ?? 0;
@@ -83,9 +85,11 @@ public sealed class StopScorer : Behaviour
         int sum = 0;
         foreach (var s in stops) sum += s.Points;
         int best = readBest?.Invoke() ?? 0;
-        bool newBest = sum > best;
+        // A trip the game drove some of is scored, but the best kept is the player's own.
+        bool own = !TripAssists.Used.Contains(TripAssists.DriveForMe);
+        bool newBest = own && sum > best;
         if (newBest) writeBest?.Invoke(sum);
-        Result = new TripResult(sum, Math.Max(sum, best), newBest);
+        Result = new TripResult(sum, newBest ? sum : best, newBest);
         TripEnded?.Invoke(Result.Value);
     }
 }

@@ -54,8 +54,11 @@ public sealed class ParkingJudge : Behaviour
 
         // By heading, not by the end volumes: a bus driving in nose first passes its nose through the back
         // end's volume, and one standing the wrong way round has both reversed flags cleared at once.
-        bool wrongWayRound = Vector3.Dot(bus!.transform.forward, bay.transform.forward) < 0f;
-        int state = bay.FinisheD ? 3 : bay.IsConfirming ? 2 : wrongWayRound ? 1 : PastTheMark(bay, bus) ? 4 : 0;
+        // Clearly back to front, not merely across the bay as a bus is on its way into a dock. A trailer's bay goes by
+        // the trailer's heading: the bus that comes to fetch it faces whichever way it likes.
+        var parked = bay.GetComponent<ParkingBayFit>()?.Subject ?? bus!;
+        bool wrongWayRound = Vector3.Dot(parked.transform.forward, bay.transform.forward) < WrongWayCosine;
+        int state = bay.FinisheD ? 3 : bay.IsConfirming ? 2 : wrongWayRound ? 1 : PastTheMark(bay, parked) ? 4 : 0;
         if (state == shownState || status == null) return;
         shownState = state;
         status.text = state switch
@@ -68,13 +71,15 @@ public sealed class ParkingJudge : Behaviour
         };
     }
 
+    /// <summary>More than 120° off the bay's heading counts as standing the wrong way round.</summary>
+    public const float WrongWayCosine = -0.5f;
+
     /// <summary>The bus has run on past where it parks, farther than the bay's front end lets its nose go.</summary>
     public const float PastTheMarkMetres = 0.9f;
 
-    static bool PastTheMark(ParkingManager bay, GameObject bus)
+    static bool PastTheMark(ParkingManager bay, GameObject parked)
     {
         var fit = bay.GetComponent<ParkingBayFit>();
-        var parked = fit?.Subject ?? bus; // a trailer's bay judges the trailer
         return fit != null && Vector3.Dot(parked.transform.position - fit.ParkedPosition, bay.transform.forward) > PastTheMarkMetres;
     }
 

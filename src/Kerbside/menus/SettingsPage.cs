@@ -10,7 +10,7 @@ namespace Kerbside.menus;
 
 /// <summary>
 /// Builds the settings page: a card with its title and close cross over a scrolling column of sections
-/// (steering, sound, controls, accessibility, about), all run by a <see cref="ControllSelection"/> on the page's root. The card
+/// (steering, sound, controls, parking, accessibility, about), all run by a <see cref="ControllSelection"/> on the page's root. The card
 /// shrinks to a small window and the column scrolls, so a new row is one line in <see cref="Sections"/>.
 /// </summary>
 public static class SettingsPage
@@ -86,6 +86,7 @@ public static class SettingsPage
         SettingsRows.Heading(column, "BackgroundHeading", "In the background");
         SettingsRows.Switch(SettingsRows.Row(column, "BackgroundPauseRow", "Pause a drive when the window is left"), GameSettings.PauseWhenUnfocused);
         SettingsRows.Switch(SettingsRows.Row(column, "BackgroundMuteRow", "Mute when the window is left"), GameSettings.MuteWhenUnfocused);
+        ParkingRows.Build(column);
         AccessibilityRows.Build(column);
         SettingsRows.Heading(column, "ReplaysHeading", "Replays");
         SettingsRows.Switch(SettingsRows.Row(column, "GhostRow", GameSettings.Ghost.Label), GameSettings.Ghost);

@@ -2,7 +2,7 @@ namespace Kerbside.popups;
 
 /// <summary>
 /// What the pages over the driving screen say that depends on what is on the course: the town's trips carry
-/// passengers, the yard's practice course has pickups and its freight course a trailer.
+/// passengers, the yard's practice course has pickups, its freight course a trailer and its lesson three bays.
 /// </summary>
 public sealed record CourseWords(string Pause, string TooManyKnocks, (string title, string text, string icon)[] LastTips)
 {
@@ -28,5 +28,13 @@ public sealed record CourseWords(string Pause, string TooManyKnocks, (string tit
         [
             ("The trailer", "Back the tractor up to the trailer's nose and couple it with T or the trailer button.", "trailer"),
             ("The haul", "Pull the trailer to the parking place at the course's end without knocking it about.", "arrow-up"),
+        ]);
+
+    public static readonly CourseWords Lesson = new(
+        "Take a breath. The bays will wait.",
+        "Too many knocks: 15 of 15. Try the lesson again, slowly.",
+        [
+            ("Three bays", "Pull in forwards, back into a dock, then couple the trailer and back it in. The lines on the road show where you will go.", "arrow-up"),
+            ("Ask the bay", "The panel on the left says what to do next and marks the flag that is out. Press C near a bay to see it from above.", "camera"),
         ]);
 }

@@ -78,19 +78,7 @@ public static class GameplayPopups
         PopupPage.MessageOf(tripEnd).gameObject.GetComponent<StackItem>()!.least = 44f;
         var tripCash = PopupPage.AboveButtons(tripEnd, Widgets.Label(column, "TripCash", "0", InterfaceTheme.Title, InterfaceTheme.Accent, bold: true));
         Widgets.Sized(tripCash, 0f, 90f);
-        // The table keeps its columns' widths; in a narrow window it slides sideways.
-        const float tableWidth = 1320f;
-        float tableHeight = 54f * (TripScoreTable.MaxRows + 1) + 76f;
-        var view = PopupPage.AboveButtons(tripEnd, Widgets.Rect(column, "ScoreTable"));
-        Widgets.Sized(view, 0f, tableHeight);
-        view.gameObject.AddComponent<Image>().color = Colour.Clear;
-        var slide = view.gameObject.AddComponent(new ScrollRect { horizontal = true, vertical = false });
-        var content = Widgets.Rect(view, "Content").Place(Vector2.Zero, Vector2.Zero, new Vector2(tableWidth, tableHeight), Vector2.Zero);
-        slide.content = content;
-        var sheet = content.gameObject.AddComponent<Image>();
-        sheet.color = Colour.Clear;
-        sheet.raycastTarget = false;
-        TripScoreTable.Build(sheet, 0f, game);
+        TripScoreTable.AddToDialog(tripEnd, game);
         // Knocks, fares and cash count the same with assists; the popup says which ones helped.
         var assisted = PopupPage.AboveButtons(tripEnd, Widgets.Wrapping(Widgets.Label(column, "Assists", "", InterfaceTheme.Body, InterfaceTheme.TextDim)));
         tripEnd.AddComponent(new AssistsNote { text = assisted });

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Kerbside.Engine.Interface;
+using Kerbside.Engine.Rendering;
 using Kerbside.gameplay;
 
 namespace Kerbside.popups;
@@ -34,6 +35,26 @@ public sealed class TripScoreTable : Behaviour
     }
 
     protected override void Update() => Refresh();
+
+    /// <summary>
+    /// The table in a dialog's column, just above its buttons: it keeps its columns' widths, and in a narrow window
+    /// it slides sideways.
+    /// </summary>
+    public static TripScoreTable AddToDialog(GameObject page, GameManager? game, int rows = MaxRows)
+    {
+        const float tableWidth = 1320f;
+        float tableHeight = 54f * (rows + 1) + 76f;
+        var view = PopupPage.AboveButtons(page, Widgets.Rect(PopupPage.ColumnOf(page), "ScoreTable"));
+        Widgets.Sized(view, 0f, tableHeight);
+        view.gameObject.AddComponent<Image>().color = Colour.Clear;
+        var slide = view.gameObject.AddComponent(new ScrollRect { horizontal = true, vertical = false });
+        var content = Widgets.Rect(view, "Content").Place(Vector2.Zero, Vector2.Zero, new Vector2(tableWidth, tableHeight), Vector2.Zero);
+        slide.content = content;
+        var sheet = content.gameObject.AddComponent<Image>();
+        sheet.color = Colour.Clear;
+        sheet.raycastTarget = false;
+        return Build(sheet, 0f, game, rows);
+    }
 
     /// <summary>The table on <paramref name="card"/>, its header row at <paramref name="top"/>, and its totals line under the rows.</summary>
     public static TripScoreTable Build(Image card, float top, GameManager? game, int rows = MaxRows)
@@ -82,7 +103,7 @@ public sealed class TripScoreTable : Behaviour
             var s = stops![r];
             string[] figures =
             [
-                s.Stop.ToString(CultureInfo.InvariantCulture), StopScoreWords.Metres(s.OffCentre), StopScoreWords.Metres(s.KerbGap),
+                s.Stop.ToString(CultureInfo.InvariantCulture), StopScoreWords.Metres(s.OffCentre), StopScoreWords.KerbCell(s.KerbGap),
                 StopScoreWords.Degrees(s.Degrees), StopScoreWords.Seconds(s.Seconds), s.Knocks.ToString(CultureInfo.InvariantCulture),
                 StopScoreWords.Stars(s.Stars), s.Points.ToString(CultureInfo.InvariantCulture),
             ];

@@ -160,4 +160,13 @@ public class MobileInputManagerTests : GameFixture
         controls.TrailerAttachDetach();
         Assert.True(bus.TrailerAttached && truckLevel.trailerHitched);
     }
+
+    [Fact]
+    public void Driving_the_same_bus_frame_after_frame_allocates_nothing()
+    {
+        Step(30);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Step(300);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+    }
 }

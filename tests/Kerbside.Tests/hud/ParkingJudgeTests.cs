@@ -54,6 +54,11 @@ public class ParkingJudgeTests : BayFixture
             Assert.NotEqual("Nose first!", judge.status!.text);
         }
 
+        // Across the bay, as on the way into a dock, is not the wrong way round.
+        Park(bay, along: 8f, degrees: 95f);
+        Step(3);
+        Assert.NotEqual("Nose first!", judge.status!.text);
+
         Park(bay, degrees: 180f);
         Step(3);
         Assert.Equal("Nose first!", judge.status!.text);

@@ -73,10 +73,12 @@ public static class GameplayScene
     }
 
     /// <summary>The reversing guide on the road and the bay camera over the bay in play.</summary>
-    public static void ParkingAids(float viewDistance)
+    public static (ReversingGuide guide, BayCamera bayCamera) ParkingAids(float viewDistance)
     {
-        ReversingGuide.Create();
-        BayCamera.Create(FleetBuilder.DrivingView(viewDistance));
+        var lens = FleetBuilder.DrivingView(viewDistance);
+        // It frames for the window's shape as it is, and opens its lens itself.
+        lens.keepWidthBelowAspect = null;
+        return (ReversingGuide.Create(), BayCamera.Create(lens));
     }
 
     // A small pill under the stop's score that says how the player stands against the best trip at each stop.

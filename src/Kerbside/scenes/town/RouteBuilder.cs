@@ -49,7 +49,8 @@ public static class RouteBuilder
             var to = route.Nodes[plan.Street + 1];
             var heading = Vector3.Normalize(city.PositionOf(to) - city.PositionOf(from));
             var front = city.LanePoint(from, to, plan.FrontAlong, city.KerbsideOffset);
-            bays[k] = StopBuilder.Build(root, handler, route.Index, k + 1, front, Rotations.LookRotation(heading, Vector3.UnitY), spawnPoints).gameObject;
+            bays[k] = StopBuilder.Build(root, handler, route.Index, k + 1, front, Rotations.LookRotation(heading, Vector3.UnitY), spawnPoints,
+                kerb: city.RoadWidth / 2f - city.KerbsideOffset).gameObject;
         }
         handler.levelParking = bays;
         handler.positions = spawnPoints.ToArray();

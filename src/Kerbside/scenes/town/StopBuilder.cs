@@ -32,13 +32,41 @@ public static class StopBuilder
         [new(3.9f, RoadParts.PavementTop, 3f), new(3.6f, RoadParts.PavementTop, -7f)],
     ];
 
-    /// <summary>Builds stop <paramref name="stopNumber"/> of <paramref name="route"/> with its bay switched off; returns the bay.</summary>
-    public static ParkingManager Build(GameObject routeRoot, levelHandler route, int levelNo, int stopNumber, Vector3 front, Quaternion heading, List<Transform> spawnPoints)
+    /// <summary>
+    /// Builds stop <paramref name="stopNumber"/> of <paramref name="route"/> with its bay switched off; returns the bay.
+    /// <paramref name="kerb"/> is how far to the kerb side of the bay's centre line the kerb runs (NaN: not known).
+    /// </summary>
+    public static ParkingManager Build(GameObject routeRoot, levelHandler route, int levelNo, int stopNumber, Vector3 front, Quaternion heading, List<Transform> spawnPoints,
+        float kerb = float.NaN)
     {
         var stop = Child(routeRoot.transform, $"Stop{stopNumber}", Vector3.Zero);
         stop.transform.SetPositionAndRotation(front, heading);
 
-        var bay = Child(stop.transform, "Bay", Vector3.Zero);
+        var manager = Bay(stop.transform, route, levelNo, stopNumber, kerb);
+        var shelter = GameObject.Instantiate(StreetFurniture.BusShelter, stop.transform);
+        // Its open side faces the road.
+        shelter.transform.localPosition = new Vector3(4.5f, RoadParts.PavementTop, 2.6f);
+        shelter.transform.localRotation = Rotations.Euler(0, 90f, 0);
+        foreach (var r in shelter.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.isStatic = false;
+
+        var facingRoad = Rotations.Euler(0, 90f, 0);
+        for (int i = 0; i < SpawnSpots.Length; i++)
+            spawnPoints.Add(Child(stop.transform, "Spawn" + i, SpawnSpots[i], facingRoad).transform);
+
+        manager.groundWP1 = Path(stop.transform, "Ground1", GroundPaths[0]);
+        manager.groundWP2 = Path(stop.transform, "Ground2", GroundPaths[1]);
+        manager.groundWP3 = Path(stop.transform, "Ground3", GroundPaths[2]);
+        manager.gameObject.SetActive(false);
+        return manager;
+    }
+
+    /// <summary>
+    /// A bay under <paramref name="parent"/> at its origin, switched on: its marking, four numbered corner volumes,
+    /// the front and back volumes with their arrows, laid out for the bus in play (see <see cref="ParkingBayFit"/>).
+    /// </summary>
+    public static ParkingManager Bay(Transform parent, levelHandler? route, int levelNo, int stopNumber, float kerb = float.NaN)
+    {
+        var bay = Child(parent, "Bay", Vector3.Zero);
         var marking = bay.AddComponent(new MeshRenderer(ParkingBayFit.MarkingMesh(3.4f, 13f), new Material("bay marking", Colour.White) { unlit = true }));
         var parked = Child(bay.transform, "ParkedMarking", Vector3.Zero);
         var parkedMarking = parked.AddComponent(new MeshRenderer(ParkingBayFit.ParkedMarkingMesh(3.4f, 13f), new Material("bay marking parked", ParkingManager.Parked) { unlit = true }));
@@ -57,23 +85,8 @@ public static class StopBuilder
         var backArrow = Arrow(bay.transform, "BackArrow");
         var frontEnd = End(bay.transform, "Front", manager, TriggerType.Front, frontArrow);
         var backEnd = End(bay.transform, "Back", manager, TriggerType.Back, backArrow);
-        bay.AddComponent(new ParkingBayFit { corners = corners, front = frontEnd, back = backEnd, frontArrow = frontArrow, backArrow = backArrow, marking = marking, parkedMarking = parkedMarking });
+        bay.AddComponent(new ParkingBayFit { corners = corners, front = frontEnd, back = backEnd, frontArrow = frontArrow, backArrow = backArrow, marking = marking, parkedMarking = parkedMarking, kerb = kerb });
         bay.AddComponent(manager);
-
-        var shelter = GameObject.Instantiate(StreetFurniture.BusShelter, stop.transform);
-        // Its open side faces the road.
-        shelter.transform.localPosition = new Vector3(4.5f, RoadParts.PavementTop, 2.6f);
-        shelter.transform.localRotation = Rotations.Euler(0, 90f, 0);
-        foreach (var r in shelter.GetComponentsInChildren<MeshRenderer>(includeInactive: true)) r.isStatic = false;
-
-        var facingRoad = Rotations.Euler(0, 90f, 0);
-        for (int i = 0; i < SpawnSpots.Length; i++)
-            spawnPoints.Add(Child(stop.transform, "Spawn" + i, SpawnSpots[i], facingRoad).transform);
-
-        manager.groundWP1 = Path(stop.transform, "Ground1", GroundPaths[0]);
-        manager.groundWP2 = Path(stop.transform, "Ground2", GroundPaths[1]);
-        manager.groundWP3 = Path(stop.transform, "Ground3", GroundPaths[2]);
-        bay.SetActive(false);
         return manager;
     }
 

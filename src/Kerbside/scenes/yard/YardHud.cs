@@ -13,7 +13,7 @@ public static class YardHud
 
     public sealed record Parts(Text score, Text stars, Text value, GameObject effect, GameObject?[] icons, GameObject countdown);
 
-    public static Parts Build(Canvas hud, bool freight)
+    public static Parts Build(Canvas hud, YardCourse course)
     {
         var box = Widgets.Panel(hud, "CourseBox", Glass, 20f);
         box.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-130, 36), new Vector2(520, 92), new Vector2(0.5f, 0));
@@ -44,20 +44,40 @@ public static class YardHud
         Widgets.Label(clock, "Time", "10", InterfaceTheme.Title, Colour.White, bold: true).rectTransform.Stretch(0, 0, 0, 0);
         clock.gameObject.SetActive(false);
 
-        box.gameObject.SetActive(!freight); // the freight course has no score to show
-        var other = freight ? YardCourse.Practice : YardCourse.Freight;
-        var change = Widgets.Button(hud, "btnCourse", freight ? "Practice course" : "Freight course", Glass, InterfaceTheme.TextColour, new Vector2(300, 92));
+        box.gameObject.SetActive(course == YardCourse.Practice); // the freight course and the lesson have no score to show
+        var other = course == YardCourse.Practice ? YardCourse.Freight : YardCourse.Practice;
+        var change = Widgets.Button(hud, "btnCourse", other == YardCourse.Practice ? "Practice course" : "Freight course", Glass, InterfaceTheme.TextColour, new Vector2(300, 92));
         // At the top, left of the engine button, so a narrow window does not slide the one under the other.
         change.rectTransform.Place(new Vector2(1, 0), new Vector2(-524, 36), new Vector2(300, 92), new Vector2(1, 0));
         change.onClick.AddListener(() => YardScene.Drive(other));
-        // With the interface drawn larger the course's box and switch go down the left; its flashes stay in the middle.
+        RectTransform? lessonButton = null;
+        if (course != YardCourse.Lesson)
+        {
+            var lesson = Widgets.Button(hud, "btnLesson", "Parking lesson", Glass, InterfaceTheme.TextColour, new Vector2(300, 92));
+            lesson.rectTransform.Place(new Vector2(1, 0), new Vector2(-524, 140), new Vector2(300, 92), new Vector2(1, 0));
+            lesson.onClick.AddListener(() => YardScene.Drive(YardCourse.Lesson));
+            lessonButton = lesson.rectTransform;
+        }
+        // With the interface drawn larger the course's box and switches go down the left; its flashes stay in the middle.
         if (GameObject.FindObjectOfType<Kerbside.hud.DrivingScreenLayout>() is { } layout)
         {
             layout.leftColumn.Add(box.rectTransform);
             layout.topGap.Add(change.rectTransform);
+            if (lessonButton != null) layout.topGap.Add(lessonButton);
             layout.overMiddle.AddRange([effect.rectTransform, clock.rectTransform]);
         }
         return new Parts(score, stars, value, effect.gameObject, icons, clock.gameObject);
+    }
+
+    /// <summary>What the lesson's bay in play asks for, where the practice course shows its score.</summary>
+    public static Text LessonBanner(Canvas hud)
+    {
+        var box = Widgets.Panel(hud, "LessonBox", Glass, 20f);
+        box.rectTransform.Place(new Vector2(0.5f, 0), new Vector2(-170, 36), new Vector2(600, 92), new Vector2(0.5f, 0));
+        var text = Widgets.Label(box, "Step", "", InterfaceTheme.Small, InterfaceTheme.TextColour, TextAnchor.MiddleCenter, bold: true);
+        text.rectTransform.Stretch(16, 6, 16, 6);
+        text.bestFit = true;
+        return text;
     }
 
     /// <summary>The couple/uncouple button, beside the engine button, and the hint it shows when the trailer is out of reach.</summary>

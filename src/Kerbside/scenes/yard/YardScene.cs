@@ -13,9 +13,10 @@ using Kerbside.shared;
 namespace Kerbside.scenes.yard;
 
 /// <summary>
-/// The practice and freight yard: an island with two courses. The practice course is driven in the chosen bus
-/// against a score and a star target; the freight course forces the tractor unit and its trailer. The level
-/// controller runs it with its test route (the course) and its driving screen, pages and knock counter.
+/// The practice and freight yard: an island with three courses. The practice course is driven in the chosen bus
+/// against a score and a star target; the freight course forces the tractor unit and its trailer; the parking
+/// lesson takes the chosen bus through three bays, the last with a trailer. The level controller runs it with its
+/// test route (the course) and its driving screen, pages and knock counter.
 /// </summary>
 public static class YardScene
 {
@@ -48,10 +49,10 @@ public static class YardScene
         var sounds = GameObject.Instantiate(SoundManager.Prefab).GetComponent<SoundManager>()!;
         var sheet = new GameObject("StatisticsSheet").AddComponent(new SheetConnector());
 
-        bool freight = Course == YardCourse.Freight;
-        var course = new GameObject(freight ? "FreightCourse" : "PracticeCourse");
+        bool freight = Course == YardCourse.Freight, lesson = Course == YardCourse.Lesson;
+        var course = new GameObject(Course + "Course");
         course.SetActive(false);
-        var start = freight ? YardCourses.FreightStart : YardCourses.PracticeStart;
+        var start = freight ? YardCourses.FreightStart : lesson ? LessonCourse.Start : YardCourses.PracticeStart;
         var spawn = new GameObject(SceneNames.Spawn);
         spawn.transform.SetParent(course.transform, worldPositionStays: false);
         spawn.transform.position = start;
@@ -71,10 +72,10 @@ public static class YardScene
         var controls = new MobileInputManager();
         var game = new GameManager { levels = [course], vehicles = vehicles, levelManager = levelManager, IsTest = true, testlevel = 0, testVehicle = GlobalConstant.CarIndex };
         var hud = GameplayHud.Build(game, controls, sounds);
-        GameplayPopups.Build(game, freight ? CourseWords.Freight : CourseWords.Practice);
-        GameplayScene.ParkingAids(FleetBuilder.ViewDistance);
-        var score = YardHud.Build(hud, freight);
-        var complete = CompletePanel(game, freight);
+        GameplayPopups.Build(game, freight ? CourseWords.Freight : lesson ? CourseWords.Lesson : CourseWords.Practice);
+        var (guide, _) = GameplayScene.ParkingAids(FleetBuilder.ViewDistance);
+        var score = YardHud.Build(hud, Course);
+        var complete = lesson ? LessonPanel(game) : CompletePanel(game, freight);
         new GameObject("TripWatch").AddComponent(new TripWatch { endPage = complete, failPage = game.failPanel, course = CourseName(Course) });
 
         var script = vehicle.AddComponent(new vehicleScript
@@ -94,6 +95,22 @@ public static class YardScene
             var (_, nose, trailer) = YardCourses.Freight(course, vehicle.GetComponent<VehiclePhysics>()!);
             YardHud.TrailerButton(hud, controls, nose, trailer);
         }
+        else if (lesson)
+        {
+            var parts = LessonCourse.Build(course, vehicle.GetComponent<VehiclePhysics>()!);
+            YardHud.TrailerButton(hud, controls, parts.Nose, parts.Trailer.GetComponent<Kerbside.Engine.Physics.Rigidbody>()!);
+            TripHud.Build([course]);
+            var banner = YardHud.LessonBanner(hud);
+            course.AddComponent(new ParkingLesson { bays = parts.Bays, steps = LessonCourse.Steps, banner = banner, completePanel = complete });
+            guide.alwaysWhenSlow = true; // every bay of the lesson shows the way
+            int bus = GlobalConstant.CarIndex;
+            new GameObject("StopScorer").AddComponent(new StopScorer
+            {
+                tripStops = parts.Bays.Length,
+                readBest = () => GameData.Instance.GetBestLesson(bus),
+                writeBest = best => GameData.Instance.SetBestLesson(bus, best),
+            });
+        }
         else
         {
             // The rotate button on a canvas of its own: the driving screen goes while the bus is on the turntable.
@@ -111,9 +128,19 @@ public static class YardScene
     }
 
     /// <summary>How a replay names the course.</summary>
-    public static string CourseName(YardCourse course) => course == YardCourse.Freight ? "freight" : "practice";
+    public static string CourseName(YardCourse course) => course switch
+    {
+        YardCourse.Freight => "freight",
+        YardCourse.Lesson => "lesson",
+        _ => "practice",
+    };
 
-    public static YardCourse CourseNamed(string? name) => name == "freight" ? YardCourse.Freight : YardCourse.Practice;
+    public static YardCourse CourseNamed(string? name) => name switch
+    {
+        "freight" => YardCourse.Freight,
+        "lesson" => YardCourse.Lesson,
+        _ => YardCourse.Practice,
+    };
 
     /// <summary>Loads the yard again with <paramref name="course"/>.</summary>
     public static void Drive(YardCourse course)
@@ -146,6 +173,22 @@ public static class YardScene
         root.AddComponent(new TimeBody { wp = FleetBuilder.PathOf(root, "Boarding"), dropWP = FleetBuilder.PathOf(root, "Alighting") });
         return root;
     });
+
+    // The lesson's end: its three stops' table, the lesson's score and the best kept for this bus.
+    static GameObject LessonPanel(GameManager game)
+    {
+        var overlay = Widgets.Canvas("YardPopups", 11);
+        var page = PopupPage.Dialog(overlay, "CompletePanel", "Lesson complete!", "",
+            ("Again", () => Drive(YardCourse.Lesson), true),
+            ("Practice course", () => Drive(YardCourse.Practice), false),
+            ("Menu", game.menu, false));
+        PopupPage.CardOf(page).rectTransform.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1400, 720), new Vector2(0.5f, 0.5f));
+        PopupPage.MessageOf(page).gameObject.SetActive(false);
+        TripScoreTable.AddToDialog(page, null, rows: LessonCourse.Steps.Length);
+        page.AddComponent<HoldBusWhileShown>();
+        page.SetActive(false);
+        return page;
+    }
 
     static GameObject CompletePanel(GameManager game, bool freight)
     {
