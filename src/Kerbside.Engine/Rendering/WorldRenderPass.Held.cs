@@ -26,8 +26,32 @@ public sealed unsafe partial class WorldRenderPass
     /// <summary>Frames whose world was shown from the held picture instead of drawn, for the benchmarks.</summary>
     public long FramesFromHeldPicture { get; private set; }
 
+    // The main camera's view as last seen, and whether it moved in the frame it was last looked at.
+    Matrix4x4 seenView;
+    bool viewSeen, viewMoved;
+    int viewSeenAt = -1;
+
+    /// <summary>
+    /// Whether the main camera's view moved since the last frame: a moving view cannot look as drawn, so the walk over
+    /// the world that works out the look is not needed (a bus driving, almost every frame of a trip).
+    /// </summary>
+    bool ViewMoved()
+    {
+        int frame = runtime.Time.FrameCount;
+        if (viewSeenAt == frame) return viewMoved;
+        var view = RenderWorld.Of(runtime).MainCamera is { } c ? c.worldToCameraMatrix : Matrix4x4.Identity;
+        viewMoved = !viewSeen || view != seenView;
+        (seenView, viewSeen, viewSeenAt) = (view, true, frame);
+        return viewMoved;
+    }
+
     public bool LooksAsDrawn(int screenWidth, int screenHeight)
     {
+        if (ViewMoved())
+        {
+            frameLookAt = -1;
+            return false;
+        }
         frameLook = Look(screenWidth, screenHeight);
         frameLookAt = runtime.Time.FrameCount;
         return drawnOnce && frameLook == drawnLook;
@@ -42,6 +66,13 @@ public sealed unsafe partial class WorldRenderPass
         {
             // Kept only for a frame that was asked about; working it out costs a walk over the world.
             (drawnLook, drawnOnce) = (frameLook, asked);
+            DrawWorld(screenWidth, screenHeight);
+            return;
+        }
+        if (!asked && ViewMoved())
+        {
+            // Drawn as it is; the look is worked out again once the view holds still.
+            drawnOnce = heldValid = false;
             DrawWorld(screenWidth, screenHeight);
             return;
         }
