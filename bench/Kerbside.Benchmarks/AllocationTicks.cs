@@ -8,16 +8,16 @@ public sealed class AllocationTicks : EventListener
     public readonly Dictionary<string, int> ByType = new();
     public bool On;
 
-    protected override void OnEventSourceCreated(EventSource source)
+    protected override void OnEventSourceCreated(EventSource eventSource)
     {
-        if (source.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(source, EventLevel.Verbose, (EventKeywords)0x1);
+        if (eventSource.Name == "Microsoft-Windows-DotNETRuntime") EnableEvents(eventSource, EventLevel.Verbose, (EventKeywords)0x1);
     }
 
-    protected override void OnEventWritten(EventWrittenEventArgs e)
+    protected override void OnEventWritten(EventWrittenEventArgs eventData)
     {
-        if (!On || e.EventName == null || !e.EventName.StartsWith("GCAllocationTick")) return;
-        int at = e.PayloadNames!.IndexOf("TypeName");
-        string type = at >= 0 ? e.Payload![at]?.ToString() ?? "?" : "?";
+        if (!On || eventData.EventName == null || !eventData.EventName.StartsWith("GCAllocationTick")) return;
+        int at = eventData.PayloadNames!.IndexOf("TypeName");
+        string type = at >= 0 ? eventData.Payload![at]?.ToString() ?? "?" : "?";
         lock (ByType) ByType[type] = ByType.GetValueOrDefault(type) + 1;
     }
 }
