@@ -195,12 +195,7 @@ internal sealed class FocusNavigator
 
     static void ScrollAround(Selectable control, Vector2 direction)
     {
-        for (var t = control.transform.parent; t != null; t = t.parent)
-            if (t.gameObject.GetComponent<ScrollRect>() is { enabled: true, CanScroll: true } view)
-            {
-                view.Scroll(view.vertical ? -direction.Y : -direction.X);
-                return;
-            }
+        if (ViewAround(control) is { CanScroll: true } view) view.Scroll(view.vertical ? -direction.Y : -direction.X);
     }
 
     bool ClaimedByPage(HitCollector hits, Key key, PadButton pad)
@@ -287,13 +282,13 @@ internal sealed class FocusNavigator
     static readonly Comparer<Selectable> ByX = Comparer<Selectable>.Create((a, b) =>
         a.rectTransform.GetScreenRect().Center.X.CompareTo(b.rectTransform.GetScreenRect().Center.X));
 
-    static void BringIntoView(Selectable control)
+    static void BringIntoView(Selectable control) => ViewAround(control)?.ScrollIntoView(control.rectTransform);
+
+    // The scroll view the control moves in, if any: the nearest one round it.
+    static ScrollRect? ViewAround(Selectable control)
     {
         for (var t = control.transform.parent; t != null; t = t.parent)
-            if (t.gameObject.GetComponent<ScrollRect>() is { enabled: true } view)
-            {
-                view.ScrollIntoView(control.rectTransform);
-                return;
-            }
+            if (t.gameObject.GetComponent<ScrollRect>() is { enabled: true } view) return view;
+        return null;
     }
 }

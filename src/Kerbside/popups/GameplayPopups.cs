@@ -182,7 +182,7 @@ public static class GameplayPopups
         });
         var look = PopupPage.AddButton(page, "Route map", () => map.Open(holdGame: false));
         // Its words are one line: their room goes to the second row of buttons, which then shows without scrolling.
-        page.transform.FindDeep("Message")!.gameObject.GetComponent<StackItem>()!.least = 60f;
+        Widgets.Wrapping(PopupPage.MessageOf(page), 60f);
         page.AddComponent(new ShownOnRoute { controls = [drive.gameObject, look.gameObject] });
         var help = ControlsPage.Build(page.GetComponent<Image>()!);
         help.SetActive(false);

@@ -35,9 +35,8 @@ public sealed class WatchReplayButton : Behaviour
     /// <summary>Gives the dialog's button with this caption its way of waiting for the replay.</summary>
     public static void On(GameObject dialog)
     {
-        // The dialog keeps its buttons in a scrolling column, deep under the card.
-        var found = PopupPage.CardOf(dialog).transform.FindDeep("btnWatchreplay")?.gameObject;
-        if (found?.GetComponent<Button>() is not { } b) return;
+        if (PopupPage.ButtonOf(dialog, Caption) is not { } b) return;
+        var found = b.gameObject;
         var watch = found.AddComponent(new WatchReplayButton { button = b, caption = found.transform.Find("Text")?.gameObject.GetComponent<Text>() });
         b.onClick.AddListener(watch.Watch);
     }

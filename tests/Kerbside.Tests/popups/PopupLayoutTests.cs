@@ -28,6 +28,16 @@ public class PopupLayoutTests : GameFixture
         GameSettings.TextSize.Value = textSize;
     }
 
+    // Window shapes and text sizes the pages are laid out at.
+    public static TheoryData<int, int, int> WindowsAndTextSizes => new()
+    {
+        { 1280, 720, 100 },
+        { 960, 540, 150 },
+        { 960, 540, 200 },
+        { 1920, 1080, 150 },
+        { 1920, 1080, 200 },
+    };
+
     List<string> Shown(GameObject page, int width, int height)
     {
         page.SetActive(true);
@@ -39,11 +49,7 @@ public class PopupLayoutTests : GameFixture
     }
 
     [Theory]
-    [InlineData(1280, 720, 100)]
-    [InlineData(960, 540, 150)]
-    [InlineData(960, 540, 200)]
-    [InlineData(1920, 1080, 150)]
-    [InlineData(1920, 1080, 200)]
+    [MemberData(nameof(WindowsAndTextSizes))]
     public void The_driving_screens_pages_fit_the_window_with_nothing_covered(int width, int height, int textSize)
     {
         Size(width, height, textSize);
@@ -74,11 +80,7 @@ public class PopupLayoutTests : GameFixture
     }
 
     [Theory]
-    [InlineData(1280, 720, 100)]
-    [InlineData(960, 540, 150)]
-    [InlineData(960, 540, 200)]
-    [InlineData(1920, 1080, 150)]
-    [InlineData(1920, 1080, 200)]
+    [MemberData(nameof(WindowsAndTextSizes))]
     public void The_menus_popups_fit_the_window_with_nothing_covered(int width, int height, int textSize)
     {
         Size(width, height, textSize);

@@ -11,22 +11,8 @@ using Kerbside.Tests.Support;
 namespace Kerbside.Tests.scenes;
 
 /// <summary>The yard's parking lesson headless: three bays in turn, the last for the trailer, each scored, the best kept per bus.</summary>
-public class ParkingLessonTests : GameFixture
+public class ParkingLessonTests : YardFixture
 {
-    public ParkingLessonTests()
-    {
-        Runtime.Physics = new PhysicsWorld(Runtime);
-        Kerbside.Engine.Storage.Preferences.SetInt("toturial", 2);
-        SceneCatalog.RegisterAll(Runtime.Scenes);
-    }
-
-    public override void Dispose()
-    {
-        YardScene.Course = YardCourse.Practice;
-        base.Dispose();
-        GC.SuppressFinalize(this);
-    }
-
     // Stands what the bay judges squarely in it, at rest.
     static void Square(ParkingBayFit fit)
     {

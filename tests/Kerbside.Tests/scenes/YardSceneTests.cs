@@ -10,22 +10,8 @@ using Kerbside.Tests.Support;
 namespace Kerbside.Tests.scenes;
 
 /// <summary>The yard headless: what each course holds, and the bus's choice kept across the forced tractor.</summary>
-public class YardSceneTests : GameFixture
+public class YardSceneTests : YardFixture
 {
-    public YardSceneTests()
-    {
-        Runtime.Physics = new PhysicsWorld(Runtime);
-        Kerbside.Engine.Storage.Preferences.SetInt("toturial", 2);
-        SceneCatalog.RegisterAll(Runtime.Scenes);
-    }
-
-    public override void Dispose()
-    {
-        YardScene.Course = YardCourse.Practice;
-        base.Dispose();
-        GC.SuppressFinalize(this);
-    }
-
     GameObject Load(YardCourse course)
     {
         YardScene.Course = course;
